@@ -1,0 +1,44 @@
+namespace Voltrune.Engine.Platform;
+
+/// <summary>No sound device: clips are not heard, and their end is reported at once.</summary>
+public sealed class SilentSound : ISoundPlayer
+{
+    public void Play(Clip clip, float volume, Action? finished = null) => finished?.Invoke();
+}
+
+/// <summary>A host that draws nothing writes no screenshot.</summary>
+public sealed class NoScreenCapture : IScreenCapture
+{
+    public bool Capture(string path) => false;
+}
+
+/// <summary>Device services of a machine without vibration, browser or share sheet; everything is logged.</summary>
+public sealed class LoggedDeviceServices : IDeviceServices
+{
+    private readonly ILog _log;
+
+    public LoggedDeviceServices(ILog log, string systemLanguage)
+    {
+        _log = log;
+        SystemLanguage = systemLanguage;
+    }
+
+    public string SystemLanguage { get; }
+
+    public void Vibrate()
+    {
+    }
+
+    public void OpenLink(Uri link) => _log.Info("open link: " + link);
+
+    public void Share(string text, string? filePath, Uri? link, string subject, string mimeType, string chooserTitle) =>
+        _log.Info($"share: {subject} {filePath} {link}");
+}
+
+/// <summary>A clock fixed at one moment (or none), for tests.</summary>
+public sealed class FixedClock : IClock
+{
+    public FixedClock(DateTime now) => Now = now;
+
+    public DateTime Now { get; set; }
+}

@@ -1,0 +1,62 @@
+namespace Voltrune.Engine.Platform;
+
+/// <summary>The device clock; returns <see cref="DateTime.MinValue"/> when it has no valid time.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+}
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}
+
+/// <summary>The general random source; tests and --seed make it reproducible.</summary>
+public interface IRandomSource
+{
+    /// <summary>A uniform integer in [0, maxExclusive); 0 when maxExclusive is 0 or less.</summary>
+    int Next(int maxExclusive);
+
+    /// <summary>A uniform float in [0, 1).</summary>
+    float NextFloat();
+}
+
+public sealed class SeededRandom : IRandomSource
+{
+    private readonly Random _random;
+
+    public SeededRandom(int? seed) => _random = seed is { } s ? new Random(s) : new Random();
+
+    public int Next(int maxExclusive) => maxExclusive <= 0 ? 0 : _random.Next(maxExclusive);
+
+    public float NextFloat() => _random.NextSingle();
+}
+
+public interface ISoundPlayer
+{
+    /// <summary>Plays a clip once; calls back (on the main loop) when it has played, or at once without a device.</summary>
+    void Play(Clip clip, float volume, Action? finished = null);
+}
+
+/// <summary>
+/// Writes the canvas as drawn so far in this frame to a PNG file. Called at the end of a frame, after
+/// drawing (end-of-frame routines and actions run before the window presents the frame).
+/// </summary>
+public interface IScreenCapture
+{
+    /// <summary>False when nothing was written (the headless host draws nothing).</summary>
+    bool Capture(string path);
+}
+
+public interface IDeviceServices
+{
+    /// <summary>The language the device reports, as a code such as "en" or "zh-Hans".</summary>
+    string SystemLanguage { get; }
+
+    void Vibrate();
+
+    /// <summary>Opens a link in the browser; the link is passed as one argument, never through a shell.</summary>
+    void OpenLink(Uri link);
+
+    void Share(string text, string? filePath, Uri? link, string subject, string mimeType, string chooserTitle);
+}

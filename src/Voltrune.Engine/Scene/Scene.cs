@@ -1,0 +1,367 @@
+using System.Numerics;
+using Voltrune.Engine.Routines;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune.Engine;
+
+/// <summary>
+/// One run of the game: the node tree, its behaviours, time, input, tweens and routines. A frame runs the
+/// steps in a fixed order (see <see cref="RunFrame"/>).
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Node> _pendingDestroy = [];
+    private readonly List<Action> _endOfFrame = [];
+    private Button? _pressedButton;
+    private double _time;
+
+    public Scene(EngineServices services, Display display)
+    {
+        Services = services;
+        Display = display;
+        Root = new Node(this, "Root");
+        Tweens = new TweenManager(() => _time);
+        Routines = new RoutineScheduler(() => _time, e => services.Log.Error("routine failed: " + e));
+    }
+
+    /// <summary>The scene the game's singletons are looked up in. Set by the host while the scene runs.</summary>
+    public static Scene? Active { get; set; }
+
+    public EngineServices Services { get; }
+
+    public Display Display { get; }
+
+    public Node Root { get; }
+
+    public GameTime Time { get; } = new();
+
+    public PointerInput Input { get; } = new();
+
+    public TweenManager Tweens { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    public Node CreateNode(string name, Node? parent = null) => (parent ?? Root).AddChild(name);
+
+    /// <summary>Copies a template subtree under a parent; the copies' behaviours are created as if added.</summary>
+    public Node Instantiate(Node template, Node parent)
+    {
+        var map = new CloneMap();
+        var created = new List<Behaviour>();
+        var copy = template.CloneInto(parent, map, created);
+        foreach (var n in copy.SelfAndDescendants())
+        {
+            foreach (var c in n.Components)
+            {
+                c.OnCloned(map);
+            }
+        }
+
+        foreach (var b in created)
+        {
+            Register(b);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Removes the node and its subtree at the end of the frame.</summary>
+    public void Destroy(Node? node)
+    {
+        if (node is null || node.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var n in node.SelfAndDescendants())
+        {
+            n.IsDestroyed = true;
+        }
+
+        _pendingDestroy.Add(node);
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : Behaviour
+    {
+        foreach (var b in _behaviours)
+        {
+            if (b is T t && !b.Destroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs once after this frame has been drawn (screen captures).</summary>
+    public void AtEndOfFrame(Action action) => _endOfFrame.Add(action);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal void Register(Behaviour b)
+    {
+        _behaviours.Add(b);
+        b.Awake();
+        RefreshEnabled(b);
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        var active = b.IsActiveAndEnabled;
+        if (active == b.EnabledNotified)
+        {
+            return;
+        }
+
+        b.EnabledNotified = active;
+        if (active)
+        {
+            b.OnEnable();
+        }
+        else
+        {
+            b.OnDisable();
+        }
+    }
+
+    internal void RefreshActive(Node node)
+    {
+        foreach (var n in node.SelfAndDescendants())
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is Behaviour b)
+                {
+                    RefreshEnabled(b);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// One frame: (2) lifecycle notifications have been delivered by the host before this call;
+    /// (3) the pointer reaches buttons, then every active behaviour's frame hook in registration order;
+    /// (4) tweens advance, routines resume; (5) the host draws; (6) end-of-frame routines and captures,
+    /// destroyed nodes are removed; (7) the store writes itself if anything changed.
+    /// </summary>
+    public void RunFrame(float deltaTime, FrameInput input, Action? draw = null)
+    {
+        _time += deltaTime;
+        Time.DeltaTime = deltaTime;
+        Time.Time = _time;
+        Time.FrameCount++;
+        Input.Apply(input);
+
+        DispatchPointerToButtons();
+
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!b.Started)
+            {
+                b.Started = true;
+                b.Start();
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+            }
+
+            b.Update();
+        }
+
+        Tweens.Update();
+        Routines.Tick();
+
+        draw?.Invoke();
+
+        Routines.EndOfFrame();
+        if (_endOfFrame.Count > 0)
+        {
+            var actions = _endOfFrame.ToArray();
+            _endOfFrame.Clear();
+            foreach (var a in actions)
+            {
+                a();
+            }
+        }
+
+        RemoveDestroyed();
+        Services.Prefs.Save();
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        foreach (var b in LiveBehaviours())
+        {
+            b.OnApplicationFocus(focused);
+        }
+    }
+
+    public void NotifyPause(bool paused)
+    {
+        foreach (var b in LiveBehaviours())
+        {
+            b.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>The app quits: behaviours hear it, then the store is written.</summary>
+    public void NotifyQuit()
+    {
+        foreach (var b in LiveBehaviours())
+        {
+            b.OnApplicationQuit();
+        }
+
+        Services.Prefs.Save();
+    }
+
+    /// <summary>Destroys everything; the singletons registered by this scene are released.</summary>
+    public void Teardown()
+    {
+        Destroy(Root);
+        RemoveDestroyed();
+        if (Active == this)
+        {
+            Active = null;
+        }
+    }
+
+    private Behaviour[] LiveBehaviours() => _behaviours.Where(b => b.IsActiveAndEnabled).ToArray();
+
+    private void RemoveDestroyed()
+    {
+        if (_pendingDestroy.Count == 0)
+        {
+            return;
+        }
+
+        var nodes = _pendingDestroy.ToArray();
+        _pendingDestroy.Clear();
+        var removed = new HashSet<Behaviour>();
+        foreach (var node in nodes)
+        {
+            foreach (var n in node.SelfAndDescendants())
+            {
+                foreach (var c in n.Components)
+                {
+                    if (c is Behaviour b && !b.Destroyed)
+                    {
+                        if (b.EnabledNotified)
+                        {
+                            b.EnabledNotified = false;
+                            b.OnDisable();
+                        }
+
+                        b.Destroyed = true;
+                        b.OnDestroy();
+                        Routines.StopAll(b);
+                        removed.Add(b);
+                    }
+                }
+            }
+
+            node.RemoveFromParent();
+        }
+
+        _behaviours.RemoveAll(removed.Contains);
+    }
+
+    private void DispatchPointerToButtons()
+    {
+        var canvas = Display.ScreenToCanvas(Input.Position);
+        if (Input.Down)
+        {
+            _pressedButton = HitButton(canvas);
+        }
+
+        if (Input.Up)
+        {
+            var pressed = _pressedButton;
+            _pressedButton = null;
+            if (pressed is not null && pressed.Interactable && HitButton(canvas) == pressed)
+            {
+                pressed.Click();
+            }
+        }
+    }
+
+    /// <summary>The button under a canvas point, if the topmost pointer target there is (inside) a button.</summary>
+    public Button? HitButton(Vector2 canvas)
+    {
+        Node? top = null;
+        HitTest(Root, canvas, ref top);
+        for (var n = top; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Button>() is { } b)
+            {
+                return b.Interactable && IsInteractable(n) ? b : null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a pointer press at this canvas point would reach the button.</summary>
+    public bool IsPressable(Button button)
+    {
+        var n = button.Node;
+        if (!n.ActiveInHierarchy || n.IsDestroyed || !button.Interactable)
+        {
+            return false;
+        }
+
+        return HitButton(n.WorldPosition) == button;
+    }
+
+    private static bool IsInteractable(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<OpacityGroup>() is { Interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void HitTest(Node node, Vector2 canvas, ref Node? top)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        if (node.GetComponent<OpacityGroup>() is { BlocksRaycasts: false })
+        {
+            return;
+        }
+
+        var targets = node.GetComponent<Button>() is not null || node.GetComponent<Image>() is { RaycastTarget: true };
+        if (targets && node.Size.X > 0 && node.CanvasToLocal(canvas, out var local) && node.ContainsLocal(local))
+        {
+            top = node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            HitTest(child, canvas, ref top);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Voltrune.Engine;
+
+/// <summary>A picture drawn over the node's rectangle, tinted. Without a picture, <see cref="Solid"/> fills the rectangle.</summary>
+public sealed class Image : Component
+{
+    public Picture? Picture { get; set; }
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>False: pointer hits pass through this picture.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Fill the rectangle with the tint when there is no picture.</summary>
+    public bool Solid { get; set; }
+
+    /// <summary>Corner radius in canvas units for solid fills.</summary>
+    public float CornerRadius { get; set; }
+
+    public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
+}

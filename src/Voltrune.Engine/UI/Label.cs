@@ -1,0 +1,30 @@
+namespace Voltrune.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>A text drawn in the node's rectangle.</summary>
+public sealed class Label : Component
+{
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 32;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    /// <summary>Break lines at spaces (and between CJK characters) to fit the rectangle's width.</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>Extra space between letters, in canvas units.</summary>
+    public float Spacing { get; set; }
+
+    public bool Bold { get; set; }
+
+    public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
+}

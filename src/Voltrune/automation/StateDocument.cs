@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The state document that automation answers carry: what a bot or a test needs to see.</summary>
+public static class StateDocument
+{
+    public static void Write(Utf8JsonWriter w, Scene scene)
+    {
+        var play = GamePlayManager.Instance;
+        var data = GameDataManager.Instance;
+        var ui = GameUIManager.Instance;
+        w.WriteStartObject();
+        w.WriteNumber("frame", scene.Time.FrameCount);
+        w.WriteNumber("time", Math.Round(scene.Time.Time, 6));
+        w.WriteString("play", play.State.ToString());
+        w.WriteNumber("mode", data.GameMode);
+        w.WriteNumber("level", data.GameLevel);
+        w.WriteNumber("score", play.Score);
+        w.WriteNumber("best", play.MaxSocre);
+        w.WriteNumber("coins", data.Money);
+        w.WriteNumber("roundCoins", play.GetMoney);
+        w.WriteNumber("creep", play.DownValue);
+        w.WriteNumber("boardY", (play.m_ContentRoot?.LocalPosition.Y ?? 0f) + 0f);
+        w.WriteNumber("continues", play.ContinueGameTime);
+        w.WriteNumber("clock", play.GameTime);
+
+        w.WriteStartArray("columns");
+        for (var c = 0; c < 5; c++)
+        {
+            w.WriteStartArray();
+            if (play.BricksDic.TryGetValue(c, out var column))
+            {
+                foreach (var brick in column)
+                {
+                    w.WriteNumberValue(brick.m_Number);
+                }
+            }
+
+            w.WriteEndArray();
+        }
+
+        w.WriteEndArray();
+
+        if (play.NextBrick is { } next)
+        {
+            w.WriteStartObject("next");
+            w.WriteNumber("column", next.Index);
+            w.WriteNumber("value", next.Value);
+            w.WriteEndObject();
+        }
+        else
+        {
+            w.WriteNull("next");
+        }
+
+        var money = MoneyManager.Instance;
+        if (money.State)
+        {
+            w.WriteStartObject("coin");
+            w.WriteNumber("column", money.Array);
+            w.WriteNumber("row", money.Index);
+            w.WriteEndObject();
+        }
+        else
+        {
+            w.WriteNull("coin");
+        }
+
+        w.WriteStartArray("screens");
+        foreach (var window in Enum.GetValues<EUIWindow>())
+        {
+            if (ui.IsUIState(window))
+            {
+                w.WriteStringValue(window.ToString());
+            }
+        }
+
+        w.WriteEndArray();
+
+        w.WriteStartArray("buttons");
+        foreach (var (name, _) in AutomationServer.PressableButtons(scene))
+        {
+            w.WriteStringValue(name);
+        }
+
+        w.WriteEndArray();
+
+        w.WriteString("skin", data.UseSkinType.ToString());
+        w.WriteString("language", Localization.instance.Chinese ? "Chinese" : "English");
+        w.WriteBoolean("sound", data.Audio);
+        w.WriteBoolean("vibration", data.PhoneShake);
+        if (ui.CurrentTip is { } tip)
+        {
+            w.WriteString("tip", tip);
+        }
+        else
+        {
+            w.WriteNull("tip");
+        }
+
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Voltrune;
+
+/// <summary>The program's options.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+
+    public bool Automation { get; private set; }
+
+    public bool Verbose { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ContentDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Language { get; private set; }
+
+    public const string Usage = """
+        Usage: Voltrune [options]
+
+          --headless          no window: fixed time step of 1/30 s
+          --automation        one JSON command per line on standard input, one JSON answer per line on
+                              standard output; frames advance only when a command asks
+          --data-dir DIR      folder of the saved game, the log and the screenshot file
+          --content-dir DIR   folder whose Json/, UI/ and Audio/ files are used before the shipped ones
+          --seed N            seeds the random source: the same seed, store and commands give the same game
+          --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
+          --verbose           also write the log to standard error
+          --help, --version
+        """;
+
+    /// <summary>Parses the arguments; an error text when they are wrong.</summary>
+    public static (CommandLine? Line, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                return i + 1 < args.Count ? args[++i] : null;
+            }
+
+            switch (a)
+            {
+                case "--headless": line.Headless = true; break;
+                case "--automation": line.Automation = true; break;
+                case "--verbose": line.Verbose = true; break;
+                case "--help" or "-h": line.Help = true; break;
+                case "--version": line.Version = true; break;
+                case "--data-dir":
+                    line.DataDir = Value() ?? string.Empty;
+                    if (line.DataDir.Length == 0)
+                    {
+                        return (null, "--data-dir needs a folder");
+                    }
+
+                    break;
+                case "--content-dir":
+                    line.ContentDir = Value() ?? string.Empty;
+                    if (line.ContentDir.Length == 0)
+                    {
+                        return (null, "--content-dir needs a folder");
+                    }
+
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, "--seed needs a whole number");
+                    }
+
+                    line.Seed = seed;
+                    break;
+                case "--lang":
+                    line.Language = Value();
+                    if (string.IsNullOrWhiteSpace(line.Language))
+                    {
+                        return (null, "--lang needs a language code");
+                    }
+
+                    break;
+                default:
+                    return (null, "unknown option: " + a);
+            }
+        }
+
+        return (line, null);
+    }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/Voltrune, else ~/.local/share/Voltrune.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var basePath = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(basePath, "Voltrune");
+    }
+
+    /// <summary>The device language from the locale variables, as a code such as "en" or "zh-Hans".</summary>
+    public static string SystemLanguage()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(v) || v is "C" or "POSIX")
+            {
+                continue;
+            }
+
+            var code = v.Split('.', '@')[0].Replace('_', '-');
+            if (code.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+            {
+                return code.Contains("TW", StringComparison.OrdinalIgnoreCase) || code.Contains("HK", StringComparison.OrdinalIgnoreCase) ? "zh-Hant" : "zh-Hans";
+            }
+
+            return code.Split('-')[0].ToLowerInvariant();
+        }
+
+        return "en";
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using Toolkit;
+using Voltrune.Engine;
+using Voltrune.Engine.Routines;
+
+namespace Voltrune;
+
+/// <summary>The skins on offer, the picture lookup of the skin in use, and the end-of-round screenshot.</summary>
+public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
+{
+    public const string ScreenshotFileName = "/Voltrune-GameOver-Screen.png";
+
+    /// <summary>The skins with their prices, in the order the store shows them.</summary>
+    public List<SkinInfo> m_ConfigList { get; } =
+    [
+        new(SkinType.DAY, 0),
+        new(SkinType.Crop, 0),
+        new(SkinType.NIGHT, 200),
+        new(SkinType.Crystal, 300),
+        new(SkinType.Flat, 500),
+    ];
+
+    private readonly Dictionary<SkinType, SkinInfo> m_ConfigDic = [];
+    private Action? m_CallBack;
+
+    public int success { get; private set; }
+
+    public IReadOnlyList<SkinInfo> Config => m_ConfigList;
+
+    /// <summary>The file of the last screenshot, when one was written.</summary>
+    public string? WinTexture { get; private set; }
+
+    public override void Init()
+    {
+        base.Init();
+        foreach (var info in m_ConfigList)
+        {
+            m_ConfigDic.TryAdd(info.Type, info);
+        }
+    }
+
+    public SkinInfo? GetSkinInfo(SkinType type) => m_ConfigDic.GetValueOrDefault(type);
+
+    public Picture? GetSpriteByName(string name)
+    {
+        var use = GameDataManager.Instance.UseSkinType;
+        if (!m_ConfigDic.TryGetValue(use, out var info))
+        {
+            return null;
+        }
+
+        var content = Scene.Services.Content;
+        return info.GetSpriteByName(content, name)
+            ?? (m_ConfigDic.TryGetValue(SkinType.DAY, out var day) ? day.GetSpriteByName(content, name) : null);
+    }
+
+    public Picture? GetValueIcon(int value) => GetSpriteByName(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public bool IsABComplete() => true;
+
+    /// <summary>Pictures are found by path, so a skin change only forgets the old skin's lookups.</summary>
+    public void LoadNewSkinAB(SkinType oldSkin, SkinType newSkin, Action? callback)
+    {
+        if (oldSkin != newSkin && oldSkin != SkinType.DAY)
+        {
+            GetSkinInfo(oldSkin)?.ClearSprite();
+        }
+
+        callback?.Invoke();
+    }
+
+    public void Startload()
+    {
+        success = 1;
+    }
+
+    /// <summary>Takes the screenshot at the end of this frame, then calls back; a later request replaces the callback.</summary>
+    public void CaptureScreenshot(Action? callback)
+    {
+        m_CallBack = callback;
+        StartRoutine(Capture());
+    }
+
+    private IEnumerator Capture()
+    {
+        yield return WaitEndOfFrame.Instance;
+        WriteResultToLocal();
+        var pending = m_CallBack;
+        m_CallBack = null;
+        pending?.Invoke();
+    }
+
+    public void WriteResultToLocal()
+    {
+        var folder = Scene.Services.DataFolder;
+        if (folder is null)
+        {
+            return;
+        }
+
+        var path = folder + ScreenshotFileName;
+        if (Scene.Services.Capture.Capture(path))
+        {
+            WinTexture = path;
+        }
+    }
+}

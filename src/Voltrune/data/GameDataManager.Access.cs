@@ -1,0 +1,210 @@
+namespace Voltrune;
+
+/// <summary>Settings, markers, counters, coins and skins of the record.</summary>
+public sealed partial class GameDataManager
+{
+    public bool Audio => m_Audio;
+
+    public void AudioState(bool state) => m_Audio = state;
+
+    public bool PhoneShake => m_PhoneShake;
+
+    public void PhoneShakeState(bool state) => m_PhoneShake = state;
+
+    public bool ProcessOpen => m_ProcessOpen == 0;
+
+    public void GAOpen()
+    {
+        m_ProcessOpen = 1;
+        Store.SetInt("PROCESSOPEN", 1);
+    }
+
+    public bool ProcessFirstShoot => m_ProcessFirstShoot == 0;
+
+    public void GAFirstShoot()
+    {
+        m_ProcessFirstShoot = 1;
+        Store.SetInt("C_PROCESSFIRSTSHOOT", 1);
+    }
+
+    public void GAFirstTouch()
+    {
+        m_isFirstTouch = 1;
+        Store.SetInt("FIRSTTOUCH", 1);
+    }
+
+    public bool NewGamer
+    {
+        get => m_NewGamer;
+        set
+        {
+            m_NewGamer = value;
+            Store.SetInt("NEWGAMER", value ? 1 : 0);
+        }
+    }
+
+    public bool Grade => m_Grade;
+
+    public int GradeTimer => m_GradeTimer;
+
+    public void GradeIt() => m_Grade = true;
+
+    public int IsOpenAchieve
+    {
+        get => m_isOpenAchieve;
+        set => m_isOpenAchieve = value;
+    }
+
+    public int CoinTime
+    {
+        get => m_CoinTime;
+        set => m_CoinTime = value;
+    }
+
+    public int WatchCoinVideoTimes => m_WatchCoinVideoTimes;
+
+    public void AddWatchCoinVideoTimes() => m_WatchCoinVideoTimes++;
+
+    public int NormalMaxGameTimes => m_NormalMaxGameTimes;
+
+    public int HardMaxGameTimes => m_HardMaxGameTimes;
+
+    public int HardStartGameTimes
+    {
+        get => m_HardStartTimes;
+        set => m_HardStartTimes = value;
+    }
+
+    public int MaxScore => m_MaxScore;
+
+    public int Score => m_Score;
+
+    public float GamingTime => m_GamingTime;
+
+    public float DownValue => m_DownValue;
+
+    public float HitValue => m_HitValue;
+
+    public float CombineValue => m_CombineValue;
+
+    public int ContiueGameTime => m_ContineGame;
+
+    public int GetMoney => m_getMoney;
+
+    public int BrickCount => m_BrickCount;
+
+    /// <summary>A new map holding the record's column lists.</summary>
+    public Dictionary<int, List<int>> BricksInfo => new(m_BricksInfo);
+
+    public Dictionary<int, int> BrickNumDic => m_BrickNumDic;
+
+    public int GameMode => m_GameMode;
+
+    public int GameLevel => m_GameLevel;
+
+    public int LevelUnlock => m_LevelUnlock;
+
+    public int HardUnlock
+    {
+        get => m_HardUnlock;
+        set
+        {
+            m_HardUnlock = value;
+            Store.SetInt("C_HARDUNLOCK", value);
+        }
+    }
+
+    public float DownSpeed => m_DownSpeed;
+
+    public List<ValuePer> ValueList => [.. m_ValueList];
+
+    public bool Course => m_Course;
+
+    public int LevelCourse => m_LevelCourse;
+
+    public int LevelCourseStep => m_LevelCourseStep;
+
+    public void CompleteCourse()
+    {
+        m_Course = true;
+        Store.SetInt("COURSE", 1);
+    }
+
+    public void SetLevelCourse(int level)
+    {
+        m_LevelCourse = level;
+        Store.SetInt("LEVELCOURSE", level);
+    }
+
+    /// <summary>The level tutorial runs in level mode on a level whose tutorial is not done.</summary>
+    public bool IsLevelCourse() => m_GameMode == 2 && GameLevelManger.Instance.HasCourse(m_GameLevel) && m_LevelCourse < m_GameLevel;
+
+    public int Money => m_Money;
+
+    public SkinType UseSkinType => m_UseSkinType;
+
+    public void AddMoney(int value = 1) => m_Money += value;
+
+    public void CollectMoney(int getNum = 1)
+    {
+        m_Money += getNum;
+        m_getMoney += getNum;
+    }
+
+    /// <summary>Pays the round's coins a second time, then doubles the round's count.</summary>
+    public void DoubleMoney()
+    {
+        var play = GamePlayManager.Instance;
+        m_Money += play.GetMoney;
+        play.GetMoney *= 2;
+        GameUIManager.Instance.ShowGameOverMoneyAnim();
+    }
+
+    public bool UnlockSkin(SkinType type, int price)
+    {
+        if (!m_SkinListState.TryGetValue(type, out var unlocked) || unlocked || price > m_Money)
+        {
+            return false;
+        }
+
+        m_SkinListState[type] = true;
+        m_Money -= price;
+        return true;
+    }
+
+    public bool UseSkin(SkinType type)
+    {
+        if (!m_SkinListState.TryGetValue(type, out var unlocked) || !unlocked)
+        {
+            return false;
+        }
+
+        m_UseSkinType = type;
+        return true;
+    }
+
+    public bool SkinState(SkinType type) => m_SkinListState.TryGetValue(type, out var unlocked) && unlocked;
+
+    public bool MeetBuyCondition()
+    {
+        foreach (var info in ConfigeManager.Instance.Config)
+        {
+            if (!SkinState(info.Type) && info.Price <= m_Money)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool SkinMeetBuyCondition(SkinType type)
+    {
+        if (SkinState(type) || !m_SkinListState.ContainsKey(type))
+        {
+            return false;
+        }
+
+        return ConfigeManager.Instance.Config.Any(info => info.Type == type && info.Price <= m_Money);
+    }
+}

@@ -1,0 +1,126 @@
+namespace Voltrune;
+
+/// <summary>Mode, level progression and the creep speed in force.</summary>
+public sealed partial class GameDataManager
+{
+    public void GameModeInit(int mode)
+    {
+        if (mode == m_GameMode)
+        {
+            return;
+        }
+
+        m_GameMode = mode;
+        Store.SetInt("GAMEMODE", mode);
+        if (mode == 0)
+        {
+            m_DownSpeed = m_DownSpeedDef;
+            m_HitValue = m_HitValueDef;
+            m_ValueList = [.. ClassicValues];
+        }
+    }
+
+    /// <summary>Copies the current level's settings into the record for a new level round.</summary>
+    public void InitCurLevelData()
+    {
+        var level = GameLevelManger.Instance;
+        if (level.m_CurValuePercent.Count == 0 || level.CurBricksDic.Count == 0 || level.m_CurOverTime < 0)
+        {
+            return;
+        }
+
+        m_ValueList = [.. level.m_CurValuePercent];
+        m_BricksInfo.Clear();
+        foreach (var (column, list) in level.CurBricksDic)
+        {
+            m_BricksInfo[column] = list;
+            m_BrickCount++;
+        }
+
+        m_GamingTime = level.m_CurOverTime;
+        SetDownSpeed(level.m_CurSpeedLevel);
+        level.m_courseProcess = m_LevelCourseStep;
+    }
+
+    public void SelectLevel(int num)
+    {
+        m_GameLevel = num;
+        Store.SetInt("GAMELEVEL", num);
+    }
+
+    public void ComingNextLevel()
+    {
+        if (m_GameLevel < GameLevelManger.Instance.LevelCount)
+        {
+            m_GameLevel++;
+            Store.SetInt("GAMELEVEL", m_GameLevel);
+        }
+    }
+
+    public void UnlockNextLevel()
+    {
+        if (m_LevelUnlock <= m_GameLevel && m_LevelUnlock < GameLevelManger.Instance.LevelCount)
+        {
+            m_LevelUnlock++;
+            Store.SetInt("C_HARDUNLOCK", m_LevelUnlock);
+        }
+    }
+
+    /// <summary>Raises the creep speed to a speed level (1 to 4); it never lowers it.</summary>
+    public void SetDownSpeed(int speedLevel)
+    {
+        float factor;
+        switch (speedLevel)
+        {
+            case 1: factor = 1f; break;
+            case 2: factor = SpeedChangeScale; break;
+            case 3: factor = SpeedChangeScale1; break;
+            case 4: factor = SpeedChangeScale2; break;
+            default: return;
+        }
+
+        var target = m_DownSpeedDef * factor;
+        if (target <= m_DownSpeed || Approximately(target, m_DownSpeed))
+        {
+            return;
+        }
+
+        var skipped = speedLevel switch
+        {
+            4 => m_DownSpeed <= m_DownSpeedDef * SpeedChangeScale,
+            3 => Approximately(m_DownSpeed, m_DownSpeedDef),
+            _ => false,
+        };
+        GamePlayManager.Instance.SetLevelUpContent(skipped);
+        m_DownSpeed = target;
+    }
+
+    public void SetDownSpeedZero()
+    {
+        m_ItemOldSpeed = m_DownSpeed;
+        m_DownSpeed = 0;
+    }
+
+    /// <summary>Runs the stop item's clock; after 30 seconds the old creep speed returns.</summary>
+    public void StartItemTimer()
+    {
+        if (m_DownSpeed != 0)
+        {
+            return;
+        }
+
+        if (m_ItemTimer >= 30f)
+        {
+            m_DownSpeed = m_ItemOldSpeed;
+            m_ItemOldSpeed = 0;
+            m_ItemTimer = 0;
+        }
+        else
+        {
+            m_ItemTimer += Scene.Time.DeltaTime;
+        }
+    }
+
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+
+namespace Voltrune;
+
+/// <summary>The saved round: taken when the app is left mid-round, cleared when a round ends.</summary>
+public sealed partial class GameDataManager
+{
+    private void TakeSnapshot()
+    {
+        var play = GamePlayManager.Instance;
+        m_BrickCount = 0;
+        for (var c = 0; c < 5; c++)
+        {
+            var key = c.ToString(CultureInfo.InvariantCulture);
+            if (play.BricksDic.TryGetValue(c, out var column))
+            {
+                Store.SetString(key, string.Join(':', column.Select(b => b.m_Number.ToString(CultureInfo.InvariantCulture))));
+                m_BrickCount += column.Count;
+            }
+            else
+            {
+                Store.DeleteKey(key);
+            }
+        }
+
+        var counters = play.BrickNumDic;
+        if (PowerKeys.All(counters.ContainsKey))
+        {
+            foreach (var v in PowerKeys)
+            {
+                m_BrickNumDic[v] = counters[v];
+            }
+
+            Store.SetString("BRICKNUMDIC", string.Join(':', PowerKeys.Select(v => m_BrickNumDic[v].ToString(CultureInfo.InvariantCulture))));
+        }
+
+        Store.SetInt("BRICKCOUNT", m_BrickCount);
+        m_DownValue = play.DownValue;
+        Store.SetFloat("DOWNVALUE", m_DownValue);
+        Store.SetFloat("DOWNSPEED", m_DownSpeed);
+        Store.SetInt("C_ISOPENACHIEVE", m_isOpenAchieve);
+        Store.SetInt("GETMONEY", m_getMoney);
+        m_GamingTime = play.GameTime;
+        Store.SetFloat("GAMINGTIME", m_GamingTime);
+        var step = GameLevelManger.Instance.CourseProcess;
+        m_LevelCourseStep = step < 1 ? 0 : step - 1;
+        Store.SetInt("LEVELCOURSESTEP", m_LevelCourseStep);
+        Store.SetInt("COINTIME", m_CoinTime);
+        Store.SetFloat("C_ItemOldSpeed", m_ItemOldSpeed);
+        Store.SetFloat("C_ItemTimer", m_ItemTimer);
+    }
+
+    private void ClearSnapshot()
+    {
+        m_BrickCount = 0;
+        for (var c = 0; c < 5; c++)
+        {
+            Store.DeleteKey(c.ToString(CultureInfo.InvariantCulture));
+        }
+
+        foreach (var v in PowerKeys)
+        {
+            m_BrickNumDic[v] = 0;
+        }
+
+        Store.SetString("BRICKNUMDIC", string.Join(':', PowerKeys.Select(_ => "0")));
+        Store.SetFloat("GAMINGTIME", 0);
+        Store.SetInt("BRICKCOUNT", 0);
+        m_DownValue = 0;
+        Store.SetFloat("DOWNVALUE", 0);
+        m_DownSpeed = m_DownSpeedDef;
+        Store.SetFloat("DOWNSPEED", m_DownSpeed);
+        m_isOpenAchieve = 0;
+        Store.SetInt("C_ISOPENACHIEVE", 0);
+        m_getMoney = 0;
+        Store.SetInt("GETMONEY", 0);
+        m_LevelCourseStep = 0;
+        Store.SetInt("LEVELCOURSESTEP", 0);
+        m_CoinTime = 0;
+        Store.SetInt("COINTIME", 0);
+        m_ItemOldSpeed = 0;
+        Store.SetFloat("C_ItemOldSpeed", 0);
+        m_ItemTimer = 0;
+        Store.SetFloat("C_ItemTimer", 0);
+    }
+
+    /// <summary>Reads the saved board and counters; a damaged text keeps the pieces that read as integers.</summary>
+    private void ReadSavedRound()
+    {
+        for (var c = 0; c < 5; c++)
+        {
+            var key = c.ToString(CultureInfo.InvariantCulture);
+            var text = Store.GetString(key);
+            if (text.Length == 0)
+            {
+                continue;
+            }
+
+            var list = new List<int>();
+            if (!ParsePieces(text, list))
+            {
+                Scene.Services.Log.Error($"saved round: column {key} \"{text}\" has pieces that are not numbers; they were dropped");
+            }
+
+            m_BricksInfo[c] = list;
+        }
+
+        var counters = Store.GetString("BRICKNUMDIC");
+        if (counters.Length == 0)
+        {
+            foreach (var v in PowerKeys)
+            {
+                m_BrickNumDic[v] = 0;
+            }
+
+            return;
+        }
+
+        var pieces = counters.Split(':');
+        var damaged = false;
+        for (var k = 0; k < pieces.Length && k < PowerKeys.Length; k++)
+        {
+            if (int.TryParse(pieces[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                m_BrickNumDic[PowerKeys[k]] = n;
+            }
+            else
+            {
+                damaged = true;
+            }
+        }
+
+        if (damaged)
+        {
+            Scene.Services.Log.Error($"saved round: merge counters \"{counters}\" have pieces that are not numbers; they were dropped");
+        }
+    }
+
+    private static bool ParsePieces(string text, List<int> into)
+    {
+        var clean = true;
+        foreach (var piece in text.Split(':'))
+        {
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                into.Add(n);
+            }
+            else
+            {
+                clean = false;
+            }
+        }
+
+        return clean;
+    }
+}

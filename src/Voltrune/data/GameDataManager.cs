@@ -1,0 +1,322 @@
+using System.Globalization;
+using Toolkit;
+using Voltrune.Engine.Storage;
+
+namespace Voltrune;
+
+/// <summary>
+/// The player record: everything kept from one run to the next, and the settings of the round in progress.
+/// Loaded once at start-up; a few keys are written the moment they change, the rest at the save points.
+/// </summary>
+public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
+{
+    public const float SpeedChangeScale = 1.2f;
+    public const float SpeedChangeScale1 = 1.5f;
+    public const float SpeedChangeScale2 = 1.8f;
+    public const int LevelModeUnlockMoney = 0;
+
+    /// <summary>Brick numbers 2 … 8192, the keys of the merge counters.</summary>
+    public static readonly int[] PowerKeys = Enumerable.Range(1, 13).Select(i => 1 << i).ToArray();
+
+    public static readonly ValuePer[] ClassicValues = [new(2, 100), new(4, 100), new(8, 100), new(16, 100), new(32, 100), new(64, 100)];
+
+    public float m_DownSpeedDef = 2.4f;
+    public float m_HitValueDef = 12.0f;
+    public float m_CombineValueDef = 6.0f;
+    internal float m_DownSpeed;
+    internal float m_HitValue;
+    internal float m_CombineValue;
+    internal float m_DownValue;
+    internal float m_GamingTime;
+    internal float m_ItemOldSpeed;
+    internal float m_ItemTimer;
+    internal int m_Day;
+    internal int m_GameDay;
+    internal int m_NewestVersionGameDay;
+    internal int m_VideoTime;
+    public int m_process2048;
+    public int m_process4096;
+    public int m_process8192;
+    public int m_isFirstTouch;
+    public bool m_process_cover;
+    internal bool m_NewGamer;
+    internal int m_GameMode;
+    internal int m_GameLevel = 1;
+    internal int m_HardUnlock;
+    internal int m_LevelUnlock;
+    internal int m_MaxScore;
+    internal int m_Score;
+    internal bool m_Course;
+    internal int m_LevelCourse;
+    internal int m_LevelCourseStep;
+    internal int m_NormalMaxGameTimes;
+    internal int m_HardMaxGameTimes;
+    internal int m_HardStartTimes;
+    internal bool m_PhoneShake;
+    internal bool m_Audio = true;
+    internal int m_Money;
+    internal int m_getMoney;
+    internal bool m_Grade;
+    internal int m_GradeTimer;
+    internal int m_BrickCount;
+    internal SkinType m_UseSkinType = SkinType.DAY;
+    internal int m_ContinueVideo;
+    internal int m_BigEndVideo;
+    internal int m_ResumVideo;
+    internal int m_PauseVideo;
+    internal int m_OpenVideo;
+    internal int m_ContineGame;
+    internal int m_ProcessOpen;
+    internal int m_ProcessFirstShoot;
+    internal int m_isOpenAchieve;
+    internal int m_CoinTime;
+    internal int m_WatchCoinVideoTimes;
+    internal int m_GALoginState;
+    internal readonly Dictionary<int, List<int>> m_BricksInfo = [];
+    internal readonly Dictionary<int, int> m_BrickNumDic = [];
+
+    /// <summary>The next-value distribution in force until the first mode change or level start.</summary>
+    internal List<ValuePer> m_ValueList = [.. ClassicValues];
+
+    internal readonly Dictionary<SkinType, bool> m_SkinListState = [];
+
+    private PreferenceStore Store => Scene.Services.Prefs;
+
+    public override void Init()
+    {
+        base.Init();
+        m_SkinListState.Clear();
+        foreach (var info in ConfigeManager.Instance.Config)
+        {
+            m_SkinListState[info.Type] = info.Price == 0;
+        }
+
+        Load();
+    }
+
+    private void Load()
+    {
+        m_BricksInfo.Clear();
+
+        foreach (var piece in Store.GetString("UNLOCKSKIN").Split(':'))
+        {
+            if (piece.Length > 0 && TryParseSkin(piece, out var skin) && m_SkinListState.ContainsKey(skin))
+            {
+                m_SkinListState[skin] = true;
+            }
+        }
+
+        var use = Store.GetString("USESKIN", "Crop");
+        m_UseSkinType = Enum.TryParse<SkinType>(use, false, out var useSkin) && Enum.IsDefined(useSkin) && !int.TryParse(use, out _)
+            && m_SkinListState.TryGetValue(useSkin, out var unlocked) && unlocked
+            ? useSkin
+            : SkinType.Crop;
+
+        m_ItemOldSpeed = Store.GetFloat("C_ItemOldSpeed");
+        m_ItemTimer = Store.GetFloat("C_ItemTimer");
+        m_CoinTime = Store.GetInt("COINTIME");
+        m_NewGamer = Store.GetInt("NEWGAMER") == 1;
+        m_GamingTime = Store.GetFloat("GAMINGTIME");
+        m_GameMode = Store.GetInt("GAMEMODE");
+        m_GameLevel = Store.GetInt("GAMELEVEL", 1);
+        m_LevelUnlock = Store.GetInt("C_HARDUNLOCK");
+        m_HardUnlock = m_LevelUnlock;
+        m_isOpenAchieve = Store.GetInt("C_ISOPENACHIEVE");
+        m_MaxScore = Store.GetInt("MAXSCORE");
+        m_Score = Store.GetInt("SCORE");
+        m_Course = Store.GetInt("COURSE") == 1;
+        m_LevelCourse = Store.GetInt("LEVELCOURSE");
+        m_LevelCourseStep = Store.GetInt("LEVELCOURSESTEP");
+        m_Day = Store.GetInt("DAY");
+        m_NormalMaxGameTimes = Store.GetInt("NORMALMAXGAMETIMES");
+        m_HardMaxGameTimes = Store.GetInt("HARDMAXGAMETIMES");
+        m_HardStartTimes = Store.GetInt("HARDSTARTTIMES");
+        m_process2048 = Store.GetInt("C_PROCESS_2048");
+        m_process4096 = Store.GetInt("C_PROCESS_4096");
+        m_process8192 = Store.GetInt("C_PROCESS_8192");
+        m_process_cover = Store.GetInt("PROCESS_COVER") == 1;
+        m_VideoTime = Store.GetInt("DAYTWOSEND");
+        m_GALoginState = Store.GetInt("GALOGINSTATE");
+        m_GameDay = Store.GetInt("GAMEDAY");
+        m_ContineGame = Store.GetInt("BOOLCONTINUEGAME");
+        m_ContinueVideo = Store.GetInt("ONTINUEVIDEO");
+        m_BigEndVideo = Store.GetInt("BIGENDVIDEO");
+        m_ResumVideo = Store.GetInt("RESUMEVIDEO");
+        m_PauseVideo = Store.GetInt("PAUSEVIDEO");
+        m_OpenVideo = Store.GetInt("OPENVIDEO");
+        m_ProcessOpen = Store.GetInt("PROCESSOPEN");
+        m_ProcessFirstShoot = Store.GetInt("C_PROCESSFIRSTSHOOT");
+        m_isFirstTouch = Store.GetInt("FIRSTTOUCH");
+        m_WatchCoinVideoTimes = Store.GetInt("WATCHCOINVIDEOTIMES");
+        m_NewestVersionGameDay = 0;
+
+        refreshDataEveryday();
+        if (m_GALoginState == 0)
+        {
+            m_GALoginState = 1;
+        }
+
+        m_Money = Store.GetInt("MONEY", 100);
+        m_getMoney = Store.GetInt("GETMONEY");
+        m_Audio = Store.GetInt("AUDIO", 1) == 1;
+        m_PhoneShake = Store.GetInt("PHONESHAKE", 1) == 1;
+        m_Grade = Store.GetInt("GRADE") == 1;
+        m_GradeTimer = Store.GetInt("GRADETIMERNEW");
+
+        m_DownSpeed = Store.GetFloat("DOWNSPEED", m_DownSpeedDef);
+        m_HitValue = m_HitValueDef;
+        m_CombineValue = m_CombineValueDef;
+        m_DownValue = Store.GetFloat("DOWNVALUE");
+
+        m_BrickCount = Store.GetInt("BRICKCOUNT");
+        if (m_BrickCount > 0)
+        {
+            ReadSavedRound();
+        }
+    }
+
+    private static bool TryParseSkin(string piece, out SkinType skin)
+    {
+        if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            skin = (SkinType)number;
+            return Enum.IsDefined(skin);
+        }
+
+        return Enum.TryParse(piece, false, out skin) && Enum.IsDefined(skin);
+    }
+
+    /// <summary>Resets the daily counters on the first load or save point of a new day.</summary>
+    private void refreshDataEveryday()
+    {
+        var now = Scene.Services.Clock.Now;
+        if (now == DateTime.MinValue)
+        {
+            return;
+        }
+
+        var today = DateNumber(now);
+        if (m_GameDay == 0)
+        {
+            m_GameDay = today;
+            Store.SetInt("GAMEDAY", m_GameDay);
+        }
+
+        if (m_NewestVersionGameDay == 0)
+        {
+            m_NewestVersionGameDay = today;
+            Store.SetInt("NewestVersionGameDay", m_NewestVersionGameDay);
+        }
+
+        if (m_Day != today)
+        {
+            m_NormalMaxGameTimes = 0;
+            m_HardMaxGameTimes = 0;
+            m_HardStartTimes = 0;
+            m_GALoginState = 0;
+            m_VideoTime = 0;
+            m_process2048 = 0;
+            m_process4096 = 0;
+            m_process8192 = 0;
+            m_WatchCoinVideoTimes = 0;
+            m_OpenVideo = 0;
+            m_ContinueVideo = 0;
+            m_BigEndVideo = 0;
+            m_ResumVideo = 0;
+            m_PauseVideo = 0;
+            m_process_cover = false;
+            m_Day = today;
+        }
+    }
+
+    public static int DateNumber(DateTime date) => (date.Year * 10000) + (date.Month * 100) + date.Day;
+
+    /// <summary>The save point. State 0 leaves the round restorable; any other state ends it.</summary>
+    public void SaveDataForGameOver(int score, int state)
+    {
+        var continues = GamePlayManager.Instance.ContinueGameTime;
+        if (state == 0)
+        {
+            m_ContineGame = continues;
+            m_Score = score;
+        }
+        else
+        {
+            if (continues == 0)
+            {
+                if (m_GameMode == 1)
+                {
+                    m_HardMaxGameTimes++;
+                }
+                else if (m_GameMode == 0)
+                {
+                    m_NormalMaxGameTimes++;
+                }
+
+                m_GradeTimer++;
+            }
+
+            m_ContineGame = 0;
+            m_Score = 0;
+        }
+
+        Store.SetInt("BOOLCONTINUEGAME", m_ContineGame);
+        Store.SetInt("SCORE", m_Score);
+        m_MaxScore = Math.Max(score, m_MaxScore);
+        Store.SetInt("MAXSCORE", m_MaxScore);
+
+        refreshDataEveryday();
+
+        Store.SetInt("WATCHCOINVIDEOTIMES", m_WatchCoinVideoTimes);
+        Store.SetInt("ONTINUEVIDEO", m_ContinueVideo);
+        Store.SetInt("BIGENDVIDEO", m_BigEndVideo);
+        Store.SetInt("RESUMEVIDEO", m_ResumVideo);
+        Store.SetInt("PAUSEVIDEO", m_PauseVideo);
+        Store.SetInt("OPENVIDEO", m_OpenVideo);
+        Store.SetInt("GALOGINSTATE", m_GALoginState);
+        Store.SetInt("NORMALMAXGAMETIMES", m_NormalMaxGameTimes);
+        Store.SetInt("HARDMAXGAMETIMES", m_HardMaxGameTimes);
+        Store.SetInt("HARDSTARTTIMES", m_HardStartTimes);
+        Store.SetInt("DAY", m_Day);
+        Store.SetInt("MONEY", m_Money);
+        Store.SetInt("GRADE", m_Grade ? 1 : 0);
+        Store.SetInt("GRADETIMERNEW", m_GradeTimer);
+        Store.SetInt("AUDIO", m_Audio ? 1 : 0);
+        Store.SetInt("PHONESHAKE", m_PhoneShake ? 1 : 0);
+        Store.SetString("USESKIN", m_UseSkinType.ToString());
+        Store.SetInt("PROCESSOPEN", m_ProcessOpen);
+        Store.SetInt("C_PROCESSFIRSTSHOOT", m_ProcessFirstShoot);
+        Store.SetInt("C_PROCESS_2048", m_process2048);
+        Store.SetInt("C_PROCESS_4096", m_process4096);
+        Store.SetInt("C_PROCESS_8192", m_process8192);
+        Store.SetInt("PROCESS_COVER", m_process_cover ? 1 : 0);
+        Store.SetInt("GAMEDAY", m_GameDay);
+        Store.SetInt("DAYTWOSEND", m_VideoTime);
+        Store.SetString("UNLOCKSKIN", UnlockSkinText());
+
+        if (state == 0)
+        {
+            TakeSnapshot();
+        }
+        else
+        {
+            ClearSnapshot();
+        }
+    }
+
+    public void SaveDataForAppPause(int score) => SaveDataForGameOver(score, 0);
+
+    private string UnlockSkinText()
+    {
+        var text = "";
+        foreach (var info in ConfigeManager.Instance.Config)
+        {
+            if (m_SkinListState.TryGetValue(info.Type, out var unlocked) && unlocked)
+            {
+                text += ":" + ((int)info.Type).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        return text;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Voltrune;
+
+public enum Missiontype
+{
+    None = 0,
+    Position = 1,
+    Mergenum = 2,
+    Existnum = 3,
+}

@@ -1,0 +1,4 @@
+namespace Voltrune;
+
+/// <summary>A brick number and its weight in the next-brick draw.</summary>
+public readonly record struct ValuePer(int Value, int Per);

@@ -1,0 +1,54 @@
+namespace Voltrune;
+
+/// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
+public sealed partial class GameManager
+{
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+        {
+            Scene.Services.Log.Info("focus gained");
+            var ui = GameUIManager.Instance;
+            if (m_ShowAd && m_showVideoType != GAEvent.EAdName.unknow)
+            {
+                Scene.Services.Log.Info("waiting for the result of video " + m_showVideoType);
+                IsCallBack = 1;
+            }
+            else if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop)
+                && !ui.UIState() && GameDataManager.Instance.GameMode != 2 && RoundRunning)
+            {
+                GamePlayManager.Instance.GameStartForWait();
+            }
+
+            m_OpenRank = false;
+        }
+        else if (RoundRunning)
+        {
+            // Losing focus is the desktop's moment to keep the round: a minimised or killed window follows it.
+            // Outside a round the record was saved when the round ended, so nothing is counted again.
+            SaveForInterruption("focus lost");
+        }
+    }
+
+    private static bool RoundRunning =>
+        GamePlayManager.Instance.State is not (GameState.GameOver or GameState.ContinueWait or GameState.None);
+
+    protected override void OnApplicationPause(bool paused) => SaveForInterruption(paused ? "paused" : "resumed");
+
+    protected override void OnApplicationQuit() => SaveForInterruption("quitting");
+
+    private void SaveForInterruption(string why)
+    {
+        Scene.Services.Log.Info("app " + why);
+        var play = GamePlayManager.Instance;
+        var data = GameDataManager.Instance;
+        if (RoundRunning && !data.IsLevelCourse())
+        {
+            data.SaveDataForAppPause(play.Score);
+        }
+        else if (m_Resume)
+        {
+            data.SaveDataForGameOver(0, 2);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>One brick of the board: its cell, its number and its animations.</summary>
+public sealed class Brick : Behaviour
+{
+    public int m_Array;
+    public int m_Index;
+    public int m_Number;
+    public Image? m_Image;
+    public bool m_Tween;
+    public bool m_Destory;
+    public int m_Count;
+
+    /// <summary>Duration of the brick's moves and pulse.</summary>
+    public float m_Time = 0.5f;
+
+    protected override void OnCloned(CloneMap map) => m_Image = map.GetOrNull(m_Image);
+
+    public void Init(int array, int index, int number)
+    {
+        m_Array = array;
+        m_Index = index;
+        m_Number = number;
+        RefreshPicture();
+    }
+
+    public void RefreshNumber(int number)
+    {
+        m_Number = number;
+        RefreshPicture();
+    }
+
+    /// <summary>Applies the merge count: the number doubles once per count.</summary>
+    public void RefreshNumber()
+    {
+        if (m_Count != 0)
+        {
+            m_Number = (int)Math.Min(int.MaxValue, (long)m_Number << Math.Min(m_Count, 30));
+            if (m_Number <= GameConstant.BrickMaxValue)
+            {
+                GamePlayManager.Instance.AddBrickNumDic(m_Number);
+            }
+        }
+
+        RefreshPicture();
+        m_Count = 0;
+    }
+
+    private void RefreshPicture()
+    {
+        if (m_Image is null)
+        {
+            return;
+        }
+
+        m_Image.RaycastTarget = false;
+        m_Image.Node.Size = new Vector2(101, 101);
+        var name = m_Number > GameConstant.BrickMaxValue || m_Number == -1 ? -1 : m_Number;
+        m_Image.Picture = ConfigeManager.Instance.GetValueIcon(name);
+    }
+
+    public void MoveTarget()
+    {
+        m_Tween = true;
+        Node.TweenMove(GamePlayManager.GetBrickMapPos(m_Array, m_Index), m_Time).OnComplete(() => m_Tween = false);
+    }
+
+    /// <summary>The merge pulse.</summary>
+    public void ShowCombine()
+    {
+        m_Tween = true;
+        Node.TweenScale(1.5f, m_Time).OnComplete(() =>
+        {
+            Node.SetScale(1);
+            m_Tween = false;
+        });
+    }
+
+    /// <summary>Slides one cell toward the merge partner: 1 left, 2 right, 3 up, 4 down.</summary>
+    public void MoveToCombine(int dir)
+    {
+        var v = dir switch
+        {
+            1 => new Vector3(-1, 0, 0),
+            2 => new Vector3(1, 0, 0),
+            3 => new Vector3(0, 1, 0),
+            4 => new Vector3(0, -1, 0),
+            _ => (Vector3?)null,
+        };
+        if (v is { } d)
+        {
+            MoveDir(d, m_Time, true);
+        }
+    }
+
+    public void MoveDir(Vector3 dir, float time, bool destory = false)
+    {
+        m_Tween = true;
+        Node.TweenMove(Node.LocalPosition + (dir * GameConstant.BrickSize), time).OnComplete(() =>
+        {
+            m_Tween = false;
+            m_Destory = destory;
+        });
+    }
+
+    public void SetCount(int count) => m_Count = count;
+
+    /// <summary>Drops the brick seven rows out of the board, then destroys it.</summary>
+    public void MoveToDeep(float delay = 0)
+    {
+        m_Tween = true;
+        m_Index += 7;
+        Node.TweenMove(GamePlayManager.GetBrickMapPos(m_Array, m_Index), 0.5f).SetDelay(delay).OnComplete(() =>
+        {
+            m_Tween = false;
+            Scene.Destroy(Node);
+        });
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>Makes bricks from the brick template under its own node, the parent of all bricks.</summary>
+public sealed class BricksFactoryManager : MonoSingleton<BricksFactoryManager>
+{
+    public Node? m_brick;
+
+    public Brick CreateBrick(int array, int index, int value)
+    {
+        var template = m_brick ?? throw new InvalidOperationException("The brick template is not set.");
+        var node = Scene.Instantiate(template, Node);
+        node.SetActive(true);
+        node.SetScale(1);
+        node.LocalPosition = new Vector3((array - 2) * GameConstant.BrickSize, GameConstant.GameOverHeight, 0);
+        var brick = node.GetComponent<Brick>()!;
+        brick.Init(array, index, value);
+        return brick;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+using Voltrune.Engine.Routines;
+
+namespace Voltrune;
+
+/// <summary>Merge bursts coloured by number, the fireworks and the heart burst.</summary>
+public sealed class EffectManager : MonoSingleton<EffectManager>
+{
+    private static readonly Dictionary<int, string> DayNightColours = new()
+    {
+        [2] = "#56a034", [4] = "#279565", [8] = "#2b9fad", [16] = "#3a54ba", [32] = "#5a23c2", [64] = "#66239e",
+        [128] = "#a620b7", [256] = "#d5224c", [512] = "#df3427", [1024] = "#cd4516", [2048] = "#e46515",
+        [4096] = "#b6a931", [8192] = "#ffba00",
+    };
+
+    public Node? m_EffectRoot;
+    public Node? m_Effect;
+    public Node? m_FireEffect;
+    public Node? m_Heart;
+
+    public readonly Dictionary<SkinType, Dictionary<int, string>> skinEffectColor = new()
+    {
+        [SkinType.DAY] = DayNightColours,
+        [SkinType.NIGHT] = DayNightColours,
+    };
+
+    /// <summary>The colour of a merge burst for a number on the skin in use; white where the skin has none.</summary>
+    public Rgba BurstColour(int num) =>
+        skinEffectColor.TryGetValue(GameDataManager.Instance.UseSkinType, out var table) && table.TryGetValue(num, out var hex)
+            ? tool.HexcolorTofloat(hex)
+            : Rgba.White;
+
+    public void PlayEffect(Vector3 pos, int num)
+    {
+        if (num < 2 || num > GameConstant.BrickMaxValue || m_Effect is null || m_EffectRoot is null)
+        {
+            return;
+        }
+
+        var template = m_Effect.GetChild(0)?.GetComponent<ParticleBurst>();
+        if (template is null)
+        {
+            return;
+        }
+
+        template.StartColor = BurstColour(num);
+        var copy = Scene.Instantiate(m_Effect, m_EffectRoot);
+        copy.SetActive(true);
+        copy.LocalPosition = pos;
+        copy.GetChild(0)?.GetComponent<ParticleBurst>()?.Play();
+        StartRoutine(DestroyAfter(copy, 2f));
+    }
+
+    private IEnumerator DestroyAfter(Node node, float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        Scene.Destroy(node);
+    }
+
+    public void PlayFireworksDisplay(Action? call = null)
+    {
+        if (m_FireEffect is null)
+        {
+            call?.Invoke();
+            return;
+        }
+
+        m_FireEffect.SetActive(true);
+        foreach (var burst in Bursts(m_FireEffect))
+        {
+            burst.Play();
+        }
+
+        StartRoutine(HideAfter(m_FireEffect, 3f, call));
+    }
+
+    public void PlayHeartDisplay(Action? call = null)
+    {
+        if (m_Heart is null)
+        {
+            call?.Invoke();
+            return;
+        }
+
+        m_Heart.SetActive(true);
+        var duration = 0f;
+        foreach (var burst in Bursts(m_Heart))
+        {
+            burst.Play();
+            duration = MathF.Max(duration, burst.Duration);
+        }
+
+        StartRoutine(HideAfter(m_Heart, duration, call));
+    }
+
+    private static IEnumerable<ParticleBurst> Bursts(Node node) =>
+        node.Children.Select(c => c.GetComponent<ParticleBurst>()).OfType<ParticleBurst>().Concat(node.GetComponent<ParticleBurst>() is { } own ? [own] : []);
+
+    private IEnumerator HideAfter(Node node, float seconds, Action? call)
+    {
+        yield return new WaitSeconds(seconds);
+        node.SetActive(false);
+        call?.Invoke();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Routines;
+
+namespace Voltrune;
+
+/// <summary>The loss test, the continue, the level win and the mission display.</summary>
+public sealed partial class GamePlayManager
+{
+    public const int AddgameTime = 60;
+
+    internal float m_gameTime;
+    internal int m_ContinueGame;
+
+    public bool GameWin { get; set; }
+
+    public float GameTime => m_gameTime;
+
+    public int ContinueGameTime => m_ContinueGame;
+
+    /// <summary>Whether the longest column reached the game-over line, or the level clock ran out.</summary>
+    public bool CheckGameOver()
+    {
+        if (LevelMode)
+        {
+            m_gameTime -= Scene.Time.DeltaTime;
+        }
+
+        var n = 0;
+        foreach (var column in m_BricksDic.Values)
+        {
+            n = Math.Max(n, column.Count);
+        }
+
+        var y = m_ContentRoot?.LocalPosition.Y ?? 0;
+        if (y - (GameConstant.BrickSize * n) > GameConstant.GameOverHeight && m_gameTime >= 0)
+        {
+            return false;
+        }
+
+        // The screenshot's callback runs at the end of this frame, so the state leaves Handle before the next.
+        ConfigeManager.Instance.CaptureScreenshot(() =>
+        {
+            if (m_ContinueGame <= 1)
+            {
+                m_State = GameState.ContinueWait;
+                GameUIManager.Instance.OpenContinue();
+                return;
+            }
+
+            m_State = GameState.GameOver;
+            if (!LevelMode)
+            {
+                GameManager.Instance.GameOver();
+                return;
+            }
+
+            GameUIManager.Instance.OpenWinLose(() =>
+                GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 1f));
+            AudioManager.Instance.PlayFailAudio();
+        });
+        return true;
+    }
+
+    public bool checkGameWin()
+    {
+        if (!GameWin && GameLevelManger.Instance.CheckGameWin())
+        {
+            m_State = GameState.GameOver;
+            GetMoney += GameLevelManger.Instance.CurReward;
+            GameDataManager.Instance.CollectMoney(GetMoney);
+            GameWin = true;
+            GameDataManager.Instance.UnlockNextLevel();
+            ConfigeManager.Instance.CaptureScreenshot(() =>
+            {
+                GameUIManager.Instance.OpenWinLose(null);
+                AudioManager.Instance.PlayWinAudio(() => EffectManager.Instance.PlayFireworksDisplay(() =>
+                    GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 0f)));
+            });
+        }
+
+        return GameWin;
+    }
+
+    /// <summary>Keeps the top three rows of every column, drops the rest, and lifts the board back up.</summary>
+    public void ContinueGame()
+    {
+        m_DownValue = 0;
+        m_ContinueGame++;
+        StartRoutine(Continue());
+    }
+
+    private IEnumerator Continue()
+    {
+        yield return new WaitSeconds(0.2f);
+        foreach (var column in m_BricksDic.Values)
+        {
+            for (var row = column.Count - 1; row >= 3; row--)
+            {
+                column[row].MoveToDeep(0);
+                column.RemoveAt(row);
+            }
+        }
+
+        var lifted = false;
+        if (m_ContentRoot is null)
+        {
+            lifted = true;
+        }
+        else
+        {
+            m_ContentRoot.KillTweens();
+            m_ContentRoot.TweenMove(Vector3.Zero, 0.5f).OnComplete(() => lifted = true);
+        }
+
+        yield return new WaitUntil(() => lifted);
+        if (LevelMode)
+        {
+            m_State = GameState.Tween;
+        }
+        else
+        {
+            m_TextTweener?.Show(-1, 0);
+            m_State = GameState.StartWait;
+        }
+    }
+
+    public void AddGameTime() => m_gameTime += AddgameTime;
+
+    public void AddGameTime(float time) => m_gameTime += time;
+
+    /// <summary>The mission number, read back from the mission icon's picture name.</summary>
+    public int GetMissionNum()
+    {
+        var name = m_NumberImage?.Picture?.Name;
+        if (name is null)
+        {
+            return 0;
+        }
+
+        return int.TryParse(name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : -1;
+    }
+
+    public void missionRefresh()
+    {
+        var target = m_NumberImage?.Node.GetChild(2)?.GetComponent<Label>();
+        if (!LevelMode || target is null || m_NumberImage is null)
+        {
+            return;
+        }
+
+        var level = GameLevelManger.Instance;
+        var data = level.MissionData;
+        switch (level.CurMission)
+        {
+            case Missiontype.Existnum or Missiontype.Mergenum:
+                if (data.Count == 0)
+                {
+                    return;
+                }
+
+                var (number, count) = data.First();
+                m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(number) ?? m_NumberImage.Picture;
+                target.Text = Decimal(count);
+                break;
+            case Missiontype.Position:
+                var sites = SiteFactoryManager.Instance;
+                sites.Clear();
+                for (var k = 0; k < data.Count; k++)
+                {
+                    if (data.TryGetValue(k, out var v) && v != 0)
+                    {
+                        m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(v) ?? m_NumberImage.Picture;
+                        sites.CreateSite(k % 5, k / 5);
+                    }
+                }
+
+                target.Text = Decimal(sites.GetListNum());
+                break;
+            default:
+                break;
+        }
+    }
+
+    public void RefreshGamingLevelUINum()
+    {
+        if (!LevelMode || m_NumberImage is null)
+        {
+            return;
+        }
+
+        var progress = m_NumberImage.Node.GetChild(0)?.GetComponent<Label>();
+        if (progress is null)
+        {
+            return;
+        }
+
+        var m = GetMissionNum();
+        switch (GameLevelManger.Instance.CurMission)
+        {
+            case Missiontype.Existnum:
+                progress.Text = Decimal(GetMapNumCount(m));
+                break;
+            case Missiontype.Mergenum when m_BrickNumDic.TryGetValue(m, out var merged):
+                progress.Text = Decimal(merged);
+                break;
+            case Missiontype.Position when m_BrickNumDic.ContainsKey(m):
+                progress.Text = Decimal(SiteFactoryManager.Instance.m_CompleteCount);
+                break;
+            default:
+                break;
+        }
+    }
+}

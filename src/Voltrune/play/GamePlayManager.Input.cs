@@ -1,0 +1,178 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>Aiming, shooting and the creep.</summary>
+public sealed partial class GamePlayManager
+{
+    /// <summary>Presses above this viewport height (the display at the top) never aim.</summary>
+    private const float InputTop = 0.8f;
+
+    /// <summary>The column under a local x: bands 101 wide centred on -202, -101, 0, 101, 202.</summary>
+    public static int calculateIndex(float x)
+    {
+        var v = (int)(x + 252.5f);
+        if (v < -100)
+        {
+            return 0;
+        }
+
+        return Math.Min(v / 101, 4);
+    }
+
+    private void UpdateMousePos()
+    {
+        var canvas = Scene.Display.ScreenToCanvas(Scene.Input.Position);
+        if (m_Rect is not null && m_Rect.CanvasToLocal(canvas, out var local))
+        {
+            m_MousePos = local;
+        }
+        else
+        {
+            m_MousePos = canvas;
+        }
+    }
+
+    private Vector2 Viewport => Scene.Display.ScreenToViewport(Scene.Input.Position);
+
+    private int PointedColumn => calculateIndex(m_MousePos.X);
+
+    private void StartWait() => Aim(first: true);
+
+    private void Handle() => Aim(first: false);
+
+    private void Aim(bool first)
+    {
+        if (GameUIManager.Instance.UIState())
+        {
+            return;
+        }
+
+        var input = Scene.Input;
+        UpdateMousePos();
+        if (input.Down)
+        {
+            if (first)
+            {
+                GAEvent.Instance.StopFetchAd();
+            }
+
+            if (Viewport.Y <= InputTop)
+            {
+                m_Press = true;
+                m_Next?.Init(PointedColumn, m_Next.Value);
+            }
+        }
+
+        if (!m_Press)
+        {
+            return;
+        }
+
+        if (input.Held && !input.Up)
+        {
+            m_Next?.Init(PointedColumn, m_Next.Value);
+            return;
+        }
+
+        if (input.Up)
+        {
+            m_CombineOneTimes = 0;
+            if (first)
+            {
+                m_TextTweener?.Stop();
+                HideHitTextTweener();
+                LevelUpTween();
+            }
+
+            Selected(PointedColumn, m_Next?.Value ?? 2);
+            m_Press = false;
+        }
+    }
+
+    private void CourseHandle() => GuidedShot(level: false);
+
+    private void LevelCourseHandle() => GuidedShot(level: true);
+
+    private void GuidedShot(bool level)
+    {
+        if (GameUIManager.Instance.IsUIState(EUIWindow.MessageBox))
+        {
+            return;
+        }
+
+        var input = Scene.Input;
+        if (level)
+        {
+            UpdateMousePos();
+        }
+
+        var column = 2;
+        var min = 0.4f;
+        var max = 0.6f;
+        if (level && GameDataManager.Instance.GameLevel == 5 && GameLevelManger.Instance.CourseProcess == 3)
+        {
+            column = 3;
+            min = 0.6f;
+            max = 0.8f;
+        }
+
+        if (input.Down)
+        {
+            GAEvent.Instance.StopFetchAd();
+            var vp = Viewport;
+            if (vp.X > min && vp.X < max && vp.Y <= InputTop)
+            {
+                m_Press = true;
+                m_Next?.Init(column, m_Next.Value);
+                GameManager.Instance.StopCourse();
+            }
+        }
+
+        if (m_Press && input.Up)
+        {
+            m_CombineOneTimes = 0;
+            Selected(m_Next?.Index ?? column, m_Next?.Value ?? 2);
+            if (!level)
+            {
+                GameManager.Instance.CompleteCourse();
+            }
+
+            m_Press = false;
+        }
+    }
+
+    /// <summary>The stack creeps down; the board node eases toward it (0.3 of the way per frame at 30 fps).</summary>
+    private void Movement()
+    {
+        var data = GameDataManager.Instance;
+        data.StartItemTimer();
+        var dt = Scene.Time.DeltaTime;
+        m_DownValue += data.DownSpeed * dt * 6f;
+        if (m_ContentRoot is null)
+        {
+            return;
+        }
+
+        var factor = MathF.Abs(dt - (1f / 30f)) < 1e-6f ? 0.3f : 1f - MathF.Pow(0.7f, dt * 30f);
+        var target = new Vector3(0, -MathF.Truncate(m_DownValue), 0);
+        m_ContentRoot.LocalPosition = Vector3.Lerp(m_ContentRoot.LocalPosition, target, factor);
+    }
+
+    private void Tween()
+    {
+        foreach (var column in m_BricksDic.Values)
+        {
+            foreach (var brick in column)
+            {
+                if (brick.m_Tween)
+                {
+                    return;
+                }
+            }
+        }
+
+        m_State = GameState.Check;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>Score, best score, big-number messages, the speed-up tip and the board coin.</summary>
+public sealed partial class GamePlayManager
+{
+    public const int GiveMoneyForCombineTimes = 15;
+
+    internal int m_Score;
+    internal int m_MaxScore;
+    internal bool playLiHua;
+    internal bool m_isOpenLevelUpTip;
+    internal int m_CombineTimes;
+
+    public int GetMoney { get; set; }
+
+    public int Score => m_Score;
+
+    public int MaxSocre => m_MaxScore;
+
+    private static bool LevelMode => GameDataManager.Instance.GameMode == 2;
+
+    public void RefreshScore()
+    {
+        if (LevelMode)
+        {
+            return;
+        }
+
+        SetText(m_ScoreText, m_Score);
+        if (m_Score > m_MaxScore)
+        {
+            m_MaxScore = m_Score;
+            SetText(m_MaxScoreText, m_MaxScore);
+            if (!playLiHua)
+            {
+                playLiHua = true;
+                m_newBest?.SetActive(true);
+                EffectManager.Instance.PlayFireworksDisplay();
+                AudioManager.Instance.PlayCaidaiAudio();
+            }
+        }
+    }
+
+    public void ShowScoreTweener(int score, Vector3 pos)
+    {
+        if (!LevelMode)
+        {
+            ScoreHitManager.Instance.ShowScore(score, pos);
+        }
+    }
+
+    public void gaProcessBigNumCount(int num)
+    {
+        var data = GameDataManager.Instance;
+        switch (num)
+        {
+            case 2048: data.m_process2048++; break;
+            case 4096: data.m_process4096++; break;
+            case 8192: data.m_process8192++; break;
+            default: break;
+        }
+    }
+
+    /// <summary>The one-time messages when the board first reaches 2048, 4096 or 8192 in a round.</summary>
+    public void openAchievement(int num)
+    {
+        if (LevelMode)
+        {
+            return;
+        }
+
+        var data = GameDataManager.Instance;
+        var a = data.IsOpenAchieve;
+        string key;
+        if (num == 2048 && a == 0)
+        {
+            key = "SPEEDLEVELUP";
+            data.IsOpenAchieve = 1;
+        }
+        else if (num == 4096 && a <= 1)
+        {
+            key = "SPEEDLEVELUP2";
+            data.IsOpenAchieve = 2;
+        }
+        else if (num >= 8192 && a == 0)
+        {
+            key = "SPEEDLEVELUP3";
+            data.IsOpenAchieve = 2;
+        }
+        else
+        {
+            return;
+        }
+
+        GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
+        m_State = GameState.Pause;
+        GameUIManager.Instance.OpenAchievement();
+    }
+
+    public void SetLevelUpContent(bool Leapfrogto)
+    {
+        m_isOpenLevelUpTip = true;
+        if (m_LevelUpText is not null)
+        {
+            m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
+        }
+
+        if (GameDataManager.Instance.IsOpenAchieve == 2)
+        {
+            LevelUpTween();
+        }
+    }
+
+    public void LevelUpTween()
+    {
+        if (GameDataManager.Instance.GameMode != 1 || !m_isOpenLevelUpTip)
+        {
+            return;
+        }
+
+        m_isOpenLevelUpTip = false;
+        if (m_levelBg is null)
+        {
+            return;
+        }
+
+        var bg = m_levelBg;
+        bg.Node.SetScale(1);
+        bg.Node.SetActive(true);
+        m_LevelUpTweenr?.Show(2, 0);
+        bg.TweenFade(0, 2).SetDelay(2).OnStart(() => m_LevelUpTweenr?.Stop()).OnComplete(() =>
+        {
+            bg.SetAlpha(1);
+            bg.Node.SetActive(false);
+        });
+    }
+
+    /// <summary>After enough merges a coin takes the free cell under a column's lowest brick.</summary>
+    public void GiveMoney()
+    {
+        var money = MoneyManager.Instance;
+        if (LevelMode || m_CombineTimes < GiveMoneyForCombineTimes || money.State)
+        {
+            return;
+        }
+
+        var c = RandomMoneyArray();
+        if (c < 0)
+        {
+            return;
+        }
+
+        money.Show(c, m_BricksDic.TryGetValue(c, out var column) ? column.Count : 0);
+    }
+
+    /// <summary>
+    /// A uniformly drawn column that holds at most six bricks; -1 when every column is fuller, so the coin
+    /// waits for the next stable board instead of drawing without end.
+    /// </summary>
+    public int RandomMoneyArray()
+    {
+        var open = new List<int>(5);
+        for (var c = 0; c < 5; c++)
+        {
+            if (!m_BricksDic.TryGetValue(c, out var column) || column.Count <= 6)
+            {
+                open.Add(c);
+            }
+        }
+
+        return open.Count == 0 ? -1 : open[Scene.Services.Random.Next(open.Count)];
+    }
+
+    internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

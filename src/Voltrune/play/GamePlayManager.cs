@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// The play controller: owns the board and runs the round, dispatching each frame on its play state.
+/// </summary>
+public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
+{
+    public static readonly Vector3 BrickMapSatrtPos = new(-210, -57, 0);
+
+    internal GameState m_State = GameState.None;
+    internal float m_DownValue;
+    internal float m_HitValue;
+    internal float m_CombineValue;
+    internal bool m_Hit;
+    internal bool m_Press;
+    internal int m_LasetSelect = -1;
+    internal int m_CombineOneTimes;
+    internal Vector2 m_MousePos;
+
+    public Node? m_Content;
+    public Node? m_ContentRoot;
+    public Node? m_Canvas;
+    public Node? m_Rect;
+    public Next? m_Next;
+    public TextTweener? m_TextTweener;
+    public Node? m_ClassicUI;
+    public Node? m_LevelUI;
+    public Label? m_ScoreText;
+    public Label? m_MaxScoreText;
+    public Node? m_newBest;
+    public Label? m_LevelUpText;
+    public TextTweener? m_LevelUpTweenr;
+    public Image? m_levelBg;
+    public Image? m_NumberImage;
+    public Node? m_MissionPos;
+    public Node? m_MissionMerge;
+    public Node? m_MissionHave;
+
+    internal readonly Dictionary<int, List<Brick>> m_BricksDic = [];
+    internal readonly Dictionary<int, int> m_BrickNumDic = [];
+    internal readonly List<Brick> m_ChangeList = [];
+
+    public GameState State => m_State;
+
+    public float DownValue => m_DownValue;
+
+    public IReadOnlyDictionary<int, List<Brick>> BricksDic => m_BricksDic;
+
+    public IReadOnlyDictionary<int, int> BrickNumDic => m_BrickNumDic;
+
+    public Next? NextBrick => m_Next;
+
+    public override void Init()
+    {
+        base.Init();
+        RefreshInitInfo();
+        Hide();
+        m_Rect ??= m_Canvas;
+        m_MousePos = Vector2.Zero;
+    }
+
+    public void Show() => m_Content?.SetActive(true);
+
+    public void Hide() => m_Content?.SetActive(false);
+
+    public static Vector3 GetBrickMapPos(int array, int row) =>
+        BrickMapSatrtPos + new Vector3(GameConstant.BrickSize * array, -GameConstant.BrickSize * row, 0);
+
+    /// <summary>Resets the controller for a round.</summary>
+    public void RefreshInitInfo()
+    {
+        ClearData();
+        LoadData();
+        SiteFactoryManager.Instance.Clear();
+
+        var mode = GameDataManager.Instance.GameMode;
+        if (mode == 0)
+        {
+            m_ClassicUI?.SetActive(true);
+            m_LevelUI?.SetActive(false);
+            SetText(m_ScoreText, m_Score);
+            SetText(m_MaxScoreText, m_MaxScore);
+        }
+        else if (mode == 2)
+        {
+            m_LevelUI?.SetActive(true);
+            m_ClassicUI?.SetActive(false);
+            var mission = GameLevelManger.Instance.CurMission;
+            m_MissionHave?.SetActive(mission == Missiontype.Existnum);
+            m_MissionPos?.SetActive(mission == Missiontype.Position);
+            m_MissionMerge?.SetActive(mission == Missiontype.Mergenum);
+            missionRefresh();
+        }
+
+        m_newBest?.SetActive(false);
+        playLiHua = false;
+        if (m_ContentRoot is not null)
+        {
+            m_ContentRoot.KillTweens();
+            m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
+        }
+
+        m_Next?.Init(2, NextValue());
+        m_State = GameState.None;
+        MoneyManager.Instance.Hide();
+        m_CombineTimes = 0;
+    }
+
+    private static void SetText(Label? label, int value)
+    {
+        if (label is not null)
+        {
+            label.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Starts the prepared round: it waits for the first tap (or the tutorial).</summary>
+    public void GameStartForWait()
+    {
+        var data = GameDataManager.Instance;
+        if (data.GameMode is 1 or 2)
+        {
+            GameUIManager.Instance.ShowMissionUI(() =>
+            {
+                if (GameDataManager.Instance.IsLevelCourse())
+                {
+                    HideHitTextTweener();
+                    m_State = GameState.LevelCourse;
+                    GameUIManager.Instance.ShowCourseFinger();
+                }
+                else
+                {
+                    m_TextTweener?.Show(-1, 0);
+                    m_State = GameState.StartWait;
+                }
+            });
+        }
+        else if (!data.Course)
+        {
+            HideHitTextTweener();
+            m_State = GameState.CourseHandle;
+            GameUIManager.Instance.ShowCourseFinger();
+        }
+        else
+        {
+            m_TextTweener?.Show(-1, 0);
+            m_State = GameState.StartWait;
+        }
+    }
+
+    public void GamePause() => m_State = GameState.Pause;
+
+    public void GameHome() => m_State = GameState.None;
+
+    public void WaitGameContinue() => m_State = GameState.ContinueWait;
+
+    public void StateToGameOver() => m_State = GameState.GameOver;
+
+    public void GameStateToHandle() => m_State = GameState.Handle;
+
+    public void GameStateToLevelAnim() => m_State = GameState.LevelAnim;
+
+    public void GameStateToLevelCourse() => m_State = GameState.LevelCourse;
+
+    public void ChangeState(GameState state) => m_State = state;
+
+    public void GamePlay() =>
+        m_State = m_TextTweener is not null && m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+
+    public void HideHitTextTweener() => m_TextTweener?.Hide();
+
+    /// <summary>Whether the tap hint is showing.</summary>
+    public bool HintVisible => m_TextTweener is not null && m_TextTweener.Node.ActiveInHierarchy;
+
+    protected override void Update()
+    {
+        switch (m_State)
+        {
+            case GameState.CourseHandle:
+                CourseHandle();
+                break;
+            case GameState.StartWait:
+                StartWait();
+                break;
+            case GameState.Handle:
+                if (checkGameWin())
+                {
+                    return;
+                }
+
+                if (!CheckGameOver())
+                {
+                    Handle();
+                    Movement();
+                }
+
+                break;
+            case GameState.Check:
+                Check();
+                Movement();
+                break;
+            case GameState.Tween:
+                Tween();
+                Movement();
+                break;
+            case GameState.LevelCourse:
+                LevelCourseHandle();
+                break;
+            case GameState.UseItem:
+                ItemManager.Instance.UseItemUpdate();
+                break;
+            default:
+                break;
+        }
+
+        RefreshGamingLevelUINum();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The preview of the next brick, standing under the column a press aims at.</summary>
+public sealed class Next : Behaviour
+{
+    public int m_Index = 2;
+    public int m_Value;
+    public Image? m_Image;
+
+    public int Index => m_Index;
+
+    public int Value => m_Value;
+
+    protected override void Awake()
+    {
+        Node.LocalPosition = new Vector3(0, -470, 0);
+        if (m_Image is not null)
+        {
+            m_Image.RaycastTarget = false;
+        }
+    }
+
+    public void Init(int index, int value)
+    {
+        m_Index = index;
+        m_Value = value;
+        NextRefresh();
+        Node.LocalPosition = new Vector3((index - 2) * GameConstant.BrickSize, -470, 0);
+        Node.SetActive(true);
+    }
+
+    public void NextRefresh()
+    {
+        if (m_Image is null)
+        {
+            return;
+        }
+
+        m_Image.Picture = ConfigeManager.Instance.GetValueIcon(m_Value);
+        m_Image.Node.Size = new Vector2(101, 101);
+    }
+}

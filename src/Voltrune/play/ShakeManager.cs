@@ -1,0 +1,40 @@
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>Shakes the node it sits on after every merge pass, and vibrates the device when allowed.</summary>
+public sealed class ShakeManager : MonoSingleton<ShakeManager>
+{
+    public float m_ShakeTime = 0.25f;
+    public Vector3 m_ShakeValue = new(6, 6, 0);
+    public Vector3 m_DefPos;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_DefPos = Node.LocalPosition;
+    }
+
+    public void ScreenShake()
+    {
+        Node.KillTweens();
+        Node.LocalPosition = m_DefPos;
+        Node.TweenShake(m_ShakeTime, m_ShakeValue, 10, 90, true).OnComplete(() => Node.LocalPosition = m_DefPos);
+    }
+
+    public void PhoneShake()
+    {
+        if (GameDataManager.Instance.PhoneShake)
+        {
+            Scene.Services.Device.Vibrate();
+        }
+    }
+
+    public void DoShake()
+    {
+        ScreenShake();
+        PhoneShake();
+    }
+}
