@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
+
+namespace Voltrune.Tests;
+
+/// <summary>
+/// A whole game on the headless host: fixed 1/30 s frames, scripted pointer, a fixed clock and a seeded
+/// random source. The store lives in a temporary folder (or in memory) and can be prepared before the start.
+/// </summary>
+public sealed class Game : IDisposable
+{
+    public static readonly DateTime Today = new(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
+
+    private Game(HeadlessHost host, MemoryLog log, string? folder, FixedClock clock)
+    {
+        Host = host;
+        Log = log;
+        Folder = folder;
+        Clock = clock;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLog Log { get; }
+
+    public string? Folder { get; }
+
+    public FixedClock Clock { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public GamePlayManager Play => GamePlayManager.Instance;
+
+    public GameDataManager Data => GameDataManager.Instance;
+
+    public PreferenceStore Store => Scene.Services.Prefs;
+
+    /// <summary>Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.</summary>
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true)
+    {
+        var log = new MemoryLog();
+        var store = new PreferenceStore(folder, log);
+        if (course)
+        {
+            store.SetInt("COURSE", 1);
+        }
+
+        prepare?.Invoke(store);
+        var clock = new FixedClock(now ?? Today);
+        var services = new EngineServices
+        {
+            Log = log,
+            Clock = clock,
+            Random = new SeededRandom(seed),
+            Content = new ContentLibrary([Path.Combine(AppContext.BaseDirectory, "content")], log),
+            Prefs = store,
+            Sound = new SilentSound(),
+            Capture = new NoScreenCapture(),
+            Device = new LoggedDeviceServices(log, "en"),
+            DataFolder = folder,
+        };
+        var host = new HeadlessHost(services);
+        GameScene.Build(host.Scene);
+        var game = new Game(host, log, folder, clock);
+        game.Frames(1);
+        return game;
+    }
+
+    /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null)
+    {
+        return Start(
+            store =>
+            {
+                SaveBoard(store, columns);
+                store.SetFloat("DOWNSPEED", 0);
+
+                // The big-number messages interrupt a chain; rule tests look past them.
+                store.SetInt("C_ISOPENACHIEVE", 2);
+                more?.Invoke(store);
+            },
+            folder);
+    }
+
+    public static void SaveBoard(PreferenceStore store, int[][] columns)
+    {
+        var count = 0;
+        for (var c = 0; c < columns.Length; c++)
+        {
+            store.SetString(c.ToString(CultureInfo.InvariantCulture), string.Join(':', columns[c]));
+            count += columns[c].Length;
+        }
+
+        // An empty board still needs a saved round for these tests to start from it.
+        store.SetInt("BRICKCOUNT", Math.Max(count, 1));
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>Shoots a number into a column and lets the board settle.</summary>
+    public void Shoot(int column, int value, bool settle = true)
+    {
+        Play.NextBrick!.Init(2, value);
+        var at = new Vector2(101 * (column - 2), -200);
+        Host.Pointer(PointerAction.Down, at);
+        Host.Pointer(PointerAction.Up, at);
+        if (settle)
+        {
+            Settle();
+        }
+    }
+
+    /// <summary>Runs frames until the play state is one of the resting states, at most 30 s of game time.</summary>
+    public void Settle(params GameState[] states)
+    {
+        var wanted = states.Length > 0 ? states : [GameState.Handle, GameState.StartWait];
+        for (var i = 0; i < 900; i++)
+        {
+            if (wanted.Contains(Play.State))
+            {
+                return;
+            }
+
+            Frames(1);
+        }
+
+        throw new TimeoutException($"the board did not settle; play state {Play.State}");
+    }
+
+    /// <summary>The board, top row first, -1 for the bonus brick.</summary>
+    public int[][] Columns() =>
+        Enumerable.Range(0, 5).Select(c => Play.BricksDic.TryGetValue(c, out var col) ? col.Select(b => b.m_Number).ToArray() : []).ToArray();
+
+    public static string Show(int[][] columns) => string.Join(" | ", columns.Select(c => string.Join(",", c)));
+
+    public void Dispose()
+    {
+        Scene.Teardown();
+        if (Folder is not null && Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
+}
+
+/// <summary>A fresh temporary folder, removed with the game.</summary>
+public static class TempFolder
+{
+    public static string Create() => Directory.CreateTempSubdirectory("voltrune-test-").FullName;
+}
