@@ -1,0 +1,47 @@
+using System.Globalization;
+using Voltrune.Engine;
+using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
+
+namespace Voltrune.Bench;
+
+/// <summary>A headless game started from a saved board, as the benchmarks need it.</summary>
+internal static class BenchGame
+{
+    public static HeadlessHost Start(int[][] columns, string? folder = null)
+    {
+        var log = new MemoryLog();
+        var store = new PreferenceStore(folder, log);
+        store.SetInt("COURSE", 1);
+        store.SetInt("C_ISOPENACHIEVE", 2);
+        store.SetFloat("DOWNSPEED", 0);
+        var count = 0;
+        for (var c = 0; c < columns.Length; c++)
+        {
+            store.SetString(c.ToString(CultureInfo.InvariantCulture), string.Join(':', columns[c]));
+            count += columns[c].Length;
+        }
+
+        store.SetInt("BRICKCOUNT", Math.Max(1, count));
+        var services = new EngineServices
+        {
+            Log = log,
+            Clock = new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
+            Random = new SeededRandom(11),
+            Content = new ContentLibrary([Path.Combine(AppContext.BaseDirectory, "content")], log),
+            Prefs = store,
+            Sound = new SilentSound(),
+            Capture = new NoScreenCapture(),
+            Device = new LoggedDeviceServices(log, "en"),
+            DataFolder = folder,
+        };
+        var host = new HeadlessHost(services);
+        GameScene.Build(host.Scene);
+        host.RunFrames(2);
+        return host;
+    }
+
+    /// <summary>A checkerboard of 2s and 4s: full, and no two neighbours equal.</summary>
+    public static int[][] FullBoard(int rows) =>
+        Enumerable.Range(0, 5).Select(c => Enumerable.Range(0, rows).Select(r => (r + c) % 2 == 0 ? 2 : 4).ToArray()).ToArray();
+}

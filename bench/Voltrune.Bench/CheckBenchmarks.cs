@@ -1,0 +1,72 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Voltrune.Engine;
+
+namespace Voltrune.Bench;
+
+/// <summary>One pass of the merge check.</summary>
+[MemoryDiagnoser]
+public class CheckBenchmarks
+{
+    private HeadlessHost _stable = null!;
+    private HeadlessHost _chain = null!;
+
+    [GlobalSetup(Target = nameof(FullBoardNoPartners))]
+    public void SetupStable()
+    {
+        _stable = BenchGame.Start(BenchGame.FullBoard(8));
+        Scene.Active = _stable.Scene;
+
+        // Lift the board so eight rows stand clear of the line and the pass is not a loss.
+        GamePlayManager.Instance.m_ContentRoot!.LocalPosition = new Vector3(0, 200, 0);
+    }
+
+    [Benchmark]
+    public void FullBoardNoPartners()
+    {
+        var play = GamePlayManager.Instance;
+        play.m_State = GameState.Check;
+        play.Check();
+    }
+
+    [GlobalSetup(Target = nameof(FiveBrickChain))]
+    public void SetupChain()
+    {
+        var board = BenchGame.FullBoard(7);
+        board[0][6] = 64;
+        board[1][6] = 64;
+        board[2][6] = 64;
+        board[3][6] = 64;
+        board[4][6] = 64;
+        _chain = BenchGame.Start(board);
+        Scene.Active = _chain.Scene;
+    }
+
+    [IterationSetup(Target = nameof(FiveBrickChain))]
+    public void ResetChain()
+    {
+        foreach (var column in GamePlayManager.Instance.BricksDic.Values)
+        {
+            foreach (var brick in column)
+            {
+                brick.m_Count = 0;
+                brick.m_Tween = false;
+                brick.m_Destory = false;
+                brick.Node.KillTweens();
+            }
+        }
+
+        _chain.Scene.Tweens.KillAll();
+    }
+
+    /// <summary>A line of five equal bricks: the pass finds the change list, walks the chain and starts the merge.</summary>
+    [Benchmark]
+    [InvocationCount(1)]
+    [IterationCount(400)]
+    public void FiveBrickChain()
+    {
+        var play = GamePlayManager.Instance;
+        play.m_LasetSelect = 2;
+        play.Check();
+    }
+}
