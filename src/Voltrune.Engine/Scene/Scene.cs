@@ -21,7 +21,7 @@ public sealed class Scene
         Services = services;
         Display = display;
         Root = new Node(this, "Root");
-        Tweens = new TweenManager(() => _time);
+        Tweens = new TweenManager(() => _time, e => services.Log.Error("tween failed: " + e));
         Routines = new RoutineScheduler(() => _time, e => services.Log.Error("routine failed: " + e));
     }
 
