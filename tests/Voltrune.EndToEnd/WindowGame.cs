@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Voltrune.EndToEnd;
+
+/// <summary>
+/// The real game in its window under a virtual screen (xvfb-run), driven by the automation protocol on its
+/// standard streams and by real X pointer events (xdotool).
+/// </summary>
+public sealed class WindowGame : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _envFile;
+    private readonly Dictionary<string, string> _x = [];
+
+    private WindowGame(Process process, string dataDir, string envFile)
+    {
+        _process = process;
+        DataDir = dataDir;
+        _envFile = envFile;
+    }
+
+    public string DataDir { get; }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Voltrune.dll");
+
+    /// <summary>Starts the game with a store prepared as JSON (the file format of prefs.json).</summary>
+    public static WindowGame Start(string? prefsJson, params string[] extraArgs)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
+        if (prefsJson is not null)
+        {
+            File.WriteAllText(Path.Combine(dataDir, "prefs.json"), prefsJson);
+        }
+
+        var envFile = Path.Combine(dataDir, "x-env");
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c",
+            "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$1\" \"${@:2}\"", envFile, GameDll,
+            "--automation", "--data-dir", dataDir })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var a in extraArgs)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return new WindowGame(process, dataDir, envFile);
+    }
+
+    /// <summary>Sends one command and reads its answer.</summary>
+    public JsonObject Send(string json)
+    {
+        _process.StandardInput.WriteLine(json);
+        _process.StandardInput.Flush();
+        var read = _process.StandardOutput.ReadLineAsync();
+        if (!read.Wait(TimeSpan.FromSeconds(60)) || read.Result is null)
+        {
+            throw new InvalidOperationException($"no answer to {json}");
+        }
+
+        return JsonNode.Parse(read.Result)!.AsObject();
+    }
+
+    public JsonObject State() => Send("""{"cmd":"state"}""")["state"]!.AsObject();
+
+    public JsonObject Advance(int frames) => Send($$"""{"cmd":"advance","frames":{{frames}}}""");
+
+    /// <summary>The X display's variables, known once the window is up.</summary>
+    private Dictionary<string, string> XEnv()
+    {
+        if (_x.Count == 0)
+        {
+            var lines = File.ReadAllLines(_envFile);
+            _x["DISPLAY"] = lines[0];
+            _x["XAUTHORITY"] = lines.Length > 1 ? lines[1] : "";
+        }
+
+        return _x;
+    }
+
+    public string XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (k, v) in XEnv())
+        {
+            psi.Environment[k] = v;
+        }
+
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        if (p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        }
+
+        return output;
+    }
+
+    /// <summary>The game window's id and its geometry on the virtual screen.</summary>
+    public (string Id, int X, int Y, int Width, int Height) Window()
+    {
+        var id = XDoTool("search", "--sync", "--onlyvisible", "--name", "^Voltrune$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var geometry = XDoTool("getwindowgeometry", "--shell", id)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('='))
+            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (id, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+    }
+
+    /// <summary>A canvas point (origin at the centre, y up) in window pixels, through the letterbox.</summary>
+    public static (int X, int Y) CanvasToWindow(float x, float y, int width, int height)
+    {
+        var scale = Math.Min(width / 640f, height / 1136f);
+        var offsetX = (width - (640 * scale)) / 2;
+        var offsetY = (height - (1136 * scale)) / 2;
+        return ((int)MathF.Round(offsetX + ((x + 320) * scale)), (int)MathF.Round(offsetY + ((568 - y) * scale)));
+    }
+
+    public int Quit()
+    {
+        Send("""{"cmd":"quit"}""");
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(30000))
+        {
+            _process.Kill(entireProcessTree: true);
+            return -1;
+        }
+
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10000);
+        }
+
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static int[][] Columns(JsonObject state) =>
+        state["columns"]!.AsArray().Select(c => c!.AsArray().Select(v => v!.GetValue<int>()).ToArray()).ToArray();
+
+    public static string Prefs(object ints) => JsonSerializer.Serialize(new { @int = ints, @float = new { DOWNSPEED = 0.0 }, @string = new { } });
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+
+namespace Voltrune.EndToEnd;
+
+/// <summary>The real window under Xvfb, shot at with real X pointer events.</summary>
+public sealed class WindowTests
+{
+    private static readonly string Ready = WindowGame.Prefs(new { COURSE = 1, C_ISOPENACHIEVE = 2 });
+
+    /// <summary>What one column does with shots when its neighbours are empty: a new brick merges upward.</summary>
+    private static (List<int> Column, int Score) Model(IEnumerable<int> shots)
+    {
+        var column = new List<int>();
+        var score = 0;
+        foreach (var v in shots)
+        {
+            column.Add(v);
+            while (column.Count >= 2 && column[^1] == column[^2])
+            {
+                column.RemoveAt(column.Count - 1);
+                column[^1] *= 2;
+                score += column[^1];
+            }
+        }
+
+        return (column, score);
+    }
+
+    [Fact]
+    public void Three_shots_with_real_clicks_land_and_merge_as_the_rules_say_and_the_window_is_drawn()
+    {
+        using var game = WindowGame.Start(Ready, "--seed", "4");
+        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        var window = game.Window();
+        var (x, y) = WindowGame.CanvasToWindow(101, -200, window.Width, window.Height);
+
+        var shots = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            shots.Add(game.State()["next"]!["value"]!.GetValue<int>());
+            game.XDoTool("mousemove", "--window", window.Id, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            game.XDoTool("mousedown", "1");
+            game.Advance(2);
+            Assert.Equal(3, game.State()["next"]!["column"]!.GetValue<int>());
+            game.XDoTool("mouseup", "1");
+            game.Advance(2);
+            var settled = game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
+            Assert.True(settled["ok"]!.GetValue<bool>(), settled.ToJsonString());
+        }
+
+        var state = game.State();
+        var (column, score) = Model(shots);
+        var columns = WindowGame.Columns(state);
+        Assert.Equal(column, columns[3]);
+        Assert.All(columns.Where((_, i) => i != 3), c => Assert.Empty(c));
+        Assert.Equal(score, state["score"]!.GetValue<int>());
+
+        var shot = Path.Combine(game.DataDir, "window.png");
+        var answer = game.Send($$"""{"cmd":"screenshot","path":{{JsonValue.Create(shot).ToJsonString()}}}""");
+        Assert.True(answer["ok"]!.GetValue<bool>(), answer.ToJsonString());
+        var (width, height, colours) = PngCheck.Inspect(shot);
+        Assert.InRange(width / (float)height, 0.55f, 0.58f);
+        Assert.True(colours > 200, $"the screenshot has only {colours} colours");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
+    public void A_termination_signal_keeps_the_round_for_the_next_start()
+    {
+        using var game = WindowGame.Start(Ready, "--seed", "9");
+        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.Send("""{"cmd":"shoot","column":0}""");
+        game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
+        var before = WindowGame.Columns(game.State());
+
+        using (var pgrep = Process.Start(new ProcessStartInfo("pgrep", ["-f", "Voltrune.dll --automation --data-dir " + game.DataDir]) { RedirectStandardOutput = true })!)
+        {
+            var pid = pgrep.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Min();
+            using var kill = Process.Start("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+
+        var prefs = Path.Combine(game.DataDir, "prefs.json");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        JsonObject? saved = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(prefs) && JsonNode.Parse(File.ReadAllText(prefs)) is JsonObject o && o["int"]?["BRICKCOUNT"]?.GetValue<int>() > 0)
+            {
+                saved = o;
+                break;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.NotNull(saved);
+        Assert.Equal(string.Join(':', before[0]), saved!["string"]!["0"]!.GetValue<string>());
+    }
+}
