@@ -98,4 +98,28 @@ public sealed class WindowTests
         Assert.NotNull(saved);
         Assert.Equal(string.Join(':', before[0]), saved!["string"]!["0"]!.GetValue<string>());
     }
+
+    [Fact]
+    public void A_lost_round_writes_a_screenshot_of_the_board_into_the_data_folder()
+    {
+        var prefs = System.Text.Json.JsonSerializer.Serialize(new
+        {
+            @int = new { COURSE = 1, C_ISOPENACHIEVE = 2, BRICKCOUNT = 8 },
+            @float = new { DOWNSPEED = 0.0 },
+            @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
+        });
+        using var game = WindowGame.Start(prefs, "--seed", "2");
+        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        Assert.Equal(8, WindowGame.Columns(game.State())[2].Length);
+        game.Send("""{"cmd":"shoot","column":0}""");
+        var lost = game.Send("""{"cmd":"until","play":"ContinueWait","timeout":10}""");
+        Assert.True(lost["ok"]!.GetValue<bool>(), lost.ToJsonString());
+
+        var file = Path.Combine(game.DataDir, "Voltrune-GameOver-Screen.png");
+        Assert.True(File.Exists(file));
+        var (width, height, colours) = PngCheck.Inspect(file);
+        Assert.InRange(width / (float)height, 0.55f, 0.58f);
+        Assert.True(colours > 200, $"the screenshot has only {colours} colours");
+        Assert.Equal(0, game.Quit());
+    }
 }
