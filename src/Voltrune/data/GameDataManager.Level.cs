@@ -97,7 +97,12 @@ public sealed partial class GameDataManager
 
     public void SetDownSpeedZero()
     {
-        m_ItemOldSpeed = m_DownSpeed;
+        // A stop during a stop would otherwise keep 0 as the speed to come back to, and the creep never resumes.
+        if (m_DownSpeed != 0)
+        {
+            m_ItemOldSpeed = m_DownSpeed;
+        }
+
         m_DownSpeed = 0;
     }
 

@@ -64,6 +64,9 @@ public sealed partial class GameDataManager
         }
 
         Store.SetString("BRICKNUMDIC", string.Join(':', PowerKeys.Select(_ => "0")));
+
+        // The next round's clock is read from memory, so the stored 0 alone would not reset it.
+        m_GamingTime = 0;
         Store.SetFloat("GAMINGTIME", 0);
         Store.SetInt("BRICKCOUNT", 0);
         m_DownValue = 0;

@@ -107,8 +107,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         }
 
         var use = Store.GetString("USESKIN", "Crop");
-        m_UseSkinType = Enum.TryParse<SkinType>(use, false, out var useSkin) && Enum.IsDefined(useSkin) && !int.TryParse(use, out _)
-            && m_SkinListState.TryGetValue(useSkin, out var unlocked) && unlocked
+        m_UseSkinType = TryParseSkinName(use, out var useSkin) && m_SkinListState.TryGetValue(useSkin, out var unlocked) && unlocked
             ? useSkin
             : SkinType.Crop;
 
@@ -183,7 +182,14 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             return Enum.IsDefined(skin);
         }
 
-        return Enum.TryParse(piece, false, out skin) && Enum.IsDefined(skin);
+        return TryParseSkinName(piece, out skin);
+    }
+
+    // A whole name only: Enum.TryParse also takes "DAY,Crystal" and combines the values into another skin.
+    private static bool TryParseSkinName(string piece, out SkinType skin)
+    {
+        skin = default;
+        return Enum.GetNames<SkinType>().Contains(piece) && Enum.TryParse(piece, false, out skin);
     }
 
     /// <summary>Resets the daily counters on the first load or save point of a new day.</summary>
@@ -234,6 +240,9 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     /// <summary>The save point. State 0 leaves the round restorable; any other state ends it.</summary>
     public void SaveDataForGameOver(int score, int state)
     {
+        // First, so a round ending on a new day is counted for that day rather than wiped with the old one.
+        refreshDataEveryday();
+
         var continues = GamePlayManager.Instance.ContinueGameTime;
         if (state == 0)
         {
@@ -264,8 +273,6 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         Store.SetInt("SCORE", m_Score);
         m_MaxScore = Math.Max(score, m_MaxScore);
         Store.SetInt("MAXSCORE", m_MaxScore);
-
-        refreshDataEveryday();
 
         Store.SetInt("WATCHCOINVIDEOTIMES", m_WatchCoinVideoTimes);
         Store.SetInt("ONTINUEVIDEO", m_ContinueVideo);
