@@ -16,7 +16,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
     private readonly Dictionary<int, List<int>> m_CurBricksDic = [];
     private readonly Dictionary<int, int> m_MissionData = [];
     private Missiontype m_CurMission = Missiontype.None;
-    private int m_CurReward;
+    public int m_CurReward;
 
     public int LevelCount => 0;
 

@@ -39,8 +39,10 @@ public static class GameScene
         clip.Size = new Vector2(Display.CanvasWidth, clipHeight);
         clip.LocalPosition = new Vector3(0, GameConstant.HudBottom - (clipHeight / 2f), 0);
         clip.AddComponent<ClipRect>();
-        var board = clip.AddChild("Board");
-        board.LocalPosition = new Vector3(0, GameConstant.BoardY - clip.LocalPosition.Y, 0);
+        // The anchor holds the board's rest position; the board's own local position is the creep alone.
+        var anchor = clip.AddChild("BoardAnchor");
+        anchor.LocalPosition = new Vector3(0, GameConstant.BoardY - clip.LocalPosition.Y, 0);
+        var board = anchor.AddChild("Board");
 
         var bricks = board.AddChild("Bricks");
         var sites = board.AddChild("Sites");
@@ -48,7 +50,7 @@ public static class GameScene
         var coin = Picture(board, "Coin", "Coin", new Vector2(80, 80));
         var effects = board.AddChild("Effects");
 
-        var scoreHits = clip.AddChild("ScoreHits");
+        var scoreHits = anchor.AddChild("ScoreHits");
         var fireworks = content.AddChild("Fireworks");
         fireworks.SetActive(false);
         foreach (var (x, y, colour) in new[] { (-170f, 200f, "#ffba00"), (160f, 120f, "#e46515"), (0f, 300f, "#3a54ba"), (-60f, -40f, "#d5224c"), (140f, -120f, "#56a034") })
@@ -108,6 +110,19 @@ public static class GameScene
         newBest.Color = tool.HexcolorTofloat("#ffba00");
         newBest.Bold = true;
 
+        var coins = hud.AddChild("Coins");
+        coins.LocalPosition = new Vector3(-250, 40, 0);
+        var coinIcon = Picture(coins, "Icon", "Coin", new Vector2(44, 44));
+        var coinText = Text(coins, "Amount", "", 32, new Vector2(140, 44));
+        coinText.Node.LocalPosition = new Vector3(98, 0, 0);
+        coinText.Align = TextAlign.Left;
+        coinText.Bold = true;
+        coins.AddComponent<CoinCounter>(c =>
+        {
+            c.m_Text = coinText;
+            c.m_Icon = coinIcon;
+        });
+
         var levelUi = hud.AddChild("LevelUI");
         levelUi.SetActive(false);
         var missionIcon = Picture(levelUi, "MissionIcon", "2", new Vector2(80, 80));
@@ -166,6 +181,9 @@ public static class GameScene
         var scoreTemplate = templates.AddChild("ScoreHit");
         var scoreLabel = Text(scoreTemplate, "Text", "", 40, new Vector2(240, 56));
         scoreLabel.Bold = true;
+
+        // The score node stands 280 above its brick; the text starts just over the brick and floats up.
+        scoreLabel.Node.LocalPosition = new Vector3(0, -250, 0);
         scoreTemplate.AddComponent<ScoreTweener>(s =>
         {
             s.m_Score = scoreLabel;
@@ -208,7 +226,7 @@ public static class GameScene
             u.m_Tip = tip;
             u.m_TipText = tipText;
             u.m_CourseText = course;
-            u.m_textList.AddRange([hintText, course, scoreCaption, scoreText, bestCaption, bestText]);
+            u.m_textList.AddRange([hintText, course, scoreCaption, scoreText, bestCaption, bestText, coinText]);
         });
         bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = brickTemplate);
         sites.AddComponent<SiteFactoryManager>(f => f.m_pre = siteTemplate);

@@ -1,0 +1,36 @@
+using System.Globalization;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The coin balance in the display; it pops when the balance changes.</summary>
+public sealed class CoinCounter : Behaviour
+{
+    public Label? m_Text;
+    public Node? m_Icon;
+    private int _shown = int.MinValue;
+
+    protected override void Update()
+    {
+        if (m_Text is null || !GameDataManager.HasInstance)
+        {
+            return;
+        }
+
+        var money = GameDataManager.Instance.Money;
+        if (money == _shown)
+        {
+            return;
+        }
+
+        var first = _shown == int.MinValue;
+        _shown = money;
+        m_Text.Text = money.ToString(CultureInfo.InvariantCulture);
+        if (!first && m_Icon is not null)
+        {
+            m_Icon.KillTweens(complete: true);
+            m_Icon.SetScale(1.3f);
+            m_Icon.TweenScale(1f, 0.35f).SetEase(Voltrune.Engine.Tweening.Ease.OutBack);
+        }
+    }
+}
