@@ -74,9 +74,9 @@ public sealed class WindowTests
         game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
         var before = WindowGame.Columns(game.State());
 
-        using (var pgrep = Process.Start(new ProcessStartInfo("pgrep", ["-f", "Voltrune.dll --automation --data-dir " + game.DataDir]) { RedirectStandardOutput = true })!)
+        using (var pgrep = Process.Start(new ProcessStartInfo("pgrep", ["-f", "^dotnet .*Voltrune.dll --automation --data-dir " + game.DataDir]) { RedirectStandardOutput = true })!)
         {
-            var pid = pgrep.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Min();
+            var pid = pgrep.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Single();
             using var kill = Process.Start("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         }
