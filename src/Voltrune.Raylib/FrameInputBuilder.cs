@@ -1,0 +1,135 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune.Raylib;
+
+/// <summary>
+/// Collects pointer edges and key presses from every event poll (a frame may see several) and from the
+/// automation script, and hands them out one frame at a time. A press and its release that both arrive
+/// between two frames reach the game in two frames, in order, so a quick click is never lost.
+/// </summary>
+public sealed class FrameInputBuilder
+{
+    private const int MaxEdges = 16;
+
+    // Pending real edges, oldest first: true = press, false = release.
+    private readonly bool[] _edges = new bool[MaxEdges];
+    private readonly List<Key> _keys = [];
+    private int _edgeStart;
+    private int _edgeCount;
+    private Vector2 _realPosition;
+    private bool _realHeld;
+    private bool _hasRealPosition;
+
+    private Vector2 _scriptPosition;
+    private bool _scriptHeld;
+    private bool _scriptDown;
+    private bool _scriptUp;
+    private bool _scriptPending;
+    private bool _scriptOwnsPointer;
+
+    public int PendingEdges => _edgeCount;
+
+    /// <summary>What one event poll reported: the left button's edges in that poll, its state and the pointer.</summary>
+    public void AddPoll(Vector2 position, bool pressed, bool released, bool held)
+    {
+        if (_hasRealPosition && Vector2.DistanceSquared(position, _realPosition) > 0.25f)
+        {
+            _scriptOwnsPointer = false;
+        }
+
+        _realPosition = position;
+        _hasRealPosition = true;
+        _realHeld = held;
+        if (pressed)
+        {
+            PushEdge(true);
+        }
+
+        if (released)
+        {
+            PushEdge(false);
+        }
+    }
+
+    public void AddKey(Key key) => _keys.Add(key);
+
+    /// <summary>A scripted pointer action in screen pixels; the next frame sees it.</summary>
+    public void Script(PointerAction action, Vector2 screen)
+    {
+        _scriptPosition = screen;
+        _scriptPending = true;
+        _scriptOwnsPointer = true;
+        switch (action)
+        {
+            case PointerAction.Down:
+                _scriptDown = true;
+                _scriptHeld = true;
+                break;
+            case PointerAction.Up:
+                _scriptUp = true;
+                _scriptHeld = false;
+                break;
+            case PointerAction.Move:
+                break;
+        }
+    }
+
+    /// <summary>Fills the input of the next frame and consumes its one-frame events.</summary>
+    public void Build(FrameInput into)
+    {
+        into.KeysPressed.Clear();
+        into.KeysPressed.AddRange(_keys);
+        _keys.Clear();
+
+        if (_scriptPending)
+        {
+            // The script's event is what automation asked for this frame; real edges wait for the next one.
+            into.Position = _scriptPosition;
+            into.Down = _scriptDown;
+            into.Up = _scriptUp;
+            into.Held = _scriptHeld;
+            _scriptDown = _scriptUp = _scriptPending = false;
+            return;
+        }
+
+        into.Down = false;
+        into.Up = false;
+        if (_edgeCount > 0)
+        {
+            var press = PopEdge();
+            into.Down = press;
+            into.Up = !press;
+            into.Held = press;
+            _scriptOwnsPointer = false;
+            _scriptHeld = false;
+        }
+        else
+        {
+            into.Held = _scriptOwnsPointer ? _scriptHeld : _realHeld;
+        }
+
+        into.Position = _scriptOwnsPointer || !_hasRealPosition ? _scriptPosition : _realPosition;
+    }
+
+    private void PushEdge(bool press)
+    {
+        if (_edgeCount == MaxEdges)
+        {
+            // A backlog this long means nobody is running frames; keep the newest clicks.
+            _edgeStart = (_edgeStart + 2) % MaxEdges;
+            _edgeCount -= 2;
+        }
+
+        _edges[(_edgeStart + _edgeCount) % MaxEdges] = press;
+        _edgeCount++;
+    }
+
+    private bool PopEdge()
+    {
+        var e = _edges[_edgeStart];
+        _edgeStart = (_edgeStart + 1) % MaxEdges;
+        _edgeCount--;
+        return e;
+    }
+}

@@ -1,0 +1,464 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Voltrune.Engine;
+using Image = Voltrune.Engine.Image;
+
+namespace Voltrune.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Draws the node tree in screen pixels: each node's world matrix is composed with the canvas-to-screen
+/// letterbox transform, so pictures, shapes and glyphs are placed at their final pixel size (text is never
+/// scaled as a bitmap after layout). Everything is premultiplied alpha; solid shapes get a one-pixel
+/// anti-aliased rim of their own, so they stay smooth with or without multisampling.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private const float MinAlpha = 1f / 512f;
+    private const int MaxCornerSegments = 16;
+
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
+    private readonly List<ClipBox> _clips = [];
+    private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
+    private uint _white;
+    private int _screenWidth;
+    private int _screenHeight;
+
+    public SceneRenderer(TextureCache textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(Node root, Display display)
+    {
+        _white = Rlgl.GetTextureIdDefault();
+        _screenWidth = display.ScreenWidth;
+        _screenHeight = display.ScreenHeight;
+        _clips.Clear();
+        var s = display.Scale;
+        var canvasToScreen = new Matrix3x2(
+            s, 0,
+            0, -s,
+            display.Offset.X + (Display.CanvasWidth / 2f * s), display.Offset.Y + (Display.CanvasHeight / 2f * s));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawNode(root, canvasToScreen, 1f);
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawNode(Node node, in Matrix3x2 parentToScreen, float alpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var toScreen = node.LocalMatrix * parentToScreen;
+        var components = node.Components;
+        var clips = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case OpacityGroup group:
+                    alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+                    break;
+                case ClipRect:
+                    clips = true;
+                    break;
+            }
+        }
+
+        if (alpha < MinAlpha)
+        {
+            return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image:
+                    DrawImage(node, image, toScreen, alpha);
+                    break;
+                case Label label:
+                    DrawLabel(node, label, toScreen, alpha);
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        if (clips && !PushClip(node, toScreen))
+        {
+            return;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], toScreen, alpha);
+        }
+
+        if (clips)
+        {
+            PopClip();
+        }
+    }
+
+    private void DrawImage(Node node, Image image, in Matrix3x2 m, float alpha)
+    {
+        var color = Premultiply(image.Color, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = node.LocalRect;
+        if (w == 0 || h == 0)
+        {
+            return;
+        }
+
+        if (image.Picture is { } picture)
+        {
+            if (!_textures.TryGet(picture, out var texture))
+            {
+                return;
+            }
+
+            TexturedQuad(
+                texture.Id,
+                Vector2.Transform(new Vector2(x, y + h), m),
+                Vector2.Transform(new Vector2(x, y), m),
+                Vector2.Transform(new Vector2(x + w, y), m),
+                Vector2.Transform(new Vector2(x + w, y + h), m),
+                0f, 0f, 1f, 1f,
+                color);
+        }
+        else if (image.Solid)
+        {
+            FillRoundedRect(x, y, w, h, image.CornerRadius, m, color);
+        }
+    }
+
+    private void DrawLabel(Node node, Label label, in Matrix3x2 m, float alpha)
+    {
+        var text = label.Text;
+        var em = label.FontSize;
+        if (string.IsNullOrEmpty(text) || em <= 0)
+        {
+            return;
+        }
+
+        var color = Premultiply(label.Color, alpha);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var rect = node.LocalRect;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        if (!layout.Matches(text, em, label.Spacing, rect.W, label.WordWrap, label.Bold, _fonts.Generation))
+        {
+            layout.Build(text, em, label.Spacing, rect.W, label.WordWrap, label.Bold, _fonts.Generation, _fonts);
+        }
+
+        var lines = layout.Lines;
+        var glyphs = layout.Glyphs;
+        var lineHeight = em * _fonts.LineHeightEm;
+        var top = rect.Y + (rect.H / 2f) + (lines.Count * lineHeight / 2f);
+        var ascent = _fonts.AscentEm * em;
+        var boldShift = em * 0.045f;
+
+        // Unrotated text starts each line on a whole pixel, which keeps glyph edges sharp.
+        var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var baseline = top - (li * lineHeight) - ascent;
+            var x0 = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.W - line.Width,
+                _ => rect.X + ((rect.W - line.Width) / 2f),
+            };
+
+            var snap = Vector2.Zero;
+            if (axisAligned)
+            {
+                var origin = Vector2.Transform(new Vector2(x0, baseline), m);
+                snap = new Vector2(MathF.Round(origin.X) - origin.X, MathF.Round(origin.Y) - origin.Y);
+            }
+
+            var end = line.Start + line.Count;
+            for (var g = line.Start; g < end; g++)
+            {
+                var glyph = glyphs[g];
+                if (glyph.Handle < 0 || TextLayout.IsSpace(glyph.Codepoint))
+                {
+                    continue;
+                }
+
+                ref readonly var q = ref _fonts.Glyph(glyph.Handle);
+                var left = x0 + glyph.X + (q.Left * em);
+                var glyphTop = baseline - (q.Top * em);
+                DrawGlyph(q, left, glyphTop, em, m, snap, color);
+                if (q.FakeBold)
+                {
+                    DrawGlyph(q, left + boldShift, glyphTop, em, m, snap, color);
+                }
+            }
+        }
+    }
+
+    private static void DrawGlyph(in FontSet.GlyphQuad q, float left, float top, float em, in Matrix3x2 m, Vector2 snap, Color color)
+    {
+        var right = left + (q.Width * em);
+        var bottom = top - (q.Height * em);
+        TexturedQuad(
+            q.Texture,
+            Vector2.Transform(new Vector2(left, top), m) + snap,
+            Vector2.Transform(new Vector2(left, bottom), m) + snap,
+            Vector2.Transform(new Vector2(right, bottom), m) + snap,
+            Vector2.Transform(new Vector2(right, top), m) + snap,
+            q.U0, q.V0, q.U1, q.V1,
+            color);
+    }
+
+    private static void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color c)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    private void FillRoundedRect(float x, float y, float w, float h, float radius, in Matrix3x2 m, Color color)
+    {
+        if (w < 0)
+        {
+            x += w;
+            w = -w;
+        }
+
+        if (h < 0)
+        {
+            y += h;
+            h = -h;
+        }
+
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
+        if (w * pixelsPerUnit < 0.05f || h * pixelsPerUnit < 0.05f)
+        {
+            return;
+        }
+
+        var r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        var count = RoundedRectOutline(x, y, w, h, r, CornerSegments(r * pixelsPerUnit), _points);
+        for (var i = 0; i < count; i++)
+        {
+            _points[i] = Vector2.Transform(_points[i], m);
+        }
+
+        FillConvex(count, color);
+    }
+
+    private static int CornerSegments(float radiusPixels) =>
+        radiusPixels < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 3f) + 1, 2, MaxCornerSegments);
+
+    /// <summary>The outline of a rounded rectangle, counter-clockwise in a y-up frame; 0 segments gives the plain corners.</summary>
+    internal static int RoundedRectOutline(float x, float y, float w, float h, float r, int segments, Span<Vector2> into)
+    {
+        if (segments == 0 || r <= 0)
+        {
+            into[0] = new Vector2(x + w, y + h);
+            into[1] = new Vector2(x, y + h);
+            into[2] = new Vector2(x, y);
+            into[3] = new Vector2(x + w, y);
+            return 4;
+        }
+
+        var n = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = corner is 0 or 3 ? x + w - r : x + r;
+            var cy = corner is 0 or 1 ? y + h - r : y + r;
+            var start = corner * MathF.PI / 2f;
+            for (var k = 0; k <= segments; k++)
+            {
+                var a = start + (k * MathF.PI / 2f / segments);
+                into[n++] = new Vector2(cx + (r * MathF.Cos(a)), cy + (r * MathF.Sin(a)));
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Fills the convex screen polygon in <see cref="_points"/>, with a half-pixel feathered rim on each side of the edge.</summary>
+    private void FillConvex(int count, Color color)
+    {
+        // Drop repeated points (where arcs meet on a pill shape).
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (n == 0 || Vector2.DistanceSquared(_points[i], _points[n - 1]) > 1e-4f)
+            {
+                _points[n++] = _points[i];
+            }
+        }
+
+        while (n > 1 && Vector2.DistanceSquared(_points[0], _points[n - 1]) <= 1e-4f)
+        {
+            n--;
+        }
+
+        if (n < 3)
+        {
+            return;
+        }
+
+        var centre = Vector2.Zero;
+        for (var i = 0; i < n; i++)
+        {
+            centre += _points[i];
+        }
+
+        centre /= n;
+        for (var i = 0; i < n; i++)
+        {
+            var a = _points[i];
+            var b = _points[(i + 1) % n];
+            var d = b - a;
+            var normal = Vector2.Normalize(new Vector2(d.Y, -d.X));
+            if (Vector2.Dot(normal, ((a + b) / 2f) - centre) < 0)
+            {
+                normal = -normal;
+            }
+
+            _edgeNormals[i] = normal;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var before = _edgeNormals[(i + n - 1) % n];
+            var after = _edgeNormals[i];
+            var sum = before + after;
+            var v = sum.LengthSquared() > 1e-8f ? Vector2.Normalize(sum) : after;
+            var miter = 0.5f / MathF.Max(Vector2.Dot(v, after), 0.35f);
+            _inner[i] = _points[i] - (v * miter);
+            _outer[i] = _points[i] + (v * miter);
+        }
+
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < n; i++)
+        {
+            var a = _inner[i];
+            var b = _inner[(i + 1) % n];
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
+            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
+        }
+
+        Rlgl.End();
+    }
+
+    private bool PushClip(Node node, in Matrix3x2 m)
+    {
+        var (x, y, w, h) = node.LocalRect;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y), m);
+        var c = Vector2.Transform(new Vector2(x, y + h), m);
+        var d = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var box = new ClipBox(
+            (int)MathF.Round(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X))),
+            (int)MathF.Round(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y))),
+            (int)MathF.Round(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X))),
+            (int)MathF.Round(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y))));
+        var outer = _clips.Count > 0 ? _clips[^1] : new ClipBox(0, 0, _screenWidth, _screenHeight);
+        box = box.Intersect(outer);
+        if (box.IsEmpty)
+        {
+            return false;
+        }
+
+        _clips.Add(box);
+        Raylib.BeginScissorMode(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            var box = _clips[^1];
+            Raylib.BeginScissorMode(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+        }
+    }
+
+    private static Color Premultiply(Rgba c, float alpha)
+    {
+        var a = Math.Clamp(c.A * alpha, 0f, 1f);
+        return new Color(
+            (byte)((Math.Clamp(c.R, 0f, 1f) * a * 255f) + 0.5f),
+            (byte)((Math.Clamp(c.G, 0f, 1f) * a * 255f) + 0.5f),
+            (byte)((Math.Clamp(c.B, 0f, 1f) * a * 255f) + 0.5f),
+            (byte)((a * 255f) + 0.5f));
+    }
+
+    private readonly record struct ClipBox(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public ClipBox Intersect(ClipBox o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+    }
+}

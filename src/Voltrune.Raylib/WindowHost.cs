@@ -1,0 +1,416 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Voltrune.Engine;
+using Voltrune.Engine.Platform;
+
+namespace Voltrune.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Runs a scene in a real window: one game frame per drawn frame, the pointer and keys from the window
+/// (and from automation), sound through the audio device, screenshots from the back buffer.
+/// </summary>
+public sealed class WindowHost : IHostDriver, IDisposable
+{
+    private static readonly Color Letterbox = new(0, 0, 0, 255);
+
+    private readonly WindowHostOptions _options;
+    private readonly OnceLog _log;
+    private readonly FrameInputBuilder _input = new();
+    private readonly FrameInput _frameInput = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<PosixSignalRegistration> _signals = [];
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _renderer;
+    private readonly RaylibSoundPlayer _sound;
+    private readonly Action _drawTree;
+    private readonly bool _audio;
+    private volatile bool _signalled;
+    private bool _open;
+    private bool _quitNotified;
+    private bool _focused;
+    private bool _minimized;
+    private int _appliedFrameRate = -1;
+    private double _lastPresent = double.NegativeInfinity;
+
+    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(services);
+        _options = options;
+        _log = new OnceLog(options.Log);
+        RaylibTrace.RouteTo(options.Log);
+        WatchSignals();
+        OpenWindow();
+
+        _audio = InitAudio();
+        _textures = new TextureCache(_log);
+        _fonts = new FontSet(_log, options.GlyphTexts);
+        _renderer = new SceneRenderer(_textures, _fonts);
+        _sound = new RaylibSoundPlayer(_log, _audio);
+        var capture = new RaylibScreenCapture(this, _log);
+        Scene = new Scene(services(_sound, capture), new Display(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Scene.Active = Scene;
+        _focused = Raylib.IsWindowFocused();
+        _minimized = Raylib.IsWindowMinimized();
+        _drawTree = DrawTree;
+        _fonts.Refresh(Scene.Display.Scale);
+    }
+
+    public Scene Scene { get; }
+
+    public float FrameTime => 1f / 30f;
+
+    /// <summary>The window's close button was pressed, or the process got SIGTERM, SIGHUP or SIGINT.</summary>
+    public bool CloseRequested => _signalled || (_open && Raylib.WindowShouldClose());
+
+    internal bool IsOpen => _open;
+
+    /// <summary>The player's loop, paced at the scene's target frame rate, until the window closes or a signal comes.</summary>
+    public void RunInteractive()
+    {
+        var last = _clock.Elapsed.TotalSeconds;
+        var first = true;
+        while (_open && !CloseRequested && !Scene.QuitRequested)
+        {
+            var rate = Pace(Scene.Time.TargetFrameRate);
+            var now = _clock.Elapsed.TotalSeconds;
+            var dt = first ? 1f / rate : (float)Math.Clamp(now - last, 0.0, 0.1);
+            first = false;
+            last = now;
+            Frame(dt);
+        }
+
+        NotifyQuitOnce();
+        Shutdown();
+    }
+
+    /// <summary>Between automation commands: events are handled and the window redrawn, no game frame runs.</summary>
+    public void Idle()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        Pace(0);
+        var rate = Math.Max(1, Scene.Time.TargetFrameRate);
+        var now = _clock.Elapsed.TotalSeconds;
+        TrackSize();
+        if (now - _lastPresent >= 1.0 / rate)
+        {
+            _fonts.Refresh(Scene.Display.Scale);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Letterbox);
+            DrawTree();
+            Present(now);
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+            ReadPoll();
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        Pace(0);
+        for (var i = 0; i < count && _open && !Scene.QuitRequested && !_signalled; i++)
+        {
+            Frame(FrameTime);
+        }
+    }
+
+    public void Pointer(PointerAction action, Vector2 canvas)
+    {
+        _input.Script(action, Scene.Display.CanvasToScreen(canvas));
+        RunFrames(1);
+    }
+
+    public void Key(Key key)
+    {
+        _input.AddKey(key);
+        RunFrames(1);
+        RunFrames(1);
+    }
+
+    public void Focus(bool focused)
+    {
+        Scene.NotifyFocus(focused);
+        RunFrames(1);
+    }
+
+    public void Pause()
+    {
+        Scene.NotifyPause(true);
+        RunFrames(1);
+    }
+
+    public void Resume()
+    {
+        Scene.NotifyPause(false);
+        RunFrames(1);
+    }
+
+    public bool Screenshot(string path)
+    {
+        var written = false;
+        Scene.AtEndOfFrame(() => written = Scene.Services.Capture.Capture(path));
+        RunFrames(1);
+        return written;
+    }
+
+    public void Quit()
+    {
+        NotifyQuitOnce();
+        Scene.RequestQuit();
+        Shutdown();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        foreach (var s in _signals)
+        {
+            s.Dispose();
+        }
+
+        _signals.Clear();
+    }
+
+    private void Frame(float dt)
+    {
+        _sound.Update();
+        TrackSize();
+        _input.Build(_frameInput);
+        TrackLifecycle();
+        _fonts.Refresh(Scene.Display.Scale);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        Scene.RunFrame(dt, _frameInput, _drawTree);
+        Present(_clock.Elapsed.TotalSeconds);
+    }
+
+    private void DrawTree() => _renderer.Draw(Scene.Root, Scene.Display);
+
+    /// <summary>Ends the frame; Raylib waits for the frame rate and polls events here.</summary>
+    private void Present(double now)
+    {
+        Raylib.EndDrawing();
+        _lastPresent = now;
+        ReadPoll();
+    }
+
+    /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
+    private void ReadPoll()
+    {
+        var position = Raylib.GetMousePosition();
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+        {
+            position = Vector2.Zero;
+        }
+
+        _input.AddPoll(
+            position,
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // The key queue keeps presses that were released again within the same poll.
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape:
+                    _input.AddKey(Engine.Key.Escape);
+                    break;
+                case KeyboardKey.Space:
+                    _input.AddKey(Engine.Key.Space);
+                    break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter:
+                    _input.AddKey(Engine.Key.Enter);
+                    break;
+            }
+        }
+    }
+
+    private void TrackSize()
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        if (w != Scene.Display.ScreenWidth || h != Scene.Display.ScreenHeight)
+        {
+            Scene.Display.Resize(w, h);
+        }
+    }
+
+    private void TrackLifecycle()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        if (_options.Automation)
+        {
+            // A script decides focus and pause itself; the desktop's changes would make runs differ.
+            if (focused != _focused || minimized != _minimized)
+            {
+                _log.Info($"window focused={focused} minimised={minimized} (automation: not forwarded)");
+            }
+
+            _focused = focused;
+            _minimized = minimized;
+            return;
+        }
+
+        // Minimising loses focus first; restoring resumes first.
+        if (minimized && !_minimized)
+        {
+            NotifyFocusChange(focused);
+            NotifyPauseChange(minimized);
+        }
+        else
+        {
+            NotifyPauseChange(minimized);
+            NotifyFocusChange(focused);
+        }
+    }
+
+    private void NotifyFocusChange(bool focused)
+    {
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Scene.NotifyFocus(focused);
+        }
+    }
+
+    private void NotifyPauseChange(bool minimized)
+    {
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            Scene.NotifyPause(minimized);
+        }
+    }
+
+    /// <summary>Sets Raylib's frame pacing; 0 runs unpaced. Returns the rate used for the first delta time.</summary>
+    private int Pace(int rate)
+    {
+        var fps = rate > 0 ? rate : 0;
+        if (fps != _appliedFrameRate)
+        {
+            _appliedFrameRate = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+
+        return rate > 0 ? rate : 30;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+
+        // Raylib keeps the working directory at start-up as the home of its F12 screenshots.
+        var cwd = Directory.GetCurrentDirectory();
+        var changed = false;
+        try
+        {
+            Directory.CreateDirectory(_options.DataFolder);
+            Directory.SetCurrentDirectory(_options.DataFolder);
+            changed = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _log.Error($"window: cannot use {_options.DataFolder} for screenshots: {e.Message}");
+        }
+
+        try
+        {
+            Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+        }
+        finally
+        {
+            if (changed)
+            {
+                Directory.SetCurrentDirectory(cwd);
+            }
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("cannot open a window (is there a display?)");
+        }
+
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 284);
+    }
+
+    private bool InitAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return true;
+        }
+
+        _log.InfoOnce("no audio device; sounds are not heard");
+        return false;
+    }
+
+    private void WatchSignals()
+    {
+        foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT])
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The main loop quits in order (the round is saved) instead of the runtime's default exit.
+        context.Cancel = true;
+        _signalled = true;
+    }
+
+    private void NotifyQuitOnce()
+    {
+        if (_quitNotified)
+        {
+            return;
+        }
+
+        _quitNotified = true;
+        Scene.NotifyQuit();
+    }
+
+    private void Shutdown()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        _sound.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        if (_audio)
+        {
+            Raylib.CloseAudioDevice();
+        }
+
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,25 @@
+using Voltrune.Engine.Platform;
+
+namespace Voltrune.Raylib;
+
+/// <summary>How the window host opens its window and what it needs to know up front.</summary>
+public sealed class WindowHostOptions
+{
+    public string Title { get; init; } = "Voltrune";
+
+    /// <summary>Initial window width in pixels; portrait, the canvas aspect.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 959;
+
+    /// <summary>Raylib's own F12 screenshot lands here.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Driven by a script: frames run unpaced, the window's own focus and minimise are not forwarded.</summary>
+    public bool Automation { get; init; }
+
+    /// <summary>Every text the game can show; their codepoints go into the font atlases.</summary>
+    public IReadOnlyList<string> GlyphTexts { get; init; } = [];
+
+    public required ILog Log { get; init; }
+}
