@@ -112,7 +112,7 @@ public sealed class Scene
         RefreshEnabled(b);
     }
 
-    internal void RefreshEnabled(Behaviour b)
+    internal static void RefreshEnabled(Behaviour b)
     {
         var active = b.IsActiveAndEnabled;
         if (active == b.EnabledNotified)
@@ -131,7 +131,7 @@ public sealed class Scene
         }
     }
 
-    internal void RefreshActive(Node node)
+    internal static void RefreshActive(Node node)
     {
         foreach (var n in node.SelfAndDescendants())
         {

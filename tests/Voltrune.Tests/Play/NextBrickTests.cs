@@ -43,6 +43,6 @@ public sealed class NextBrickTests
         game.Shoot(4, 32);
         Assert.Equal([32], game.Columns()[4]);
         Assert.Equal(2, game.Play.NextBrick!.Index);
-        Assert.Contains(game.Play.NextBrick.Value, new[] { 2, 4, 8, 16, 32, 64 });
+        Assert.Contains(game.Play.NextBrick.Value, GameDataManager.ClassicValues.Select(v => v.Value));
     }
 }
