@@ -57,6 +57,10 @@ public class CheckBenchmarks
         }
 
         _chain.Scene.Tweens.KillAll();
+
+        // Let the last pass's burst finish its two seconds, as between merges in play, with the rules idle.
+        GamePlayManager.Instance.m_State = GameState.None;
+        _chain.RunFrames(61);
     }
 
     /// <summary>A line of five equal bricks: the pass finds the change list, walks the chain and starts the merge.</summary>

@@ -15,6 +15,7 @@ public sealed class ContentLibrary
     private readonly IReadOnlyList<string> _roots;
     private readonly ILog _log;
     private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Clip?> _clips = new(StringComparer.Ordinal);
 
     public ContentLibrary(IReadOnlyList<string> roots, ILog log)
     {
@@ -68,10 +69,17 @@ public sealed class ContentLibrary
         return picture;
     }
 
+    /// <summary>A clip by path; found once, then remembered (sounds play on every shot).</summary>
     public Clip? LoadClip(string path)
     {
-        var file = Locate(path, ClipExtensions);
-        return file is null ? null : new Clip(Path.GetFileName(path), file);
+        if (!_clips.TryGetValue(path, out var clip))
+        {
+            var file = Locate(path, ClipExtensions);
+            clip = file is null ? null : new Clip(Path.GetFileName(path), file);
+            _clips[path] = clip;
+        }
+
+        return clip;
     }
 
     private string? Locate(string path, string[] extensions)

@@ -133,15 +133,20 @@ public sealed class Scene
 
     internal static void RefreshActive(Node node)
     {
-        foreach (var n in node.SelfAndDescendants())
+        // Walked without iterators: showing and hiding nodes happens many times a frame.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var c in n.Components)
+            if (components[i] is Behaviour b)
             {
-                if (c is Behaviour b)
-                {
-                    RefreshEnabled(b);
-                }
+                RefreshEnabled(b);
             }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshActive(children[i]);
         }
     }
 

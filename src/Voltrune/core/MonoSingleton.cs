@@ -17,6 +17,13 @@ public abstract class MonoSingleton<T> : Behaviour
     {
         get
         {
+            // Every manager call comes through here: a registered instance of the running scene needs no lock.
+            var registered = s_Instance;
+            if (registered is not null && registered.Scene == Scene.Active)
+            {
+                return registered;
+            }
+
             lock (s_lock_instance)
             {
                 var scene = Scene.Active ?? throw new InvalidOperationException("No scene is running.");

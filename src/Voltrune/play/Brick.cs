@@ -16,6 +16,8 @@ public sealed class Brick : Behaviour
 
     /// <summary>Duration of the brick's moves and pulse.</summary>
     public float m_Time = 0.5f;
+    private int _pictureNumber = int.MinValue;
+    private SkinType _pictureSkin;
 
     protected override void OnCloned(CloneMap map) => m_Image = map.GetOrNull(m_Image);
 
@@ -59,6 +61,16 @@ public sealed class Brick : Behaviour
         m_Image.RaycastTarget = false;
         m_Image.Node.Size = new Vector2(101, 101);
         var name = m_Number > GameConstant.BrickMaxValue || m_Number == -1 ? -1 : m_Number;
+
+        // Every check refreshes every brick; the lookup is only needed when the number or the skin changed.
+        var skin = GameDataManager.Instance.UseSkinType;
+        if (name == _pictureNumber && skin == _pictureSkin && m_Image.Picture is not null)
+        {
+            return;
+        }
+
+        _pictureNumber = name;
+        _pictureSkin = skin;
         m_Image.Picture = ConfigeManager.Instance.GetValueIcon(name);
     }
 

@@ -20,6 +20,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public Node? m_Effect;
     public Node? m_FireEffect;
     public Node? m_Heart;
+    private readonly Stack<Node> _idle = new();
 
     public readonly Dictionary<SkinType, Dictionary<int, string>> skinEffectColor = new()
     {
@@ -47,17 +48,25 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         }
 
         template.StartColor = BurstColour(num);
-        var copy = Scene.Instantiate(m_Effect, m_EffectRoot);
+
+        // Copies that have had their two seconds wait here for the next merge instead of being rebuilt.
+        var copy = _idle.Count > 0 ? _idle.Pop() : Scene.Instantiate(m_Effect, m_EffectRoot);
         copy.SetActive(true);
         copy.LocalPosition = pos;
-        copy.GetChild(0)?.GetComponent<ParticleBurst>()?.Play();
-        StartRoutine(DestroyAfter(copy, 2f));
+        if (copy.GetChild(0)?.GetComponent<ParticleBurst>() is { } burst)
+        {
+            burst.StartColor = template.StartColor;
+            burst.Play();
+        }
+
+        StartRoutine(PutAwayAfter(copy, 2f));
     }
 
-    private IEnumerator DestroyAfter(Node node, float seconds)
+    private IEnumerator PutAwayAfter(Node node, float seconds)
     {
         yield return new WaitSeconds(seconds);
-        Scene.Destroy(node);
+        node.SetActive(false);
+        _idle.Push(node);
     }
 
     public void PlayFireworksDisplay(Action? call = null)

@@ -132,14 +132,8 @@ public sealed partial class GamePlayManager
         {
             foreach (var b in column)
             {
-                var d = 0;
-                foreach (var p in Partners(b))
-                {
-                    if (p is not null)
-                    {
-                        d++;
-                    }
-                }
+                var p = PartnersOf(b);
+                var d = (p.Below is null ? 0 : 1) + (p.Above is null ? 0 : 1) + (p.Left is null ? 0 : 1) + (p.Right is null ? 0 : 1);
 
                 if (d >= 1)
                 {
@@ -223,15 +217,6 @@ public sealed partial class GamePlayManager
         return (Equal(b, At(c, r + 1)), r >= 1 ? Equal(b, At(c, r - 1)) : null, Equal(b, At(c - 1, r)), Equal(b, At(c + 1, r)));
     }
 
-    private IEnumerable<Brick?> Partners(Brick b)
-    {
-        var p = PartnersOf(b);
-        yield return p.Below;
-        yield return p.Above;
-        yield return p.Left;
-        yield return p.Right;
-    }
-
     private void Decide(Brick b)
     {
         var p = PartnersOf(b);
@@ -299,7 +284,7 @@ public sealed partial class GamePlayManager
     /// their own. Each brick is entered at most once per walk, so closed shapes (a 2 x 2 square) end.
     /// </summary>
     public void recursionBrick(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick) =>
-        Walk(combineBrick, selfBrick, ignoreBrick, new HashSet<Brick>(ReferenceEqualityComparer.Instance) { });
+        Walk(combineBrick, selfBrick, ignoreBrick, new HashSet<Brick>(ReferenceEqualityComparer.Instance));
 
     private void Walk(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick, HashSet<Brick> entered)
     {
@@ -311,8 +296,9 @@ public sealed partial class GamePlayManager
         entered.Add(selfBrick);
         var r = selfBrick.m_Index;
         var c = selfBrick.m_Array;
-        foreach (var x in m_ChangeList.ToArray())
+        for (var i = 0; i < m_ChangeList.Count; i++)
         {
+            var x = m_ChangeList[i];
             if (x == selfBrick || x == ignoreBrick || x.m_Count < 2 || x.m_Number != selfBrick.m_Number || x.m_Number < 1)
             {
                 continue;
