@@ -21,6 +21,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public Node? m_FireEffect;
     public Node? m_Heart;
     private readonly Stack<Node> _idle = new();
+    private readonly List<(Vector3 Position, Rgba Colour)> _pending = [];
 
     public readonly Dictionary<SkinType, Dictionary<int, string>> skinEffectColor = new()
     {
@@ -34,9 +35,33 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
             ? tool.HexcolorTofloat(hex)
             : Rgba.White;
 
+    /// <summary>
+    /// A merge burst at a board position. The merge check only asks for it; the burst starts in this
+    /// manager's frame hook, which runs later in the same frame, so the rules stay cheap.
+    /// </summary>
     public void PlayEffect(Vector3 pos, int num)
     {
         if (num < 2 || num > GameConstant.BrickMaxValue || m_Effect is null || m_EffectRoot is null)
+        {
+            return;
+        }
+
+        _pending.Add((pos, BurstColour(num)));
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            StartBurst(_pending[i].Position, _pending[i].Colour);
+        }
+
+        _pending.Clear();
+    }
+
+    private void StartBurst(Vector3 pos, Rgba colour)
+    {
+        if (m_Effect is null || m_EffectRoot is null)
         {
             return;
         }
@@ -47,7 +72,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
             return;
         }
 
-        template.StartColor = BurstColour(num);
+        template.StartColor = colour;
 
         // Copies that have had their two seconds wait here for the next merge instead of being rebuilt.
         var copy = _idle.Count > 0 ? _idle.Pop() : Scene.Instantiate(m_Effect, m_EffectRoot);
