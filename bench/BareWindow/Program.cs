@@ -103,7 +103,7 @@ public static class Program
             var drawn = 0;
             if (pictureCount > 0)
             {
-                Draw(background, new Rectangle(ox, oy, 640 * scale, 1136 * scale), 0);
+                Draw(background, new Rectangle(ox + (320 * scale), oy + (568 * scale), 640 * scale, 1136 * scale), 0);
                 drawn++;
             }
 

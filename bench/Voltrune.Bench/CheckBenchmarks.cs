@@ -58,14 +58,15 @@ public class CheckBenchmarks
 
         _chain.Scene.Tweens.KillAll();
 
-        // Let the last pass's burst finish its two seconds, as between merges in play, with the rules idle.
+        // A frame with the rules idle lets the scene drop the killed tweens and start the burst, as in play.
         GamePlayManager.Instance.m_State = GameState.None;
-        _chain.RunFrames(61);
+        _chain.RunFrames(1);
     }
 
     /// <summary>A line of five equal bricks: the pass finds the change list, walks the chain and starts the merge.</summary>
     [Benchmark]
     [InvocationCount(1)]
+    [GcForce(false)]
     [IterationCount(400)]
     public void FiveBrickChain()
     {

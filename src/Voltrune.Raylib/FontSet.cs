@@ -185,6 +185,19 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     private void Build()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        BuildAtlases();
+        var sizes = new System.Text.StringBuilder();
+        foreach (var t in _textures)
+        {
+            sizes.Append(sizes.Length == 0 ? "" : ", ").Append(t.Width).Append('x').Append(t.Height);
+        }
+
+        _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms)");
+    }
+
+    private void BuildAtlases()
+    {
         UnloadTextures();
         _glyphs.Clear();
         _regular.Clear();
@@ -300,30 +313,37 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             return false;
         }
 
-        byte[] data;
-        try
+        // Native memory: a large font file read into a managed array would linger on the large object heap.
+        var dataSize = 0;
+        var data = File.Exists(file) ? Raylib.LoadFileData(file, ref dataSize) : null;
+        if (data is null || dataSize <= 0)
         {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.ErrorOnce($"fonts: cannot read {file}: {e.Message}");
+            _log.ErrorOnce($"fonts: cannot read {file}");
             return false;
         }
 
-        if (!FontFileMetrics.TryRead(data, out metrics))
-        {
-            metrics = new FontFileMetrics(1000, 800, -200);
-        }
-
-        var size = _baseSize;
-        var perEm = size / metrics.LineBoxEm;
-        var ascentPx = (int)(metrics.Ascender * ((float)size / (metrics.Ascender - metrics.Descender)));
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
+        int size;
+        float perEm;
+        int ascentPx;
+        try
         {
-            glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (!FontFileMetrics.TryRead(new ReadOnlySpan<byte>(data, dataSize), out metrics))
+            {
+                metrics = new FontFileMetrics(1000, 800, -200);
+            }
+
+            size = _baseSize;
+            perEm = size / metrics.LineBoxEm;
+            ascentPx = (int)(metrics.Ascender * ((float)size / (metrics.Ascender - metrics.Descender)));
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, dataSize, size, cps, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
         }
 
         if (glyphs is null)
@@ -356,7 +376,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             }
 
             // Premultiplied, like every texture here: filtering and mipmaps then keep edges clean.
-            Raylib.ImageAlphaPremultiply(&atlas);
+            Premultiplied.Apply(&atlas);
             var texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.GenTextureMipmaps(&texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

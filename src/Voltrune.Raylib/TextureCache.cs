@@ -43,7 +43,7 @@ internal sealed class TextureCache : IDisposable
             return default;
         }
 
-        Raylib.ImageAlphaPremultiply(&image);
+        Premultiplied.Apply(&image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))

@@ -127,6 +127,7 @@ public sealed partial class GamePlayManager
         }
 
         // Step 4: the change list.
+        TakeColumns();
         m_ChangeList.Clear();
         foreach (var (_, column) in m_BricksDic)
         {
@@ -197,9 +198,20 @@ public sealed partial class GamePlayManager
         openAchievement(num);
     }
 
+    /// <summary>The five columns by number, taken once per pass so neighbour lookups need no map.</summary>
+    private readonly List<Brick>?[] _columns = new List<Brick>?[5];
+
+    private void TakeColumns()
+    {
+        for (var c = 0; c < _columns.Length; c++)
+        {
+            _columns[c] = m_BricksDic.GetValueOrDefault(c);
+        }
+    }
+
     private Brick? At(int column, int row)
     {
-        if (row < 0 || !m_BricksDic.TryGetValue(column, out var list) || list.Count <= row)
+        if (row < 0 || column < 0 || column >= _columns.Length || _columns[column] is not { } list || list.Count <= row)
         {
             return null;
         }
@@ -283,8 +295,13 @@ public sealed partial class GamePlayManager
     /// The chain walk: raises the survivor's count through partners that have two or more partners of
     /// their own. Each brick is entered at most once per walk, so closed shapes (a 2 x 2 square) end.
     /// </summary>
-    public void recursionBrick(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick) =>
-        Walk(combineBrick, selfBrick, ignoreBrick, new HashSet<Brick>(ReferenceEqualityComparer.Instance));
+    public void recursionBrick(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick)
+    {
+        _entered.Clear();
+        Walk(combineBrick, selfBrick, ignoreBrick, _entered);
+    }
+
+    private readonly HashSet<Brick> _entered = new(ReferenceEqualityComparer.Instance);
 
     private void Walk(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick, HashSet<Brick> entered)
     {
