@@ -29,7 +29,7 @@ public class CheckBenchmarks
         play.Check();
     }
 
-    [GlobalSetup(Target = nameof(FiveBrickChain))]
+    [GlobalSetup(Targets = [nameof(FiveBrickChain), nameof(FiveBrickChainUndoOnly)])]
     public void SetupChain()
     {
         var board = BenchGame.FullBoard(7);
@@ -42,8 +42,24 @@ public class CheckBenchmarks
         Scene.Active = _chain.Scene;
     }
 
-    [IterationSetup(Target = nameof(FiveBrickChain))]
-    public void ResetChain()
+    /// <summary>
+    /// A line of five equal bricks: the pass finds the change list, walks the chain and starts the merge
+    /// (slides, pulse, shake). Each call is followed by the undo that puts the board back; the undo alone
+    /// is measured next to it, so the pass costs the difference of the two.
+    /// </summary>
+    [Benchmark]
+    public void FiveBrickChain()
+    {
+        var play = GamePlayManager.Instance;
+        play.m_LasetSelect = 2;
+        play.Check();
+        Undo();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FiveBrickChainUndoOnly() => Undo();
+
+    private void Undo()
     {
         foreach (var column in GamePlayManager.Instance.BricksDic.Values)
         {
@@ -52,26 +68,11 @@ public class CheckBenchmarks
                 brick.m_Count = 0;
                 brick.m_Tween = false;
                 brick.m_Destory = false;
-                brick.Node.KillTweens();
             }
         }
 
         _chain.Scene.Tweens.KillAll();
-
-        // A frame with the rules idle lets the scene drop the killed tweens and start the burst, as in play.
-        GamePlayManager.Instance.m_State = GameState.None;
-        _chain.RunFrames(1);
-    }
-
-    /// <summary>A line of five equal bricks: the pass finds the change list, walks the chain and starts the merge.</summary>
-    [Benchmark]
-    [InvocationCount(1)]
-    [GcForce(false)]
-    [IterationCount(400)]
-    public void FiveBrickChain()
-    {
-        var play = GamePlayManager.Instance;
-        play.m_LasetSelect = 2;
-        play.Check();
+        _chain.Scene.Tweens.Update();
+        EffectManager.Instance.ForgetPending();
     }
 }

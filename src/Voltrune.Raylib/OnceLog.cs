@@ -2,10 +2,11 @@ using Voltrune.Engine.Platform;
 
 namespace Voltrune.Raylib;
 
-/// <summary>A log that says each problem once: a missing file would otherwise be reported every frame.</summary>
+/// <summary>A log that says each problem once: a missing file would otherwise be reported every frame. Usable from loader threads.</summary>
 internal sealed class OnceLog
 {
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
 
     public OnceLog(ILog log) => Log = log;
 
@@ -17,7 +18,7 @@ internal sealed class OnceLog
 
     public void InfoOnce(string message)
     {
-        if (_said.Add(message))
+        if (First(message))
         {
             Log.Info(message);
         }
@@ -25,9 +26,17 @@ internal sealed class OnceLog
 
     public void ErrorOnce(string message)
     {
-        if (_said.Add(message))
+        if (First(message))
         {
             Log.Error(message);
+        }
+    }
+
+    private bool First(string message)
+    {
+        lock (_gate)
+        {
+            return _said.Add(message);
         }
     }
 }

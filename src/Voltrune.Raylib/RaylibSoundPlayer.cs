@@ -18,6 +18,7 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private readonly Dictionary<string, List<Sound>?> _voices = new(StringComparer.Ordinal);
     private readonly List<Playing> _playing = [];
     private readonly List<Action> _due = [];
+    private readonly List<Action> _running = [];
     private bool _disposed;
 
     public RaylibSoundPlayer(OnceLog log, bool deviceReady)
@@ -49,34 +50,38 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
         _playing.Add(new Playing(clip.FilePath, voice, finished));
     }
 
-    /// <summary>Runs the callbacks of clips that have ended since the last poll.</summary>
+    /// <summary>Runs the callbacks of clips that have ended (or were cut short) since the last poll.</summary>
     public void Update()
     {
-        if (_playing.Count == 0)
+        var kept = 0;
+        for (var i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (Raylib.IsSoundPlaying(p.Voice))
+            {
+                _playing[kept++] = p;
+            }
+            else if (p.Finished is not null)
+            {
+                _due.Add(p.Finished);
+            }
+        }
+
+        _playing.RemoveRange(kept, _playing.Count - kept);
+        if (_due.Count == 0)
         {
             return;
         }
 
-        for (var i = _playing.Count - 1; i >= 0; i--)
-        {
-            var p = _playing[i];
-            if (!Raylib.IsSoundPlaying(p.Voice))
-            {
-                _playing.RemoveAt(i);
-                if (p.Finished is not null)
-                {
-                    _due.Add(p.Finished);
-                }
-            }
-        }
-
-        // Oldest first, and outside the scan: a callback may start another clip.
-        for (var i = _due.Count - 1; i >= 0; i--)
-        {
-            Invoke(_due[i]);
-        }
-
+        // A callback may start another clip, which may cut one short and queue its callback for next time.
+        _running.AddRange(_due);
         _due.Clear();
+        foreach (var action in _running)
+        {
+            Invoke(action);
+        }
+
+        _running.Clear();
     }
 
     public void Dispose()
@@ -157,7 +162,7 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
                 Raylib.StopSound(oldest.Voice);
                 if (oldest.Finished is not null)
                 {
-                    Invoke(oldest.Finished);
+                    _due.Add(oldest.Finished);
                 }
 
                 return oldest.Voice;

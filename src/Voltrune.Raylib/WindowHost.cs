@@ -22,6 +22,7 @@ public sealed class WindowHost : IHostDriver, IDisposable
     private readonly FrameInputBuilder _input = new();
     private readonly FrameInput _frameInput = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _presented;
     private readonly List<PosixSignalRegistration> _signals = [];
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
@@ -34,8 +35,9 @@ public sealed class WindowHost : IHostDriver, IDisposable
     private bool _quitNotified;
     private bool _focused;
     private bool _minimized;
-    private int _appliedFrameRate = -1;
+    private readonly FramePacer _pacer = new();
     private double _lastPresent = double.NegativeInfinity;
+    private int _screenshotCount;
 
     public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services)
     {
@@ -77,12 +79,13 @@ public sealed class WindowHost : IHostDriver, IDisposable
         var first = true;
         while (_open && !CloseRequested && !Scene.QuitRequested)
         {
-            var rate = Pace(Scene.Time.TargetFrameRate);
-            var now = _clock.Elapsed.TotalSeconds;
-            var dt = first ? 1f / rate : (float)Math.Clamp(now - last, 0.0, 0.1);
+            var rate = Rate;
+            var start = _clock.Elapsed.TotalSeconds;
+            var dt = first ? 1f / rate : (float)Math.Clamp(start - last, 0.0, 0.1);
             first = false;
-            last = now;
+            last = start;
             Frame(dt);
+            WaitUntil(_pacer.Next(start, rate));
         }
 
         NotifyQuitOnce();
@@ -97,11 +100,9 @@ public sealed class WindowHost : IHostDriver, IDisposable
             return;
         }
 
-        Pace(0);
-        var rate = Math.Max(1, Scene.Time.TargetFrameRate);
         var now = _clock.Elapsed.TotalSeconds;
         TrackSize();
-        if (now - _lastPresent >= 1.0 / rate)
+        if (now - _lastPresent >= 1.0 / Rate)
         {
             _fonts.Refresh(Scene.Display.Scale);
             Raylib.BeginDrawing();
@@ -111,14 +112,12 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
         else
         {
-            Raylib.PollInputEvents();
-            ReadPoll();
+            Poll();
         }
     }
 
     public void RunFrames(int count)
     {
-        Pace(0);
         for (var i = 0; i < count && _open && !Scene.QuitRequested && !_signalled; i++)
         {
             Frame(FrameTime);
@@ -197,16 +196,44 @@ public sealed class WindowHost : IHostDriver, IDisposable
 
     private void DrawTree() => _renderer.Draw(Scene.Root, Scene.Display);
 
-    /// <summary>Ends the frame; Raylib waits for the frame rate and polls events here.</summary>
+    /// <summary>Ends the frame: Raylib presents it and polls events (it does not wait: pacing is ours).</summary>
     private void Present(double now)
     {
         Raylib.EndDrawing();
+        if (++_presented == 1)
+        {
+            using var self = Process.GetCurrentProcess();
+            _log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalSeconds:F3} s after the process started");
+        }
+
         _lastPresent = now;
-        ReadPoll();
+        ReadPoll(raylibSawF12: Raylib.IsKeyPressed(KeyboardKey.F12));
     }
 
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        ReadPoll(raylibSawF12: false);
+    }
+
+    /// <summary>
+    /// Waits for the next frame, handling events every few milliseconds meanwhile: Raylib keeps only the
+    /// button state per poll, so a click shorter than the time between two polls would vanish.
+    /// </summary>
+    private void WaitUntil(double deadline)
+    {
+        double remaining;
+        while (_open && (remaining = deadline - _clock.Elapsed.TotalSeconds) > 0 && !CloseRequested)
+        {
+            Thread.Sleep(FramePacer.SleepMs(remaining, 4));
+            Poll();
+        }
+    }
+
+    private int Rate => Scene.Time.TargetFrameRate > 0 ? Scene.Time.TargetFrameRate : 60;
+
     /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
-    private void ReadPoll()
+    private void ReadPoll(bool raylibSawF12)
     {
         var position = Raylib.GetMousePosition();
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
@@ -235,6 +262,10 @@ public sealed class WindowHost : IHostDriver, IDisposable
                 case KeyboardKey.Enter:
                 case KeyboardKey.KpEnter:
                     _input.AddKey(Engine.Key.Enter);
+                    break;
+                case KeyboardKey.F12 when !raylibSawF12:
+                    // Raylib takes its F12 screenshot only for a press seen by the poll inside EndDrawing.
+                    Scene.AtEndOfFrame(F12Screenshot);
                     break;
             }
         }
@@ -298,17 +329,14 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
     }
 
-    /// <summary>Sets Raylib's frame pacing; 0 runs unpaced. Returns the rate used for the first delta time.</summary>
-    private int Pace(int rate)
+    private void F12Screenshot()
     {
-        var fps = rate > 0 ? rate : 0;
-        if (fps != _appliedFrameRate)
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{++_screenshotCount:D3}.png";
+        var path = Path.Combine(_options.DataFolder, name);
+        if (Scene.Services.Capture.Capture(path))
         {
-            _appliedFrameRate = fps;
-            Raylib.SetTargetFPS(fps);
+            _log.Info("screenshot: " + path);
         }
-
-        return rate > 0 ? rate : 30;
     }
 
     private void OpenWindow()
@@ -347,6 +375,7 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
 
         _open = true;
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 284);
     }
@@ -403,6 +432,11 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
 
         _open = false;
+        using (var self = Process.GetCurrentProcess())
+        {
+            _log.Info($"window closed after {_presented} frames; process CPU {self.TotalProcessorTime.TotalSeconds:F3} s, peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB");
+        }
+
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -49,6 +49,9 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         _pending.Add((pos, BurstColour(num)));
     }
 
+    /// <summary>Drops the bursts asked for in this frame (a benchmark's undo of a merge pass).</summary>
+    internal void ForgetPending() => _pending.Clear();
+
     protected override void Update()
     {
         for (var i = 0; i < _pending.Count; i++)
