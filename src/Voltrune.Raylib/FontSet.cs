@@ -64,9 +64,9 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private readonly Dictionary<int, int> _regular = [];
     private readonly Dictionary<int, int> _bold = [];
     private readonly List<Texture2D> _textures = [];
-    private readonly List<int> _missing = [];
     private bool _dirty = true;
     private int _baseSize;
+    private Task<Prepared>? _pending;
 
     public FontSet(OnceLog log, IReadOnlyList<string> texts)
     {
@@ -134,10 +134,40 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>The atlas size class for a display scale (atlas line box in pixels).</summary>
     public static int AtlasSizeFor(float displayScale) => displayScale < 1.2f ? 96 : displayScale < 1.9f ? 144 : 192;
 
+    /// <summary>Starts rasterising the atlases for a display scale on a worker thread; <see cref="Refresh"/> picks them up.</summary>
+    public void PrepareInBackground(float displayScale)
+    {
+        if (_pending is not null || _regularFile is null)
+        {
+            return;
+        }
+
+        var size = AtlasSizeFor(displayScale);
+        var latin = Sorted(_latin);
+        var cjk = Sorted(_cjk);
+        _pending = Task.Run(() => Prepare(size, latin, cjk));
+        _dirty = false;
+    }
+
     /// <summary>Rebuilds the atlases when the scale changed class or new codepoints were asked for.</summary>
     public void Refresh(float displayScale)
     {
         var size = _regularFile is null ? 10 : AtlasSizeFor(displayScale);
+        if (_pending is { } pending)
+        {
+            _pending = null;
+            var prepared = Join(pending);
+            if (prepared is not null && prepared.Size == size && !_dirty)
+            {
+                _baseSize = size;
+                Commit(prepared, System.Diagnostics.Stopwatch.GetTimestamp());
+                return;
+            }
+
+            prepared?.Release();
+            _dirty = true;
+        }
+
         if (!_dirty && size == _baseSize)
         {
             return;
@@ -145,7 +175,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         _dirty = false;
         _baseSize = size;
-        Build();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Commit(_regularFile is null ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), started);
     }
 
     public int Lookup(int codepoint, bool bold, out float advanceEm)
@@ -167,6 +198,12 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        if (_pending is { } pending)
+        {
+            _pending = null;
+            Join(pending)?.Release();
+        }
+
         UnloadTextures();
         _glyphs.Clear();
         _regular.Clear();
@@ -183,20 +220,69 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return TextLayout.IsCjk(cp) && _cjkFile is not null ? _cjk.Add(cp) : _latin.Add(cp);
     }
 
-    private void Build()
+    private Prepared? Join(Task<Prepared> pending)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        BuildAtlases();
-        var sizes = new System.Text.StringBuilder();
-        foreach (var t in _textures)
+        try
         {
-            sizes.Append(sizes.Length == 0 ? "" : ", ").Append(t.Width).Append('x').Append(t.Height);
+            return pending.GetAwaiter().GetResult();
         }
-
-        _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms)");
+        catch (Exception e)
+        {
+            _log.Error("fonts: preparing the atlases failed: " + e.Message);
+            return null;
+        }
     }
 
-    private void BuildAtlases()
+    /// <summary>The CPU half of a build: rasterise every file's codepoints. Touches no shared state.</summary>
+    private Prepared Prepare(int size, int[] latin, int[] cjk)
+    {
+        var prepared = new Prepared(size);
+        if (_regularFile is null)
+        {
+            return prepared;
+        }
+
+        var missing = new List<int>();
+        if (Rasterise(_regularFile, latin, size, bold: false, missing, out var metrics) is { } regular)
+        {
+            prepared.Parts.Add(regular);
+            prepared.Metrics = metrics;
+        }
+
+        if (_boldFile is not null && Rasterise(_boldFile, latin, size, bold: true, null, out _) is { } bold)
+        {
+            prepared.Parts.Add(bold);
+        }
+
+        // What the Latin font lacks may be in the CJK font (symbols, full-width forms).
+        var cjkWanted = new List<int>(cjk);
+        foreach (var cp in missing)
+        {
+            if (_cjkFile is not null)
+            {
+                prepared.MovedToCjk.Add(cp);
+                cjkWanted.Add(cp);
+            }
+            else
+            {
+                prepared.Unavailable.Add(cp);
+            }
+        }
+
+        if (_cjkFile is not null && cjkWanted.Count > 0)
+        {
+            cjkWanted.Sort();
+            if (Rasterise(_cjkFile, [.. cjkWanted], size, bold: false, prepared.Unavailable, out _) is { } part)
+            {
+                prepared.Parts.Add(part);
+            }
+        }
+
+        return prepared;
+    }
+
+    /// <summary>The GL half of a build, on the main thread: upload the atlases and make the glyph tables.</summary>
+    private void Commit(Prepared prepared, long started)
     {
         UnloadTextures();
         _glyphs.Clear();
@@ -209,39 +295,31 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             return;
         }
 
-        var latin = Sorted(_latin);
-        _missing.Clear();
-        if (LoadAtlas(_regularFile, latin, _regular, _missing, out var metrics))
+        if (prepared.Metrics is { } metrics)
         {
             AscentEm = metrics.AscentEm;
             DescentEm = metrics.DescentEm;
         }
 
-        if (_boldFile is not null)
-        {
-            LoadAtlas(_boldFile, latin, _bold, null, out _);
-        }
-
-        // What the Latin font lacks may be in the CJK font (symbols, full-width forms).
-        foreach (var cp in _missing)
+        foreach (var cp in prepared.MovedToCjk)
         {
             _latin.Remove(cp);
-            if (_cjkFile is null || !_cjk.Add(cp))
-            {
-                Unavailable(cp);
-            }
+            _cjk.Add(cp);
         }
 
-        if (_cjkFile is not null && _cjk.Count > 0)
+        foreach (var cp in prepared.Unavailable)
         {
-            _missing.Clear();
-            LoadAtlas(_cjkFile, Sorted(_cjk), _regular, _missing, out _);
-            foreach (var cp in _missing)
-            {
-                _cjk.Remove(cp);
-                Unavailable(cp);
-            }
+            _latin.Remove(cp);
+            _cjk.Remove(cp);
+            Unavailable(cp);
         }
+
+        foreach (var part in prepared.Parts)
+        {
+            Upload(part, part.Bold ? _bold : _regular);
+        }
+
+        prepared.Parts.Clear();
 
         // CJK has no bold face, and a missing bold file leaves only regular glyphs: those are thickened.
         foreach (var (cp, handle) in _regular)
@@ -254,6 +332,14 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 _glyphs.Add(quad);
             }
         }
+
+        var sizes = new System.Text.StringBuilder();
+        foreach (var t in _textures)
+        {
+            sizes.Append(sizes.Length == 0 ? "" : ", ").Append(t.Width).Append('x').Append(t.Height);
+        }
+
+        _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on the main thread)");
     }
 
     private void Unavailable(int cp)
@@ -304,13 +390,13 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
-    /// <summary>Rasterises the codepoints of one file into a new atlas; records those the file lacks.</summary>
-    private bool LoadAtlas(string file, int[] codepoints, Dictionary<int, int> map, List<int>? missing, out FontFileMetrics metrics)
+    /// <summary>Rasterises the codepoints of one file into an atlas image with mipmaps; records those the file lacks.</summary>
+    private Part? Rasterise(string file, int[] codepoints, int size, bool bold, List<int>? missing, out FontFileMetrics metrics)
     {
         metrics = default;
         if (codepoints.Length == 0)
         {
-            return false;
+            return null;
         }
 
         // Native memory: a large font file read into a managed array would linger on the large object heap.
@@ -319,13 +405,10 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         if (data is null || dataSize <= 0)
         {
             _log.ErrorOnce($"fonts: cannot read {file}");
-            return false;
+            return null;
         }
 
-        GlyphInfo* glyphs;
-        int size;
-        float perEm;
-        int ascentPx;
+        var part = new Part { Bold = bold, GlyphCount = codepoints.Length };
         try
         {
             if (!FontFileMetrics.TryRead(new ReadOnlySpan<byte>(data, dataSize), out metrics))
@@ -333,12 +416,11 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 metrics = new FontFileMetrics(1000, 800, -200);
             }
 
-            size = _baseSize;
-            perEm = size / metrics.LineBoxEm;
-            ascentPx = (int)(metrics.Ascender * ((float)size / (metrics.Ascender - metrics.Descender)));
+            part.PerEm = size / metrics.LineBoxEm;
+            part.AscentPx = (int)(metrics.Ascender * ((float)size / (metrics.Ascender - metrics.Descender)));
             fixed (int* cps = codepoints)
             {
-                glyphs = Raylib.LoadFontData(data, dataSize, size, cps, codepoints.Length, FontType.Default);
+                part.Glyphs = Raylib.LoadFontData(data, dataSize, size, cps, codepoints.Length, FontType.Default);
             }
         }
         finally
@@ -346,70 +428,82 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             Raylib.UnloadFileData(data);
         }
 
-        if (glyphs is null)
+        if (part.Glyphs is null)
         {
             _log.ErrorOnce($"fonts: {file} could not be read as a font");
-            return false;
+            return null;
         }
 
-        var present = new GlyphInfo[codepoints.Length];
-        var count = 0;
+        part.Present = new GlyphInfo[codepoints.Length];
         for (var i = 0; i < codepoints.Length; i++)
         {
-            if (glyphs[i].AdvanceX == 0 && glyphs[i].Image.Width == 0)
+            if (part.Glyphs[i].AdvanceX == 0 && part.Glyphs[i].Image.Width == 0)
             {
                 missing?.Add(codepoints[i]);
             }
             else
             {
-                present[count++] = glyphs[i];
+                part.Present[part.Count++] = part.Glyphs[i];
             }
         }
 
-        if (count > 0)
+        if (part.Count == 0)
         {
-            Rectangle* recs = null;
-            Image atlas;
-            fixed (GlyphInfo* p = present)
-            {
-                atlas = Raylib.GenImageFontAtlas(p, &recs, count, size, Padding, 0);
-            }
-
-            // Premultiplied, like every texture here: filtering and mipmaps then keep edges clean.
-            Premultiplied.Apply(&atlas);
-            var texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            _textures.Add(texture);
-            float tw = texture.Width, th = texture.Height;
-            for (var j = 0; j < count; j++)
-            {
-                var rec = recs[j];
-                var info = present[j];
-                var quad = new GlyphQuad
-                {
-                    Texture = texture.Id,
-                    U0 = (rec.X - Bleed) / tw,
-                    V0 = (rec.Y - Bleed) / th,
-                    U1 = (rec.X + rec.Width + Bleed) / tw,
-                    V1 = (rec.Y + rec.Height + Bleed) / th,
-                    Left = (info.OffsetX - Bleed) / perEm,
-                    Top = (info.OffsetY - Bleed - ascentPx) / perEm,
-                    Width = (rec.Width + (2 * Bleed)) / perEm,
-                    Height = (rec.Height + (2 * Bleed)) / perEm,
-                    Advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) / perEm,
-                };
-                map[info.Value] = _glyphs.Count;
-                _glyphs.Add(quad);
-            }
-
-            Raylib.UnloadImage(atlas);
-            Raylib.MemFree(recs);
+            part.Release();
+            return null;
         }
 
-        Raylib.UnloadFontData(glyphs, codepoints.Length);
-        return true;
+        Rectangle* recs = null;
+        fixed (GlyphInfo* p = part.Present)
+        {
+            part.Atlas = Raylib.GenImageFontAtlas(p, &recs, part.Count, size, Padding, 0);
+        }
+
+        part.Recs = recs;
+
+        // Premultiplied, like every texture here: filtering and mipmaps then keep edges clean.
+        var atlas = part.Atlas;
+        Premultiplied.Apply(&atlas);
+        MipChain.Build(&atlas);
+        part.Atlas = atlas;
+        return part;
+    }
+
+    private void Upload(Part part, Dictionary<int, int> map)
+    {
+        var texture = Raylib.LoadTextureFromImage(part.Atlas);
+        if (part.Atlas.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(&texture);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures.Add(texture);
+        float tw = texture.Width, th = texture.Height;
+        var perEm = part.PerEm;
+        for (var j = 0; j < part.Count; j++)
+        {
+            var rec = part.Recs[j];
+            var info = part.Present[j];
+            var quad = new GlyphQuad
+            {
+                Texture = texture.Id,
+                U0 = (rec.X - Bleed) / tw,
+                V0 = (rec.Y - Bleed) / th,
+                U1 = (rec.X + rec.Width + Bleed) / tw,
+                V1 = (rec.Y + rec.Height + Bleed) / th,
+                Left = (info.OffsetX - Bleed) / perEm,
+                Top = (info.OffsetY - Bleed - part.AscentPx) / perEm,
+                Width = (rec.Width + (2 * Bleed)) / perEm,
+                Height = (rec.Height + (2 * Bleed)) / perEm,
+                Advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) / perEm,
+            };
+            map[info.Value] = _glyphs.Count;
+            _glyphs.Add(quad);
+        }
+
+        part.Release();
     }
 
     private void UnloadTextures()
@@ -441,5 +535,66 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>Atlases rasterised but not yet uploaded.</summary>
+    private sealed class Prepared
+    {
+        public Prepared(int size) => Size = size;
+
+        public int Size { get; }
+
+        public List<Part> Parts { get; } = [];
+
+        public FontFileMetrics? Metrics { get; set; }
+
+        public List<int> MovedToCjk { get; } = [];
+
+        public List<int> Unavailable { get; } = [];
+
+        public void Release()
+        {
+            foreach (var p in Parts)
+            {
+                p.Release();
+            }
+
+            Parts.Clear();
+        }
+    }
+
+    /// <summary>One file's atlas image and glyph data, in Raylib's native memory until released.</summary>
+    private sealed class Part
+    {
+        public bool Bold;
+        public Image Atlas;
+        public Rectangle* Recs;
+        public GlyphInfo* Glyphs;
+        public int GlyphCount;
+        public GlyphInfo[] Present = [];
+        public int Count;
+        public float PerEm;
+        public int AscentPx;
+
+        public void Release()
+        {
+            if (Atlas.Data is not null)
+            {
+                Raylib.UnloadImage(Atlas);
+                Atlas = default;
+            }
+
+            if (Recs is not null)
+            {
+                Raylib.MemFree(Recs);
+                Recs = null;
+            }
+
+            if (Glyphs is not null)
+            {
+                Raylib.UnloadFontData(Glyphs, GlyphCount);
+                Glyphs = null;
+            }
+        }
     }
 }

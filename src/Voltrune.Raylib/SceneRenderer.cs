@@ -23,6 +23,7 @@ internal sealed class SceneRenderer
     private readonly FontSet _fonts;
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
     private readonly List<ClipBox> _clips = [];
+    private readonly List<Picture> _unloaded = [];
     private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -49,6 +50,14 @@ internal sealed class SceneRenderer
             0, -s,
             display.Offset.X + (Display.CanvasWidth / 2f * s), display.Offset.Y + (Display.CanvasHeight / 2f * s));
 
+        // Many new pictures at once (the first frame, a new skin) load together rather than one by one.
+        _unloaded.Clear();
+        FindUnloaded(root);
+        if (_unloaded.Count > 1)
+        {
+            _textures.Prefetch(_unloaded);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -61,6 +70,29 @@ internal sealed class SceneRenderer
 
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void FindUnloaded(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image { Picture: { } picture } && !_textures.IsKnown(picture))
+            {
+                _unloaded.Add(picture);
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            FindUnloaded(children[i]);
+        }
     }
 
     private void DrawNode(Node node, in Matrix3x2 parentToScreen, float alpha)

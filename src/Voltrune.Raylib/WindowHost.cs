@@ -15,6 +15,8 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 public sealed class WindowHost : IHostDriver, IDisposable
 {
+    private const double IdleRedrawSeconds = 0.1;
+
     private static readonly Color Letterbox = new(0, 0, 0, 255);
 
     private readonly WindowHostOptions _options;
@@ -47,11 +49,14 @@ public sealed class WindowHost : IHostDriver, IDisposable
         _log = new OnceLog(options.Log);
         RaylibTrace.RouteTo(options.Log);
         WatchSignals();
+
+        // Glyphs are rasterised while the window opens; the first frame uploads them.
+        _fonts = new FontSet(_log, options.GlyphTexts);
+        _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         OpenWindow();
 
         _audio = InitAudio();
         _textures = new TextureCache(_log);
-        _fonts = new FontSet(_log, options.GlyphTexts);
         _renderer = new SceneRenderer(_textures, _fonts);
         _sound = new RaylibSoundPlayer(_log, _audio);
         var capture = new RaylibScreenCapture(this, _log);
@@ -60,7 +65,6 @@ public sealed class WindowHost : IHostDriver, IDisposable
         _focused = Raylib.IsWindowFocused();
         _minimized = Raylib.IsWindowMinimized();
         _drawTree = DrawTree;
-        _fonts.Refresh(Scene.Display.Scale);
     }
 
     public Scene Scene { get; }
@@ -100,9 +104,9 @@ public sealed class WindowHost : IHostDriver, IDisposable
             return;
         }
 
+        // Nothing moves between commands, so a slow redraw keeps the window alive; a resize redraws at once.
         var now = _clock.Elapsed.TotalSeconds;
-        TrackSize();
-        if (now - _lastPresent >= 1.0 / Rate)
+        if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
             _fonts.Refresh(Scene.Display.Scale);
             Raylib.BeginDrawing();
@@ -271,14 +275,17 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
     }
 
-    private void TrackSize()
+    private bool TrackSize()
     {
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
-        if (w != Scene.Display.ScreenWidth || h != Scene.Display.ScreenHeight)
+        if (w == Scene.Display.ScreenWidth && h == Scene.Display.ScreenHeight)
         {
-            Scene.Display.Resize(w, h);
+            return false;
         }
+
+        Scene.Display.Resize(w, h);
+        return true;
     }
 
     private void TrackLifecycle()
