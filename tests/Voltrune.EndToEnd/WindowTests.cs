@@ -122,4 +122,26 @@ public sealed class WindowTests
         Assert.True(colours > 200, $"the screenshot has only {colours} colours");
         Assert.Equal(0, game.Quit());
     }
+
+    [Fact]
+    public void Resizing_the_window_mid_flight_keeps_the_round_and_the_canvas_letterboxed()
+    {
+        using var game = WindowGame.Start(Ready, "--seed", "6");
+        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.Send("""{"cmd":"shoot","column":4}""");
+        var window = game.Window();
+        game.XDoTool("windowsize", window.Id, "900", "700");
+        game.Advance(3);
+        game.XDoTool("windowsize", window.Id, "300", "900");
+        var settled = game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
+        Assert.True(settled["ok"]!.GetValue<bool>(), settled.ToJsonString());
+        Assert.Single(WindowGame.Columns(settled["state"]!.AsObject())[4]);
+
+        var shot = Path.Combine(game.DataDir, "resized.png");
+        Assert.True(game.Send($$"""{"cmd":"screenshot","path":{{JsonValue.Create(shot).ToJsonString()}}}""")["ok"]!.GetValue<bool>());
+        var (width, height, colours) = PngCheck.Inspect(shot);
+        Assert.InRange(width / (float)height, 0.55f, 0.58f);
+        Assert.True(width <= 300 && colours > 100, $"{width}x{height}, {colours} colours");
+        Assert.Equal(0, game.Quit());
+    }
 }
