@@ -1,0 +1,73 @@
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Raylib;
+
+namespace Voltrune.Tests;
+
+/// <summary>The window's pointer edges: every press and release reaches the game, one per frame, in order.</summary>
+public sealed class FrameInputTests
+{
+    private static string Frames(FrameInputBuilder builder, int count)
+    {
+        var frames = new List<string>();
+        var input = new FrameInput();
+        for (var i = 0; i < count; i++)
+        {
+            builder.Build(input);
+            frames.Add(input.Down ? "down" : input.Up ? "up" : input.Held ? "held" : "-");
+        }
+
+        return string.Join(' ', frames);
+    }
+
+    [Fact]
+    public void A_click_between_two_frames_arrives_as_a_press_then_a_release()
+    {
+        var builder = new FrameInputBuilder();
+        builder.AddPoll(new Vector2(10, 10), pressed: true, released: false, held: true);
+        builder.AddPoll(new Vector2(10, 10), pressed: false, released: true, held: false);
+        Assert.Equal("down up -", Frames(builder, 3));
+    }
+
+    [Fact]
+    public void A_press_and_release_seen_in_one_poll_are_both_kept()
+    {
+        var builder = new FrameInputBuilder();
+        builder.AddPoll(new Vector2(10, 10), pressed: true, released: true, held: false);
+        Assert.Equal("down up -", Frames(builder, 3));
+    }
+
+    [Fact]
+    public void Frantic_clicking_keeps_a_bounded_backlog_of_whole_clicks()
+    {
+        var builder = new FrameInputBuilder();
+        for (var i = 0; i < 40; i++)
+        {
+            builder.AddPoll(new Vector2(i, i), pressed: true, released: true, held: false);
+        }
+
+        Assert.True(builder.PendingEdges <= 16);
+        var frames = Frames(builder, builder.PendingEdges + 1).Split(' ');
+        Assert.Equal("down", frames[0]);
+        for (var i = 1; i < frames.Length - 1; i++)
+        {
+            Assert.NotEqual(frames[i - 1], frames[i]);
+        }
+
+        Assert.Equal("-", frames[^1]);
+    }
+
+    [Fact]
+    public void A_scripted_pointer_takes_its_frame_and_real_edges_wait_for_the_next()
+    {
+        var builder = new FrameInputBuilder();
+        builder.AddPoll(new Vector2(5, 5), pressed: true, released: false, held: true);
+        builder.Script(PointerAction.Up, new Vector2(300, 700));
+        var input = new FrameInput();
+        builder.Build(input);
+        Assert.True(input.Up);
+        Assert.Equal(new Vector2(300, 700), input.Position);
+        builder.Build(input);
+        Assert.True(input.Down);
+    }
+}
