@@ -133,7 +133,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         var play = GamePlayManager.Instance;
         GameDataManager.Instance.SaveDataForGameOver(play.Score, 2);
-        GameUIManager.Instance.ShowTip(Localization.instance.GetLable("ROUNDOVER"), NextRoundDelay);
+        GameUIManager.Instance.ShowTip(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.instance.GetLable("ROUNDOVER"), play.Score), NextRoundDelay);
         StartRoutine(NextRound());
     }
 

@@ -33,6 +33,17 @@ public static class GameScene
         var content = shake.AddChild("Content");
         content.Size = CanvasSize;
 
+        var hint = content.AddChild("TapHint");
+        hint.LocalPosition = new Vector3(0, -330, 0);
+        var hintText = Text(hint, "Text", "TAPTOSTART", 34, new Vector2(600, 60));
+        var hintTweener = hint.AddComponent<TextTweener>(t =>
+        {
+            t.m_Object = hintText.Node;
+            t.m_MinValue = 0.94f;
+            t.m_MaxValue = 1.06f;
+            t.m_ChangeValue = 0.008f;
+        });
+
         // The board area below the display; stacks that grow past it are clipped, never drawn over the display.
         var clipHeight = GameConstant.HudBottom + (Display.CanvasHeight / 2f);
         var clip = content.AddChild("BoardClip");
@@ -76,17 +87,6 @@ public static class GameScene
         var nextImage = nextNode.AddComponent<Image>(i => i.RaycastTarget = false);
         nextNode.Size = new Vector2(101, 101);
         var next = nextNode.AddComponent<Next>(n => n.m_Image = nextImage);
-
-        var hint = content.AddChild("TapHint");
-        hint.LocalPosition = new Vector3(0, -330, 0);
-        var hintText = Text(hint, "Text", "TAPTOSTART", 34, new Vector2(600, 60));
-        var hintTweener = hint.AddComponent<TextTweener>(t =>
-        {
-            t.m_Object = hintText.Node;
-            t.m_MinValue = 0.94f;
-            t.m_MaxValue = 1.06f;
-            t.m_ChangeValue = 0.008f;
-        });
 
         var course = Text(content, "CourseTip", "COURSETIP", 34, new Vector2(600, 110));
         course.Node.LocalPosition = new Vector3(0, -300, 0);
@@ -157,16 +157,26 @@ public static class GameScene
 
         var tip = canvas.AddChild("Tip");
         tip.LocalPosition = new Vector3(0, 60, 0);
-        tip.Size = new Vector2(520, 170);
+        tip.Size = new Vector2(500, 190);
         tip.AddComponent<Image>(i =>
         {
             i.Solid = true;
-            i.CornerRadius = 28;
-            i.Color = new Rgba(0.06f, 0.07f, 0.12f, 0.88f);
+            i.CornerRadius = 32;
+            i.Color = tool.HexcolorTofloat("#ffba00");
             i.RaycastTarget = false;
         });
-        var tipText = Text(tip, "Text", "", 34, new Vector2(480, 150));
+        var tipFace = tip.AddChild("Face");
+        tipFace.Size = new Vector2(492, 182);
+        tipFace.AddComponent<Image>(i =>
+        {
+            i.Solid = true;
+            i.CornerRadius = 28;
+            i.Color = new Rgba(0.07f, 0.06f, 0.14f, 0.96f);
+            i.RaycastTarget = false;
+        });
+        var tipText = Text(tip, "Text", "", 38, new Vector2(460, 170));
         tipText.Color = Rgba.White;
+        tipText.Bold = true;
         tipText.WordWrap = true;
 
         // Templates copied at run time.
