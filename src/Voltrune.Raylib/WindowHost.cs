@@ -13,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// Runs a scene in a real window: one game frame per drawn frame, the pointer and keys from the window
 /// (and from automation), sound through the audio device, screenshots from the back buffer.
 /// </summary>
-public sealed class WindowHost : IHostDriver, IDisposable
+public sealed class WindowHost : HostDriver, IDisposable
 {
     private const double IdleRedrawSeconds = 0.1;
 
@@ -67,9 +67,9 @@ public sealed class WindowHost : IHostDriver, IDisposable
         _drawTree = DrawTree;
     }
 
-    public Scene Scene { get; }
+    public override Scene Scene { get; }
 
-    public float FrameTime => 1f / 30f;
+    public override float FrameTime => 1f / 30f;
 
     /// <summary>The window's close button was pressed, or the process got SIGTERM, SIGHUP or SIGINT.</summary>
     public bool CloseRequested => _signalled || (_open && Raylib.WindowShouldClose());
@@ -120,7 +120,7 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
     }
 
-    public void RunFrames(int count)
+    public override void RunFrames(int count)
     {
         for (var i = 0; i < count && _open && !Scene.QuitRequested && !_signalled; i++)
         {
@@ -128,46 +128,11 @@ public sealed class WindowHost : IHostDriver, IDisposable
         }
     }
 
-    public void Pointer(PointerAction action, Vector2 canvas)
-    {
-        _input.Script(action, Scene.Display.CanvasToScreen(canvas));
-        RunFrames(1);
-    }
+    protected override void ScriptPointer(PointerAction action, Vector2 screen) => _input.Script(action, screen);
 
-    public void Key(Key key)
-    {
-        _input.AddKey(key);
-        RunFrames(1);
-        RunFrames(1);
-    }
+    protected override void ScriptKey(Key key) => _input.AddKey(key);
 
-    public void Focus(bool focused)
-    {
-        Scene.NotifyFocus(focused);
-        RunFrames(1);
-    }
-
-    public void Pause()
-    {
-        Scene.NotifyPause(true);
-        RunFrames(1);
-    }
-
-    public void Resume()
-    {
-        Scene.NotifyPause(false);
-        RunFrames(1);
-    }
-
-    public bool Screenshot(string path)
-    {
-        var written = false;
-        Scene.AtEndOfFrame(() => written = Scene.Services.Capture.Capture(path));
-        RunFrames(1);
-        return written;
-    }
-
-    public void Quit()
+    public override void Quit()
     {
         NotifyQuitOnce();
         Scene.RequestQuit();

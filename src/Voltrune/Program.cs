@@ -102,7 +102,7 @@ public static class Program
     }
 
     /// <summary>Commands come from standard input; answers go to standard output, nothing else does.</summary>
-    private static int RunAutomation(IHostDriver host, WindowHost? window)
+    private static int RunAutomation(HostDriver host, WindowHost? window)
     {
         var server = new AutomationServer(host);
         var stdout = Console.Out;

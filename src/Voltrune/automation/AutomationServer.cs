@@ -11,9 +11,9 @@ namespace Voltrune;
 /// </summary>
 public sealed class AutomationServer
 {
-    private readonly IHostDriver _host;
+    private readonly HostDriver _host;
 
-    public AutomationServer(IHostDriver host) => _host = host;
+    public AutomationServer(HostDriver host) => _host = host;
 
     /// <summary>Set once a quit command has been handled.</summary>
     public bool QuitRequested { get; private set; }

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Voltrune.Engine;
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}
+
+/// <summary>
+/// What automation can ask of a host, windowed or headless. A host supplies its frames and how scripted
+/// input reaches them; the commands are sequenced the same way for every host.
+/// </summary>
+public abstract class HostDriver
+{
+    public abstract Scene Scene { get; }
+
+    /// <summary>The fixed time step of automated frames.</summary>
+    public abstract float FrameTime { get; }
+
+    public abstract void RunFrames(int count);
+
+    /// <summary>Quit notifications run and the store is written.</summary>
+    public abstract void Quit();
+
+    /// <summary>Hands a scripted pointer action, in screen pixels, to the next frame.</summary>
+    protected abstract void ScriptPointer(PointerAction action, Vector2 screen);
+
+    /// <summary>Hands a scripted key press to the next frame.</summary>
+    protected abstract void ScriptKey(Key key);
+
+    /// <summary>Sets the primary pointer at a canvas point; the next frame sees it, and runs.</summary>
+    public void Pointer(PointerAction action, Vector2 canvas)
+    {
+        ScriptPointer(action, Scene.Display.CanvasToScreen(canvas));
+        RunFrames(1);
+    }
+
+    /// <summary>Down then up at a canvas point, each in its own frame.</summary>
+    public void Tap(Vector2 canvas)
+    {
+        Pointer(PointerAction.Down, canvas);
+        Pointer(PointerAction.Up, canvas);
+    }
+
+    /// <summary>A key press and release, each in its own frame.</summary>
+    public void Key(Key key)
+    {
+        ScriptKey(key);
+        RunFrames(1);
+        RunFrames(1);
+    }
+
+    public void Focus(bool focused)
+    {
+        Scene.NotifyFocus(focused);
+        RunFrames(1);
+    }
+
+    public void Pause()
+    {
+        Scene.NotifyPause(true);
+        RunFrames(1);
+    }
+
+    public void Resume()
+    {
+        Scene.NotifyPause(false);
+        RunFrames(1);
+    }
+
+    /// <summary>Writes the canvas as drawn at the end of the next frame; false when the host cannot draw.</summary>
+    public bool Screenshot(string path)
+    {
+        var written = false;
+        Scene.AtEndOfFrame(() => written = Scene.Services.Capture.Capture(path));
+        RunFrames(1);
+        return written;
+    }
+}
