@@ -75,6 +75,19 @@ public sealed class WindowGame : IDisposable
         return JsonNode.Parse(read.Result)!.AsObject();
     }
 
+    /// <summary>Asks for a screenshot into the data folder and returns its path.</summary>
+    public string Screenshot(string name)
+    {
+        var path = Path.Combine(DataDir, name);
+        var answer = Send($$"""{"cmd":"screenshot","path":{{JsonValue.Create(path).ToJsonString()}}}""");
+        if (!answer["ok"]!.GetValue<bool>())
+        {
+            throw new InvalidOperationException(answer.ToJsonString());
+        }
+
+        return path;
+    }
+
     public JsonObject State() => Send("""{"cmd":"state"}""")["state"]!.AsObject();
 
     public JsonObject Advance(int frames) => Send($$"""{"cmd":"advance","frames":{{frames}}}""");

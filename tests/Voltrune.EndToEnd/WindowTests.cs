@@ -8,6 +8,15 @@ public sealed class WindowTests
 {
     private static readonly string Ready = WindowGame.Prefs(new { COURSE = 1, C_ISOPENACHIEVE = 2 });
 
+    /// <summary>A picture of the whole canvas (its aspect) with more than a few colours; returns its width.</summary>
+    private static int AssertDrawn(string path, int minColours)
+    {
+        var (width, height, colours) = PngCheck.Inspect(path);
+        Assert.InRange(width / (float)height, 0.55f, 0.58f);
+        Assert.True(colours > minColours, $"{path} has only {colours} colours");
+        return width;
+    }
+
     /// <summary>What one column does with shots when its neighbours are empty: a new brick merges upward.</summary>
     private static (List<int> Column, int Score) Model(IEnumerable<int> shots)
     {
@@ -56,12 +65,7 @@ public sealed class WindowTests
         Assert.All(columns.Where((_, i) => i != 3), c => Assert.Empty(c));
         Assert.Equal(score, state["score"]!.GetValue<int>());
 
-        var shot = Path.Combine(game.DataDir, "window.png");
-        var answer = game.Send($$"""{"cmd":"screenshot","path":{{JsonValue.Create(shot).ToJsonString()}}}""");
-        Assert.True(answer["ok"]!.GetValue<bool>(), answer.ToJsonString());
-        var (width, height, colours) = PngCheck.Inspect(shot);
-        Assert.InRange(width / (float)height, 0.55f, 0.58f);
-        Assert.True(colours > 200, $"the screenshot has only {colours} colours");
+        AssertDrawn(game.Screenshot("window.png"), 200);
         Assert.Equal(0, game.Quit());
     }
 
@@ -117,9 +121,7 @@ public sealed class WindowTests
 
         var file = Path.Combine(game.DataDir, "Voltrune-GameOver-Screen.png");
         Assert.True(File.Exists(file));
-        var (width, height, colours) = PngCheck.Inspect(file);
-        Assert.InRange(width / (float)height, 0.55f, 0.58f);
-        Assert.True(colours > 200, $"the screenshot has only {colours} colours");
+        AssertDrawn(file, 200);
         Assert.Equal(0, game.Quit());
     }
 
@@ -137,11 +139,8 @@ public sealed class WindowTests
         Assert.True(settled["ok"]!.GetValue<bool>(), settled.ToJsonString());
         Assert.Single(WindowGame.Columns(settled["state"]!.AsObject())[4]);
 
-        var shot = Path.Combine(game.DataDir, "resized.png");
-        Assert.True(game.Send($$"""{"cmd":"screenshot","path":{{JsonValue.Create(shot).ToJsonString()}}}""")["ok"]!.GetValue<bool>());
-        var (width, height, colours) = PngCheck.Inspect(shot);
-        Assert.InRange(width / (float)height, 0.55f, 0.58f);
-        Assert.True(width <= 300 && colours > 100, $"{width}x{height}, {colours} colours");
+        var width = AssertDrawn(game.Screenshot("resized.png"), 100);
+        Assert.True(width <= 300, $"the canvas is {width} pixels wide in a 300 pixel window");
         Assert.Equal(0, game.Quit());
     }
 }
