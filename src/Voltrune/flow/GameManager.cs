@@ -81,7 +81,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
         else
         {
-            GameStart(data.GameMode == 2 ? 0 : data.GameMode);
+            StartRoundOnBoard(data.GameMode == 2 ? 0 : data.GameMode);
         }
     }
 
@@ -94,18 +94,29 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
     }
 
+    /// <summary>The home screen's start: the round waits for a tap once the screens have closed.</summary>
     public void GameStart(int mode)
+    {
+        PrepareRound(mode);
+        GameUIManager.Instance.CloseCurrentPanel(GamePlayManager.Instance.GameStartForWait, 0);
+    }
+
+    private static void PrepareRound(int mode)
     {
         GameDataManager.Instance.GameModeInit(mode);
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
-        GameUIManager.Instance.CloseCurrentPanel(play.GameStartForWait, 0);
-        if (!GameUIManager.Instance.UIState())
-        {
-            // Started from the board itself rather than from a screen: nothing closes to call back.
-            play.GameStartForWait();
-        }
+    }
+
+    /// <summary>
+    /// A round started from the board itself, as the start-up and the end of a round do until the home
+    /// screen exists: no screen closes to call back, so the round is set waiting at once.
+    /// </summary>
+    private static void StartRoundOnBoard(int mode)
+    {
+        PrepareRound(mode);
+        GamePlayManager.Instance.GameStartForWait();
     }
 
     /// <summary>The restored round waits for a tap.</summary>
@@ -141,7 +152,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         yield return new WaitSeconds(NextRoundDelay);
         var mode = GameDataManager.Instance.GameMode;
-        GameStart(mode == 2 ? 0 : mode);
+        StartRoundOnBoard(mode == 2 ? 0 : mode);
     }
 
     public void StopCourse() => GameUIManager.Instance.StopCourse();
