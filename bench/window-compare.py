@@ -6,8 +6,8 @@ import json, os, re, signal, subprocess, sys, tempfile, time
 root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 seconds = float(sys.argv[1]) if len(sys.argv) > 1 else 10.0
 frames = int(seconds * 30)
-subprocess.run(["dotnet", "build", "-c", "Release", "-v", "quiet", "-nologo", os.path.join(root, "src/Voltrune")], check=True)
-subprocess.run(["dotnet", "build", "-c", "Release", "-v", "quiet", "-nologo", os.path.join(root, "bench/BareWindow")], check=True)
+subprocess.run(["dotnet", "build", "-c", "Release", "-v", "quiet", "-nologo", os.path.join(root, "src/Voltrune")], check=True, stdout=sys.stderr)
+subprocess.run(["dotnet", "build", "-c", "Release", "-v", "quiet", "-nologo", os.path.join(root, "bench/BareWindow")], check=True, stdout=sys.stderr)
 
 if "DISPLAY" not in os.environ:
     os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", sys.executable, *sys.argv])
