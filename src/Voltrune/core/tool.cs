@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voltrune.Engine;
 
 namespace Voltrune;
@@ -15,8 +14,6 @@ public static class tool
     public static void SetLocalPositionY(Node node, float y) => node.SetLocalPositionY(y);
 
     public static void SetLocalPositionZ(Node node, float z) => node.SetLocalPositionZ(z);
-
-    public static Vector3 V3(float x, float y, float z = 0) => new(x, y, z);
 }
 
 public static class APIExtention
