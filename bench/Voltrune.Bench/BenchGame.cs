@@ -23,18 +23,8 @@ internal static class BenchGame
         }
 
         store.SetInt("BRICKCOUNT", Math.Max(1, count));
-        var services = new EngineServices
-        {
-            Log = log,
-            Clock = new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
-            Random = new SeededRandom(11),
-            Content = new ContentLibrary([Path.Combine(AppContext.BaseDirectory, "content")], log),
-            Prefs = store,
-            Sound = new SilentSound(),
-            Capture = new NoScreenCapture(),
-            Device = new LoggedDeviceServices(log, "en"),
-            DataFolder = folder,
-        };
+        var services = EngineServices.Headless(
+            log, store, new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)), 11, [Path.Combine(AppContext.BaseDirectory, "content")], folder);
         var host = new HeadlessHost(services);
         GameScene.Build(host.Scene);
         host.RunFrames(2);

@@ -77,7 +77,7 @@ public static class Program
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(Services(new SilentSound(), new NoScreenCapture()));
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, device.SystemLanguage));
             GameScene.Build(host.Scene);
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }

@@ -24,4 +24,20 @@ public sealed class EngineServices
 
     /// <summary>The folder of the store, the log and the screenshot file; null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
+    public static EngineServices Headless(
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en") =>
+        new()
+        {
+            Log = log,
+            Clock = clock,
+            Random = new SeededRandom(seed),
+            Content = new ContentLibrary(contentRoots, log),
+            Prefs = prefs,
+            Sound = new SilentSound(),
+            Capture = new NoScreenCapture(),
+            Device = new LoggedDeviceServices(log, language),
+            DataFolder = dataFolder,
+        };
 }

@@ -9,17 +9,8 @@ internal static class SceneRig
     public static HeadlessHost Host(IReadOnlyList<string>? contentRoots = null)
     {
         var log = new MemoryLog();
-        return new HeadlessHost(new EngineServices
-        {
-            Log = log,
-            Clock = new FixedClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local)),
-            Random = new SeededRandom(1),
-            Content = new ContentLibrary(contentRoots ?? [], log),
-            Prefs = new PreferenceStore(null, log),
-            Sound = new SilentSound(),
-            Capture = new NoScreenCapture(),
-            Device = new LoggedDeviceServices(log, "en"),
-        });
+        return new HeadlessHost(EngineServices.Headless(
+            log, new PreferenceStore(null, log), new FixedClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local)), 1, contentRoots ?? []));
     }
 }
 

@@ -50,18 +50,7 @@ public sealed class Game : IDisposable
 
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
-        var services = new EngineServices
-        {
-            Log = log,
-            Clock = clock,
-            Random = new SeededRandom(seed),
-            Content = new ContentLibrary([Path.Combine(AppContext.BaseDirectory, "content")], log),
-            Prefs = store,
-            Sound = new SilentSound(),
-            Capture = new NoScreenCapture(),
-            Device = new LoggedDeviceServices(log, "en"),
-            DataFolder = folder,
-        };
+        var services = EngineServices.Headless(log, store, clock, seed, [Path.Combine(AppContext.BaseDirectory, "content")], folder);
         var host = new HeadlessHost(services);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
