@@ -16,5 +16,11 @@ public sealed class Image : Component
     /// <summary>Corner radius in canvas units for solid fills.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>
+    /// Nine-slice border in canvas units: corners this large keep their shape when the picture is stretched,
+    /// edges stretch along one axis. 0 stretches the whole picture.
+    /// </summary>
+    public float SliceBorder { get; set; }
+
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
 }

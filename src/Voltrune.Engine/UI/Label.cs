@@ -26,5 +26,8 @@ public sealed class Label : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>A line wider than the rectangle is drawn at a smaller size so that it fits.</summary>
+    public bool ShrinkToFit { get; set; }
+
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
 }

@@ -65,6 +65,13 @@ public sealed class Localization : Singleton<Localization>
         return text.Replace("\\n", "\n", StringComparison.Ordinal);
     }
 
+    /// <summary>The text of a key used as a format whose {0} receives the argument.</summary>
+    public string GetLable(string key, string obj)
+    {
+        var text = GetLable(key);
+        return text == key ? key : text.Replace("{0}", obj, StringComparison.Ordinal);
+    }
+
     /// <summary>Every character the texts can show, for the font atlas.</summary>
     public IEnumerable<string> AllTexts() => _texts.Values.SelectMany(t => new[] { t.En, t.Zh });
 }
