@@ -30,6 +30,9 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
     /// <summary>The file of the last screenshot, when one was written.</summary>
     public string? WinTexture { get; private set; }
 
+    /// <summary>The last screenshot as a picture for the game-over screen.</summary>
+    public Picture? WinPicture { get; private set; }
+
     public override void Init()
     {
         base.Init();
@@ -102,6 +105,7 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         if (Scene.Services.Capture.Capture(path))
         {
             WinTexture = path;
+            WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight);
         }
     }
 }

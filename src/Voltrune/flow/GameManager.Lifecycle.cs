@@ -8,25 +8,39 @@ public sealed partial class GameManager
         if (focused)
         {
             Scene.Services.Log.Info("focus gained");
-            var ui = GameUIManager.Instance;
             if (m_ShowAd && m_showVideoType != GAEvent.EAdName.unknow)
             {
                 Scene.Services.Log.Info("waiting for the result of video " + m_showVideoType);
                 IsCallBack = 1;
+                StartCallbackCheck();
             }
-            else if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop)
-                && !ui.UIState() && GameDataManager.Instance.GameMode != 2 && RoundRunning)
+            else
             {
-                GamePlayManager.Instance.GameStartForWait();
+                BackToWaitingStart();
             }
 
             m_OpenRank = false;
         }
-        else if (RoundRunning)
+        else
         {
-            // Losing focus is the desktop's moment to keep the round: a minimised or killed window follows it.
-            // Outside a round the record was saved when the round ended, so nothing is counted again.
-            SaveForInterruption("focus lost");
+            // A desktop window loses focus without the app pausing: the stack must not creep on unseen,
+            // and the round is kept in case the window is never seen again.
+            BackToWaitingStart();
+            if (RoundRunning)
+            {
+                SaveForInterruption("focus lost");
+            }
+        }
+    }
+
+    /// <summary>A classic or hard round with no screen open waits for a tap again.</summary>
+    private void BackToWaitingStart()
+    {
+        var ui = GameUIManager.Instance;
+        if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+            && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
+        {
+            GamePlayManager.Instance.GameStartForWait();
         }
     }
 

@@ -1,19 +1,15 @@
-using System.Collections;
 using Toolkit;
-using Voltrune.Engine.Routines;
+using Voltrune.Engine;
 
 namespace Voltrune;
 
 /// <summary>
-/// The game-flow controller: brings up every manager in a fixed order, starts the first round, runs the
-/// round commands and saves an interrupted round when the app loses focus, pauses or quits.
+/// The game-flow controller: brings up every manager in a fixed order, shows the loading screen and then
+/// the restore prompt or home, and runs the round commands that every button goes through.
 /// </summary>
 public sealed partial class GameManager : MonoSingleton<GameManager>
 {
     public const int WatchVideoMoney = 25;
-
-    /// <summary>How long a finished round stays on the board before the next one starts.</summary>
-    public const float NextRoundDelay = 1.5f;
 
     public SkinType m_Type = SkinType.Crop;
     public bool m_Resume;
@@ -59,29 +55,32 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     protected override void Start()
     {
         GameUIManager.Instance.changeColor(GameDataManager.Instance.UseSkinType);
-        ShowLoad();
+        GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
 
-    /// <summary>The start sequence once loading is done: the saved round is offered, or a round begins.</summary>
-    private void ShowLoad()
+    /// <summary>The loading screen has been up long enough: a saved round goes behind it.</summary>
+    private void LoadOpened()
+    {
+        if (GameDataManager.Instance.BrickCount > 0)
+        {
+            GamePlayManager.Instance.Show();
+        }
+    }
+
+    private void LoadClosed()
     {
         var data = GameDataManager.Instance;
-        var play = GamePlayManager.Instance;
-        if (data.BrickCount > 0)
-        {
-            play.Show();
-        }
-
         UseSkin(data.UseSkinType, true);
         m_Resume = true;
         if (data.BrickCount > 0)
         {
-            play.GamePause();
-            PopContinueGame();
+            GamePlayManager.Instance.GamePause();
+            GameUIManager.Instance.OpenPopPanel();
         }
         else
         {
-            StartRoundOnBoard(data.GameMode == 2 ? 0 : data.GameMode);
+            GamePlayManager.Instance.Hide();
+            GameUIManager.Instance.OpenHomePanel();
         }
     }
 
@@ -94,65 +93,171 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>The home screen's start: the round waits for a tap once the screens have closed.</summary>
     public void GameStart(int mode)
-    {
-        PrepareRound(mode);
-        GameUIManager.Instance.CloseCurrentPanel(GamePlayManager.Instance.GameStartForWait, 0);
-    }
-
-    private static void PrepareRound(int mode)
     {
         GameDataManager.Instance.GameModeInit(mode);
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
+        GameUIManager.Instance.CloseCurrentPanel(play.GameStartForWait);
     }
 
-    /// <summary>
-    /// A round started from the board itself, as the start-up and the end of a round do until the home
-    /// screen exists: no screen closes to call back, so the round is set waiting at once.
-    /// </summary>
-    private static void StartRoundOnBoard(int mode)
+    public void GamePlay()
     {
-        PrepareRound(mode);
-        GamePlayManager.Instance.GameStartForWait();
+        var play = GamePlayManager.Instance;
+        play.Show();
+        GameUIManager.Instance.CloseCurrentPanel(play.GamePlay);
     }
 
-    /// <summary>The restored round waits for a tap.</summary>
+    public void PauseContinue() => GamePlay();
+
+    public void GameRestart()
+    {
+        var data = GameDataManager.Instance;
+        data.SaveDataForGameOver(0, 2);
+        if (!data.Course)
+        {
+            data.CompleteCourse();
+        }
+
+        if (data.GameMode == 2)
+        {
+            data.InitCurLevelData();
+        }
+
+        var play = GamePlayManager.Instance;
+        play.Show();
+        play.RefreshInitInfo();
+        GameUIManager.Instance.CloseCurrentPanel(play.GameStartForWait);
+    }
+
+    public void GameHome()
+    {
+        GameUIManager.Instance.CloseCurrentPanel(() => GameUIManager.Instance.OpenHomePanel());
+        GamePlayManager.Instance.GameHome();
+    }
+
+    public void PuaseHome()
+    {
+        GamePlayManager.Instance.GameHome();
+        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GameUIManager.Instance.CloseCurrentPanel();
+        GameUIManager.Instance.OpenHomePanel(null, 0.4f);
+    }
+
+    public void OnclickGamePause()
+    {
+        var play = GamePlayManager.Instance;
+        if (GameUIManager.Instance.UIState() || play.State == GameState.LevelAnim)
+        {
+            return;
+        }
+
+        GameUIManager.Instance.OpenPasuePanel(play.Hide);
+        play.GamePause();
+    }
+
+    public void PauseRank()
+    {
+        GAEvent.Instance.ShowGameCenter();
+        m_OpenRank = true;
+    }
+
+    public void GameRank() => PauseRank();
+
+    public void OpenContinuePanel()
+    {
+        GamePlayManager.Instance.WaitGameContinue();
+        ConfigeManager.Instance.CaptureScreenshot(() => GameUIManager.Instance.OpenContinuePanel());
+    }
+
+    public void ContinueGame()
+    {
+        var play = GamePlayManager.Instance;
+        GameUIManager.Instance.CloseCurrentPanel(() =>
+        {
+            play.ContinueGame();
+            play.AddGameTime();
+        });
+    }
+
+    public void WatchADtoContinueGame() => ContinueGame();
+
+    public void ContinueToGameOver()
+    {
+        GamePlayManager.Instance.StateToGameOver();
+        GameUIManager.Instance.CloseCurrentPanel(GameOver);
+    }
+
+    public void GameOver()
+    {
+        var data = GameDataManager.Instance;
+        var play = GamePlayManager.Instance;
+        var score = play.Score;
+        data.SaveDataForGameOver(score, 2);
+        if (!data.Grade && data.GradeTimer > 0 && data.GradeTimer % 5 == 0)
+        {
+            GameUIManager.Instance.OpenGradlePanel();
+        }
+
+        GameUIManager.Instance.OpenGameOverPanel(() =>
+        {
+            if (GameUIManager.Instance.UIState())
+            {
+                play.Hide();
+            }
+        });
+        GAEvent.Instance.SubmitScore(score);
+    }
+
     public void PopContinueGame()
     {
         GamePlayManager.Instance.GameStartForWait();
-        GameUIManager.Instance.CloseCurrentPanel(null, 0);
+        GameUIManager.Instance.CloseCurrentPanel();
+    }
+
+    public void PopNewGame()
+    {
+        var data = GameDataManager.Instance;
+        data.SaveDataForGameOver(0, 2);
+        if (data.GameMode == 2)
+        {
+            data.InitCurLevelData();
+        }
+
+        var play = GamePlayManager.Instance;
+        play.Show();
+        play.RefreshInitInfo();
+        play.GameStartForWait();
+        GameUIManager.Instance.CloseCurrentPanel();
+    }
+
+    public void PopGameHome()
+    {
+        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GamePlayManager.Instance.GameHome();
+        GameUIManager.Instance.CloseCurrentPanel();
+        GamePlayManager.Instance.Hide();
+        GameUIManager.Instance.OpenHomePanel();
     }
 
     public void AchievementContinue()
     {
         GamePlayManager.Instance.GameStartForWait();
-        GameUIManager.Instance.CloseCurrentPanel(null, 0);
+        GameUIManager.Instance.CloseCurrentPanel();
     }
 
-    public void ContinueGame()
+    public void GradeGame(int starCount)
     {
-        GameUIManager.Instance.CloseCurrentPanel(null, 0);
-        GamePlayManager.Instance.ContinueGame();
-        GamePlayManager.Instance.AddGameTime();
-    }
-
-    /// <summary>Records the finished round; a new round follows after a short look at the board.</summary>
-    public void GameOver()
-    {
-        var play = GamePlayManager.Instance;
-        GameDataManager.Instance.SaveDataForGameOver(play.Score, 2);
-        GameUIManager.Instance.ShowTip(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.instance.GetLable("ROUNDOVER"), play.Score), NextRoundDelay);
-        StartRoutine(NextRound());
-    }
-
-    private IEnumerator NextRound()
-    {
-        yield return new WaitSeconds(NextRoundDelay);
-        var mode = GameDataManager.Instance.GameMode;
-        StartRoundOnBoard(mode == 2 ? 0 : mode);
+        GameDataManager.Instance.GradeIt();
+        if (starCount < 4)
+        {
+            GameUIManager.Instance.CloseGradlePanel();
+        }
+        else
+        {
+            GameUIManager.Instance.CloseGradlePanel(GAEvent.Instance.OpenUrl);
+        }
     }
 
     public void StopCourse() => GameUIManager.Instance.StopCourse();
@@ -174,10 +279,47 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GameUIManager.Instance.StopCourse();
     }
 
-    /// <summary>Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use.</summary>
-    private static void Reskin(Voltrune.Engine.Node node)
+    public void GamePhoneShake() => Setting(() => GameDataManager.Instance.PhoneShakeState(true));
+
+    public void GameNOPhoneShake() => Setting(() => GameDataManager.Instance.PhoneShakeState(false));
+
+    public void GameAudio() => Setting(() => GameDataManager.Instance.AudioState(true));
+
+    public void GameNoAudio() => Setting(() => GameDataManager.Instance.AudioState(false));
+
+    private static void Setting(Action change)
     {
-        if (node.GetComponent<Voltrune.Engine.Image>() is { Picture: { } shown } image
+        change();
+        GameUIManager.Instance.RefreshCurrentPanel();
+    }
+
+    public void GameShare() => GAEvent.Instance.Share(GamePlayManager.Instance.Score);
+
+    public bool GameOverWatch()
+    {
+        if (!GAEvent.Instance.FetchVideo())
+        {
+            return false;
+        }
+
+        ShowVideo(GAEvent.EAdName.overVideo);
+        return true;
+    }
+
+    public void GameOvertoWatch() => ShowVideo(GAEvent.EAdName.overVideo);
+
+    public void OnClickOpenWatch()
+    {
+        if (!GameOverWatch())
+        {
+            GameUIManager.Instance.OpenGameOverWatch(true);
+        }
+    }
+
+    /// <summary>Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use.</summary>
+    private static void Reskin(Node node)
+    {
+        if (node.GetComponent<Image>() is { Picture: { } shown } image
             && ConfigeManager.Instance.GetSpriteByName(shown.Name) is { } themed)
         {
             image.Picture = themed;
@@ -191,16 +333,30 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void UseSkin(SkinType type, bool reapply = false)
     {
-        if (type == m_Type && !reapply)
+        if (type != m_Type || reapply)
         {
-            return;
+            m_Type = type;
+            if (GameDataManager.Instance.UseSkin(type))
+            {
+                Reskin(Scene.Root);
+                GameUIManager.Instance.changeColor(type);
+            }
         }
 
-        m_Type = type;
-        if (GameDataManager.Instance.UseSkin(type))
+        GameUIManager.Instance.ClearSkinState();
+        GameUIManager.Instance.CloseStorePanel();
+    }
+
+    public void UnlockSkin(SkinType type, int price)
+    {
+        if (GameDataManager.Instance.UnlockSkin(type, price))
         {
-            Reskin(Scene.Root);
-            GameUIManager.Instance.changeColor(type);
+            GameUIManager.Instance.UnlockSkin(type);
+            UseSkin(type);
+        }
+        else
+        {
+            GameUIManager.Instance.ClearSkinState();
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class GamePlayManager
             if (m_ContinueGame <= 1)
             {
                 m_State = GameState.ContinueWait;
-                GameUIManager.Instance.OpenContinue();
+                GameUIManager.Instance.OpenContinuePanel();
                 return;
             }
 
@@ -57,7 +57,7 @@ public sealed partial class GamePlayManager
                 return;
             }
 
-            GameUIManager.Instance.OpenWinLose(() =>
+            GameUIManager.Instance.OpenWinLosePanel(() =>
                 GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 1f));
             AudioManager.Instance.PlayFailAudio();
         });
@@ -75,7 +75,7 @@ public sealed partial class GamePlayManager
             GameDataManager.Instance.UnlockNextLevel();
             ConfigeManager.Instance.CaptureScreenshot(() =>
             {
-                GameUIManager.Instance.OpenWinLose(null);
+                GameUIManager.Instance.OpenWinLosePanel(null);
                 AudioManager.Instance.PlayWinAudio(() => EffectManager.Instance.PlayFireworksDisplay(() =>
                     GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 0f)));
             });

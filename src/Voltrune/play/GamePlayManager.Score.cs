@@ -98,7 +98,7 @@ public sealed partial class GamePlayManager
 
         GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
         m_State = GameState.Pause;
-        GameUIManager.Instance.OpenAchievement();
+        GameUIManager.Instance.OpenAchievementPanel();
     }
 
     public void SetLevelUpContent(bool Leapfrogto)

@@ -1,122 +1,209 @@
-using System.Collections;
 using Toolkit;
 using Voltrune.Engine;
-using Voltrune.Engine.Routines;
 
 namespace Voltrune;
 
 /// <summary>
-/// The screen manager and the heads-up display. The screens themselves arrive with their own issue; until
-/// then no screen is ever open, and the moments that would open one are shown as a short tip over the board.
+/// The screen manager: one instance of every screen, opened and closed for the round commands and the play
+/// controller, and the answer to "is a screen open". It also owns the display pieces that belong to no
+/// screen (see the Hud part).
 /// </summary>
-public sealed class GameUIManager : MonoSingleton<GameUIManager>
+public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 {
-    public Label? m_TipText;
-    public Node? m_Tip;
-    public Label? m_CourseText;
-    public readonly List<Label> m_textList = [];
-    private string m_AchievementText = "";
-    private RoutineHandle? _tipRoutine;
+    public Course m_Course = null!;
+    public HomePanel m_Home = null!;
+    public ContinuePanel m_Continue = null!;
+    public PausePanel m_Pause = null!;
+    public GameOverPanel m_GameOver = null!;
+    public StorePanel m_Store = null!;
+    public GradePanel m_Grade = null!;
+    public LoadingPanel m_Loading = null!;
+    public LoadPanel m_Load = null!;
+    public LevelSelectPanel m_levelSelect = null!;
+    public WinLosePanel m_WinLosePanel = null!;
+    public PopPanel m_Pop = null!;
+    public AchievementPanel m_Achievement = null!;
+    public MessageBox m_messageBox = null!;
+    public GameOverWatch m_gameOverWatch = null!;
 
-    /// <summary>The text of the tip bubble while it shows.</summary>
-    public string? CurrentTip => m_Tip is { ActiveSelf: true } && m_TipText is not null ? m_TipText.Text : null;
+    /// <summary>Every screen, for the state document and the wiring check.</summary>
+    public IEnumerable<GameShow> Panels =>
+    [
+        m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
+        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch,
+    ];
 
     public override void Init()
     {
         base.Init();
-        m_Tip?.SetActive(false);
-        m_CourseText?.Node.SetActive(false);
-    }
-
-    /// <summary>Whether any screen is open.</summary>
-    public bool UIState() => false;
-
-    public bool IsUIState(EUIWindow window) => false;
-
-    /// <summary>Every open screen closes; the callback runs once for each screen that was open.</summary>
-    public void CloseCurrentPanel(Action? callback, float delay)
-    {
-    }
-
-    /// <summary>Texts of the display and the board take the colour of the skin in use.</summary>
-    public void changeColor(SkinType type)
-    {
-        var colour = type switch
+        var missing = GetType().GetFields().Where(f => typeof(GameShow).IsAssignableFrom(f.FieldType) && f.GetValue(this) is null).Select(f => f.Name).ToList();
+        if (missing.Count > 0)
         {
-            SkinType.NIGHT => tool.HexcolorTofloat("#e8eeff"),
-            SkinType.Crop => tool.HexcolorTofloat("#7df9ff"),
-            SkinType.Crystal => tool.HexcolorTofloat("#2b3a67"),
-            SkinType.Flat => tool.HexcolorTofloat("#2d3047"),
-            _ => tool.HexcolorTofloat("#5b4636"),
-        };
-        foreach (var label in m_textList)
+            throw new InvalidOperationException("GameUIManager is missing its screens: " + string.Join(", ", missing));
+        }
+
+        LoadColors();
+        m_systemPrompt?.SetActive(false);
+        foreach (var panel in new GameShow[]
         {
-            label.Color = colour.WithAlpha(label.Color.A);
+            m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
+            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel,
+        })
+        {
+            panel.Init();
         }
     }
 
-    public void ShowTip(string text, float seconds = 2.5f)
+    public void OpenHomePanel(Action? callback = null, float dealy = 0)
     {
-        if (m_Tip is null || m_TipText is null)
+        m_Home.Open(callback, dealy);
+        m_gameOverWatch.Close();
+        EventLogManager.Instance.LogScreen("Home Screen");
+    }
+
+    public void OpenContinuePanel(Action? callback = null, float dealy = 0) => m_Continue.Open(callback, dealy);
+
+    public void OpenPasuePanel(Action? callback = null, float dealy = 0) => m_Pause.Open(callback, dealy);
+
+    public void OpenGameOverPanel(Action? callback = null, float dealy = 0)
+    {
+        m_GameOver.Open(callback, dealy);
+        m_gameOverWatch.Close();
+    }
+
+    public void OpenLevelSelectPanel(Action? callback = null, float dealy = 0)
+    {
+        m_levelSelect.Open(callback, dealy);
+        EventLogManager.Instance.LogScreen("LevelSelect Screen");
+    }
+
+    public void OpenAchievementPanel(Action? callback = null, float dealy = 0) => m_Achievement.Open(callback, dealy);
+
+    public void OpenWinLosePanel(Action? callback = null, float dealy = 0) => m_WinLosePanel.Open(callback, dealy);
+
+    public void OpenStorePanel(Action? callback = null, float dealy = 0) => m_Store.Open(callback, dealy);
+
+    public void OpenPopPanel(Action? callback = null, float dealy = 0) => m_Pop.Open(callback, dealy);
+
+    public void OpenGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Open(callback, dealy);
+
+    public void CloseStorePanel(Action? callback = null, float dealy = 0) => m_Store.Close(callback, dealy);
+
+    public void CloseGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Close(callback, dealy);
+
+    public void CloseContinue(Action? callback = null, float dealy = 0) => m_Continue.Close(callback, dealy);
+
+    public void CloseGameOverWatch(Action? callback = null, float dealy = 0) => m_gameOverWatch.Close(callback, dealy);
+
+    public void OpenGameOverWatch(bool FetchState = true, Action? callback = null, float dealy = 0, Action? closecall = null) =>
+        m_gameOverWatch.ShowFetch(FetchState, callback, dealy, closecall);
+
+    public void ShowLoad(Action? openCallBack = null, Action? closeCallBack = null) => m_Load.Show(openCallBack, closeCallBack);
+
+    public void ShowLoading(Action? callback = null, float dealy = 0) => m_Loading.Show(callback, dealy);
+
+    public void OpenMessageBox(MessageBox.EMessageType type)
+    {
+        m_messageBox.InitMessageType(type);
+        m_messageBox.Open();
+    }
+
+    /// <summary>Every open screen closes; the callback runs once for each, when its closing has ended.</summary>
+    public void CloseCurrentPanel(Action? callback = null, float dealy = 0)
+    {
+        foreach (var panel in new GameShow[]
         {
-            return;
+            m_Pop, m_Grade, m_Achievement, m_Loading, m_WinLosePanel, m_gameOverWatch, m_levelSelect, m_Home,
+            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course,
+        })
+        {
+            if (panel.UIState)
+            {
+                panel.Close(callback, dealy);
+            }
+        }
+    }
+
+    public void RefreshCurrentPanel()
+    {
+        if (m_Home.UIState)
+        {
+            m_Home.Refresh();
+        }
+        else if (m_GameOver.UIState)
+        {
+            m_GameOver.Refresh();
+        }
+    }
+
+    /// <summary>Whether a screen is open; the short busy overlay does not count.</summary>
+    public bool UIState() =>
+        m_GameOver.UIState || m_Continue.UIState || m_Home.UIState || m_Pause.UIState || m_Load.UIState
+        || m_levelSelect.UIState || m_Course.UIState || m_Store.UIState || m_WinLosePanel.UIState
+        || m_Achievement.UIState || m_Pop.UIState || m_Grade.UIState || m_messageBox.UIState || m_gameOverWatch.UIState;
+
+    public bool IsUIState(EUIWindow window) => Panel(window)?.UIState ?? false;
+
+    public GameShow? Panel(EUIWindow window) => window switch
+    {
+        EUIWindow.Home => m_Home,
+        EUIWindow.Continue => m_Continue,
+        EUIWindow.GameOver => m_GameOver,
+        EUIWindow.Course => m_Course,
+        EUIWindow.Pause => m_Pause,
+        EUIWindow.Store => m_Store,
+        EUIWindow.Load => m_Load,
+        EUIWindow.Loading => m_Loading,
+        EUIWindow.LevelSelect => m_levelSelect,
+        EUIWindow.WinLose => m_WinLosePanel,
+        EUIWindow.Grade => m_Grade,
+        EUIWindow.Pop => m_Pop,
+        EUIWindow.Achievement => m_Achievement,
+        EUIWindow.MessageBox => m_messageBox,
+        EUIWindow.GameOverWatch => m_gameOverWatch,
+        _ => null,
+    };
+
+    public void SetAchievementText(string txt) => m_Achievement.SetText(txt);
+
+    public void UnlockSkin(SkinType type)
+    {
+        m_Store.UnlockSkin(type);
+        m_Home.UnlockSkin(type);
+        m_GameOver.UnlockSkin(type);
+    }
+
+    public void UseSkin(SkinType type) => changeColor(type);
+
+    public bool ChangeSkinState() => m_Store.ChangeSkinState();
+
+    public void ClearSkinState() => m_Store.ClearSkinState();
+
+    public void StopCourse() => m_Course.Stop();
+
+    protected override void Update()
+    {
+        // The strip names the kind of round while a hard round runs.
+        m_MissionRoot?.SetActive(GameDataManager.Instance.GameMode == 1 && GamePlayManager.Instance.State != GameState.None);
+        if (m_PauseButton is not null)
+        {
+            m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
+        }
+        if (GameDataManager.Instance.GameMode == 2 && m_gameTime is not null)
+        {
+            m_gameTime.Text = ((int)GamePlayManager.Instance.GameTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        StopRoutine(_tipRoutine);
-        m_TipText.Text = text;
-        m_Tip.SetActive(true);
-        m_Tip.KillTweens();
-        m_Tip.SetScale(0.8f);
-        m_Tip.TweenScale(1f, 0.25f).SetEase(Voltrune.Engine.Tweening.Ease.OutBack);
-        _tipRoutine = StartRoutine(HideTipAfter(seconds));
-    }
-
-    private IEnumerator HideTipAfter(float seconds)
-    {
-        yield return new WaitSeconds(seconds);
-        m_Tip?.SetActive(false);
-    }
-
-    /// <summary>The mission strip of hard and level rounds; it calls back when it has played.</summary>
-    public void ShowMissionUI(Action callback) => callback();
-
-    public void ShowCourseFinger()
-    {
-        if (m_CourseText is null)
+        if (m_isNumAnim && Scene.Input.Down)
         {
-            return;
+            m_isNumAnim = false;
+            if (m_CurMoneyUI is not null)
+            {
+                m_CurMoneyUI.Text = GameDataManager.Instance.Money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            RefreshCurrentPanel();
+            StopRoutine(_countUp);
         }
-
-        m_CourseText.Text = Localization.instance.GetLable("COURSETIP");
-        m_CourseText.Node.SetActive(true);
-    }
-
-    public void StopCourse() => m_CourseText?.Node.SetActive(false);
-
-    public void ShowLevelOneCourse()
-    {
-    }
-
-    public void ShowCourseResult(int id)
-    {
-    }
-
-    public void SetAchievementText(string text) => m_AchievementText = text;
-
-    /// <summary>The big-number message; play goes on waiting for a tap.</summary>
-    public void OpenAchievement()
-    {
-        Scene.Services.Log.Info("achievement: " + m_AchievementText.Replace('\n', ' '));
-        ShowTip(m_AchievementText, 3f);
-        GameManager.Instance.AchievementContinue();
-    }
-
-    /// <summary>A lost round with continues left continues at once.</summary>
-    public void OpenContinue() => GameManager.Instance.ContinueGame();
-
-    public void OpenWinLose(Action? opened) => opened?.Invoke();
-
-    public void ShowGameOverMoneyAnim()
-    {
     }
 }

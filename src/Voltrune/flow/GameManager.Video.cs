@@ -1,0 +1,59 @@
+using System.Collections;
+using Voltrune.Engine.Routines;
+
+namespace Voltrune;
+
+/// <summary>Rewarded videos: the request behind the busy screen, the rewards, and the check for a lost result.</summary>
+public sealed partial class GameManager
+{
+    private RoutineHandle? _callbackCheck;
+
+    public void ShowVideo(GAEvent.EAdName type)
+    {
+        GameUIManager.Instance.ShowLoading(() =>
+        {
+            GAEvent.Instance.ShowVideo();
+            m_ShowAd = true;
+            VideoType = type;
+        });
+    }
+
+    public void RewardVideoGetMoney(bool state = true)
+    {
+        if (state)
+        {
+            var data = GameDataManager.Instance;
+            data.AddWatchCoinVideoTimes();
+            data.AddMoney(WatchVideoMoney);
+            GameUIManager.Instance.ShowGameOverMoneyAnim();
+        }
+
+        GameUIManager.Instance.m_gameOverWatch.Close();
+    }
+
+    private void StartCallbackCheck()
+    {
+        StopRoutine(_callbackCheck);
+        _callbackCheck = StartRoutine(checkCallBack());
+    }
+
+    public IEnumerator checkCallBack()
+    {
+        yield return new WaitSeconds(3);
+        if (IsCallBack == 1)
+        {
+            IsCallBack = 0;
+            if (VideoType == GAEvent.EAdName.overVideo)
+            {
+                RewardVideoGetMoney(false);
+            }
+
+            VideoType = GAEvent.EAdName.unknow;
+        }
+        else if (IsCallBack == 2)
+        {
+            Scene.Services.Log.Info("GameManager.checkCallBack 调用了回调");
+            IsCallBack = 0;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// Builds the one scene of the game: the play screen, the screens above it, and the managers wired to
+/// them, which are added in their start-up order.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Vector2 CanvasSize = new(Display.CanvasWidth, Display.CanvasHeight);
+
+    public static void Build(Scene scene)
+    {
+        Localization.instance.Load(scene);
+        var play = PlayScreen.Build(scene.Root);
+        var screens = ScreenLayout.Build(play);
+
+        // Managers, in start-up order; the game manager last, since its creation brings up all the others.
+        var main = MonoSingleton<GameManager>.FindOrCreateMain(scene);
+        main.AddComponent<ConfigeManager>();
+        main.AddComponent<GameDataManager>();
+        main.AddComponent<GameLevelManger>();
+        main.AddComponent<ItemManager>();
+        main.AddComponent<GamePlayManager>(p =>
+        {
+            p.m_Content = play.Content;
+            p.m_ContentRoot = play.Board;
+            p.m_Canvas = play.Canvas;
+            p.m_Rect = play.Canvas;
+            p.m_Next = play.Next;
+            p.m_TextTweener = play.Hint;
+            p.m_ClassicUI = play.ClassicUI;
+            p.m_LevelUI = play.LevelUI;
+            p.m_ScoreText = play.ScoreText;
+            p.m_MaxScoreText = play.BestText;
+            p.m_newBest = play.NewBest.Node;
+            p.m_LevelUpText = play.LevelUpText;
+            p.m_LevelUpTweenr = play.LevelUpTweener;
+            p.m_levelBg = play.LevelBg;
+            p.m_NumberImage = play.MissionImage;
+            p.m_MissionPos = play.MissionPos;
+            p.m_MissionMerge = play.MissionMerge;
+            p.m_MissionHave = play.MissionHave;
+        });
+        main.AddComponent<GameUIManager>(screens.Wire);
+        play.Bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = play.Brick);
+        play.Sites.AddComponent<SiteFactoryManager>(f => f.m_pre = play.Site);
+        play.Board.AddComponent<MoneyManager>(m => m.m_Money = play.Coin);
+        play.ScoreHits.AddComponent<ScoreHitManager>(s => s.m_ScoreHit = play.ScoreHit);
+        main.AddComponent<AudioManager>();
+        main.AddComponent<EffectManager>(e =>
+        {
+            e.m_EffectRoot = play.Effects;
+            e.m_Effect = play.MergeBurst;
+            e.m_FireEffect = play.Fireworks;
+            e.m_Heart = screens.Continue.HeartBurst;
+        });
+        play.Shake.AddComponent<ShakeManager>();
+        main.AddComponent<MoneyAnimManager>(m =>
+        {
+            m.m_Money = play.CoinPlus;
+            m.allStartPos = new Vector3(0, -6, 0);
+            m.allEndPos = new Vector3(0, -40, 0);
+            m.m_HomeMoney = screens.HomePlus;
+        });
+        main.AddComponent<GAEvent>();
+        main.AddComponent<EventLogManager>();
+        main.AddComponent<GameManager>();
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>
+/// Base of every screen. A panel lays out its own nodes and declares its open and close motions as three
+/// lists of entries; opening and closing play them and call back when the longest has ended. A panel moves
+/// closed → opening → open → closing → closed; its buttons are ignored while it animates.
+/// </summary>
+public abstract class GameShow : Behaviour
+{
+    public float m_Dealy;
+    public Vector3 m_Position;
+    public readonly List<ShowMoveObject> m_ShowList = [];
+    public readonly List<ShowAphlaObject> m_ShowAphlaList = [];
+    public readonly List<ShowScaleObject> m_ShowScaleList = [];
+    public Ease m_inEase = Ease.OutQuad;
+    public Ease m_outEase = Ease.InQuad;
+    /// <summary>Texts of this screen coloured by the skin, each by the column of its role.</summary>
+    public readonly List<(Label Label, Func<ColorData, string> Column)> RoleTexts = [];
+    private Tween? _completion;
+    private OpacityGroup? _group;
+
+    public bool Animating { get; private set; }
+
+    public bool UIState { get; private set; }
+
+    /// <summary>The screen's name for the screen manager and the state document.</summary>
+    public abstract EUIWindow Window { get; }
+
+    protected override void Awake()
+    {
+        m_Position = Node.LocalPosition;
+        _group = Node.GetComponent<OpacityGroup>() ?? Node.AddComponent<OpacityGroup>();
+    }
+
+    public virtual void Init()
+    {
+        Out();
+        Hide();
+    }
+
+    public virtual void Open(Action? callBack = null, float dealy = 0)
+    {
+        Refresh();
+        m_Dealy = dealy;
+        FadeIn(callBack);
+    }
+
+    public virtual void Close(Action? callBack = null, float dealy = 0)
+    {
+        m_Dealy = dealy;
+        FadeOut(callBack);
+    }
+
+    public virtual void FadeIn(Action? callBack)
+    {
+        if (Animating && UIState)
+        {
+            return;
+        }
+
+        SetAnimating(true);
+        UIState = true;
+        Out();
+        Show();
+        FadeAction(true, m_inEase, Ease.InOutBack, callBack);
+    }
+
+    public virtual void FadeOut(Action? callBack)
+    {
+        if (Animating && !UIState)
+        {
+            return;
+        }
+
+        SetAnimating(true);
+        FadeAction(false, m_outEase, Ease.InBack, () =>
+        {
+            callBack?.Invoke();
+            Hide();
+        });
+        UIState = false;
+    }
+
+    /// <summary>Plays every entry towards its shown (or hidden) value; the callback runs when the longest has ended.</summary>
+    public void FadeAction(bool isIn, Ease moveEase, Ease scaleEase, Action? callback)
+    {
+        var total = 0f;
+        foreach (var e in m_ShowList)
+        {
+            if (e.m_Object is not { } node)
+            {
+                continue;
+            }
+
+            total = MathF.Max(total, e.m_Time + e.m_Delay);
+            node.Scene.Tweens.KillAll(node);
+            node.TweenMove(isIn ? e.m_StartValue : e.m_EndValue, e.m_Time).SetEase(moveEase).SetDelay(e.m_Delay + m_Dealy);
+        }
+
+        foreach (var e in m_ShowAphlaList)
+        {
+            if (e.m_Object is null)
+            {
+                continue;
+            }
+
+            total = MathF.Max(total, e.m_Time + e.m_Delay);
+            var alpha = isIn ? e.m_StartColor.A : e.m_EndColor.A;
+            foreach (var fade in Fades(e.m_Object, alpha, e.m_Time))
+            {
+                fade.SetEase(moveEase).SetDelay(e.m_Delay + m_Dealy);
+            }
+        }
+
+        foreach (var e in m_ShowScaleList)
+        {
+            if (e.m_Object is not { } node)
+            {
+                continue;
+            }
+
+            total = MathF.Max(total, e.m_Time + e.m_Delay);
+            node.TweenScale(isIn ? e.m_StartScale : e.m_EndScale, e.m_Time).SetEase(scaleEase).SetDelay(e.m_Delay + m_Dealy);
+        }
+
+        _completion?.Kill();
+        _completion = Node.TweenMove(m_Position, total + m_Dealy).OnComplete(() =>
+        {
+            _completion = null;
+            callback?.Invoke();
+            SetAnimating(false);
+        });
+    }
+
+    /// <summary>Every object in its hidden state at once.</summary>
+    public virtual void Out()
+    {
+        foreach (var e in m_ShowList)
+        {
+            if (e.m_Object is { } node)
+            {
+                node.Scene.Tweens.KillAll(node);
+                node.LocalPosition = e.m_EndValue;
+            }
+        }
+
+        foreach (var e in m_ShowAphlaList)
+        {
+            if (e.m_Object is not null)
+            {
+                SetAlpha(e.m_Object, e.m_EndColor.A);
+            }
+        }
+
+        foreach (var e in m_ShowScaleList)
+        {
+            if (e.m_Object is { } node)
+            {
+                node.Scene.Tweens.KillAll(node);
+                node.LocalScale = e.m_EndScale;
+            }
+        }
+    }
+
+    public void Role(Label label, Func<ColorData, string> column) => RoleTexts.Add((label, column));
+
+    /// <summary>Builds the screen's nodes under its own node; called once, when the screen is made.</summary>
+    protected abstract void Layout();
+
+    /// <summary>A screen on its own full-canvas node under <paramref name="parent"/>.</summary>
+    public static T Create<T>(Node parent)
+        where T : GameShow, new()
+    {
+        var node = parent.AddChild(typeof(T).Name);
+        node.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
+        var panel = node.AddComponent<T>();
+        panel.Layout();
+        return panel;
+    }
+
+    public virtual void Show() => Node.SetActive(true);
+
+    public virtual void Hide() => Node.SetActive(false);
+
+    public virtual void Refresh()
+    {
+    }
+
+    public virtual void UnlockSkin(SkinType type)
+    {
+        if (UIState)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>Drops entries whose object is gone, scanning from the last.</summary>
+    public void ClearConfig()
+    {
+        m_ShowList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
+        m_ShowAphlaList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
+        m_ShowScaleList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
+    }
+
+    private void SetAnimating(bool animating)
+    {
+        Animating = animating;
+        if (_group is not null)
+        {
+            _group.Interactable = !animating;
+        }
+    }
+
+    // An object that carries an opacity group fades as a whole, so translucent parts keep their own alpha;
+    // otherwise every active picture and text under it takes the alpha.
+    private static IEnumerable<Tween> Fades(Node node, float alpha, float time)
+    {
+        if (node.GetComponent<OpacityGroup>() is { } group)
+        {
+            node.Scene.Tweens.KillAll(group);
+            yield return group.TweenFade(alpha, time);
+            yield break;
+        }
+
+        foreach (var n in ActiveSubtree(node))
+        {
+            if (n.GetComponent<Image>() is { } image)
+            {
+                n.Scene.Tweens.KillAll(image);
+                yield return image.TweenFade(alpha, time);
+            }
+
+            if (n.GetComponent<Label>() is { } label)
+            {
+                n.Scene.Tweens.KillAll(label);
+                yield return label.TweenFade(alpha, time);
+            }
+        }
+    }
+
+    private static void SetAlpha(Node node, float alpha)
+    {
+        if (node.GetComponent<OpacityGroup>() is { } group)
+        {
+            node.Scene.Tweens.KillAll(group);
+            group.Alpha = alpha;
+            return;
+        }
+
+        foreach (var n in ActiveSubtree(node))
+        {
+            n.GetComponent<Image>()?.SetAlpha(alpha);
+            n.GetComponent<Label>()?.SetAlpha(alpha);
+        }
+    }
+
+    private static IEnumerable<Node> ActiveSubtree(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            yield break;
+        }
+
+        yield return node;
+        foreach (var child in node.Children)
+        {
+            foreach (var n in ActiveSubtree(child))
+            {
+                yield return n;
+            }
+        }
+    }
+}

@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Routines;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>
+/// The display pieces that belong to no screen: the skin's text colours, the tip bubble, the mission strip,
+/// the level clock, the coin flight with its count-up, and the tutorial and level-mode hooks.
+/// </summary>
+public sealed partial class GameUIManager
+{
+    public Node? m_systemPrompt;
+    public Label? m_PromptText;
+    public Node? m_CoinImage;
+    public Label? m_gameTime;
+    public Node? m_MissionRoot;
+
+    /// <summary>The play screen's pause button: pressable only while no screen is open and no strip plays.</summary>
+    public Button? m_PauseButton;
+    public readonly List<Label> m_textList = [];
+    public readonly List<Image> m_imageList = [];
+
+    /// <summary>Texts outside the 53 slots, each coloured by the column of its role (titles, captions, bodies).</summary>
+    public readonly List<(Label Label, Func<ColorData, string> Column)> m_roleTexts = [];
+    public bool m_isNumAnim;
+    public Label? m_CurMoneyUI;
+    public readonly Dictionary<string, ColorData> colorMap = new(StringComparer.Ordinal);
+    private RoutineHandle? _countUp;
+
+    /// <summary>The text of the tip bubble while it shows.</summary>
+    public string? CurrentTip => m_systemPrompt is { ActiveSelf: true } && m_PromptText is not null ? m_PromptText.Text : null;
+
+    private void LoadColors()
+    {
+        colorMap.Clear();
+        var table = ReadJson.GetT<ColorDataJson>(Scene.Services.Content, Scene.Services.Log, "ColorData");
+        foreach (var row in table?.Data ?? [])
+        {
+            if (!colorMap.TryAdd(row.Key, row))
+            {
+                Scene.Services.Log.Error("ColorData: the skin " + row.Key + " has two rows; the first is used");
+            }
+        }
+    }
+
+    /// <summary>Every recoloured text and image takes the colours of the skin's row.</summary>
+    public void changeColor(SkinType type)
+    {
+        if (!colorMap.TryGetValue(type.ToString(), out var row) || m_textList.Count < ColorSlots.Count || m_imageList.Count < 1)
+        {
+            return;
+        }
+
+        m_imageList[0].Color = tool.HexcolorTofloat(row.Default);
+        for (var i = 0; i < ColorSlots.Count; i++)
+        {
+            Recolor(m_textList[i], ColorSlots.Columns[i](row));
+        }
+
+        foreach (var (label, column) in m_roleTexts)
+        {
+            Recolor(label, column(row));
+        }
+
+        m_levelSelect.SetTextColor(tool.HexcolorTofloat(row.LevelChoose), tool.HexcolorTofloat(row.LevelPage));
+    }
+
+    // A label keeps its own alpha: panels fade their texts, and the colour must not undo a fade.
+    private static void Recolor(Label label, string colour) =>
+        label.Color = tool.HexcolorTofloat(colour).WithAlpha(label.Color.A);
+
+    public void SystemTips(ESystemTipType type)
+    {
+        if (m_systemPrompt is null || m_PromptText is null)
+        {
+            return;
+        }
+
+        var icon = m_PromptText.Node.GetChild(0);
+        switch (type)
+        {
+            case ESystemTipType.coming:
+                SetTip(150, "COMING", 45, icon, false);
+                break;
+            case ESystemTipType.SkinNotEnough:
+                SetTip(150, "GOLDNOTENOUGH", 45, icon, false);
+                break;
+            case ESystemTipType.LevelUnlockNotEnough:
+                SetTip(200, "LEVELNOTENOUGH", 34, icon, true);
+                icon?.SetLocalPositionX(Localization.instance.Chinese ? 27 : 1.3f);
+                break;
+            default:
+                break;
+        }
+
+        ShowSystemPrompt();
+    }
+
+    private void SetTip(float height, string key, float size, Node? icon, bool showIcon)
+    {
+        m_systemPrompt!.Size = m_systemPrompt.Size with { Y = height };
+        m_PromptText!.Text = Localization.instance.GetLable(key);
+        m_PromptText.FontSize = size;
+        icon?.SetActive(showIcon);
+    }
+
+    private void ShowSystemPrompt()
+    {
+        var bubble = m_systemPrompt!;
+        bubble.SetActive(true);
+        bubble.KillTweens();
+        bubble.SetScale(0);
+        bubble.TweenScale(1, 0.4f).OnComplete(() =>
+            bubble.TweenScale(0, 0.4f).SetDelay(1f).OnComplete(() => bubble.SetActive(false)));
+    }
+
+    /// <summary>The mission strip of a hard or level round flies out big, holds, and settles; then the round goes on.</summary>
+    public void ShowMissionUI(Action call)
+    {
+        GamePlayManager.Instance.GameStateToLevelAnim();
+        var image = m_MissionRoot?.GetComponentInChildren<Image>();
+        if (image is null)
+        {
+            call();
+            return;
+        }
+
+        var strip = image.Node;
+        strip.KillTweens();
+        strip.TweenMove(new Vector3(160, -400, 0), 0.5f);
+        strip.TweenScale(5, 0.5f).OnComplete(() =>
+            strip.TweenScale(strip.LocalScale, 1.5f).OnComplete(() =>
+            {
+                strip.TweenMove(Vector3.Zero, 0.5f);
+                strip.TweenScale(1, 0.5f).OnComplete(call);
+            }));
+    }
+
+    /// <summary>Coins fly to the home screen's coin icon while the open screen's coin label counts up.</summary>
+    public void ShowGameOverMoneyAnim(int num = 0)
+    {
+        var target = m_Home.GetCoinPos();
+        m_CurMoneyUI = m_Home.UIState ? m_Home.MoneyText : m_GameOver.MoneyText;
+        m_isNumAnim = true;
+        StopRoutine(_countUp);
+        _countUp = StartRoutine(CountUp());
+        if (m_CoinImage is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_CoinImage.Children.Count; i++)
+        {
+            var coin = m_CoinImage.Children[i];
+            coin.KillTweens();
+            coin.SetActive(true);
+            coin.LocalPosition = Vector3.Zero;
+            coin.SetScale(1);
+            var delay = i * 0.1f;
+            coin.TweenScale(0.5f, 1f).SetEase(Ease.InOutCubic).SetDelay(delay);
+            var start = Vector2.Zero;
+            Tween? move = null;
+            move = Scene.Tweens.To(() => 0f, t => FlyCoin(coin, start, target, t), 1f, 1f)
+                .SetEase(Ease.InOutCubic)
+                .SetDelay(delay)
+                .SetTarget(coin)
+                .OnStart(() => start = coin.WorldPosition)
+                .OnComplete(() =>
+                {
+                    AudioManager.Instance.PlayMoneyAudio();
+                    coin.SetActive(false);
+                    coin.LocalPosition = Vector3.Zero;
+                });
+            _ = move;
+        }
+    }
+
+    // The flight is in canvas space: the coins' parent may sit anywhere on the screen.
+    private static void FlyCoin(Node coin, Vector2 from, Vector2 to, float t)
+    {
+        var world = Vector2.Lerp(from, to, t);
+        if (coin.Parent is { } parent && parent.CanvasToLocal(world, out var local))
+        {
+            coin.LocalPosition = new Vector3(local, 0);
+        }
+    }
+
+    private IEnumerator CountUp()
+    {
+        var label = m_CurMoneyUI;
+        var money = GameDataManager.Instance.Money;
+        _ = int.TryParse(label?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown);
+        var step = Math.Clamp((money - shown) / 20, 1, 1000);
+        for (var i = 0; shown < money && i < 100; i++)
+        {
+            shown += step;
+            if (label is not null)
+            {
+                label.Text = shown.ToString(CultureInfo.InvariantCulture);
+            }
+
+            yield return new WaitSeconds(0.02f);
+        }
+
+        if (label is not null)
+        {
+            label.Text = GameDataManager.Instance.Money.ToString(CultureInfo.InvariantCulture);
+        }
+
+        m_isNumAnim = false;
+        RefreshCurrentPanel();
+    }
+
+    public void animCoin()
+    {
+        GameDataManager.Instance.AddMoney(GameManager.WatchVideoMoney);
+        ShowGameOverMoneyAnim();
+    }
+
+    public void ShowCourseFinger()
+    {
+        GamePlayManager.Instance.HideHitTextTweener();
+        m_Course.Play();
+    }
+
+    public void ShowLevelOneCourse()
+    {
+        GamePlayManager.Instance.GamePause();
+        m_Course.ShowLevelOneCourse();
+    }
+
+    public void ShowCourseResult(int id) => m_Course.ShowResult(id);
+
+    public void OnClickOpenMessageBox()
+    {
+        if (GameDataManager.Instance.LevelUnlock != 0)
+        {
+            return;
+        }
+
+        OpenMessageBox(MessageBox.EMessageType.UnlockBox);
+    }
+
+    public void OnClickOpenLevelSelect()
+    {
+        CloseCurrentPanel(() =>
+        {
+            OpenLevelSelectPanel();
+            GAEvent.Instance.StopFetchAd();
+        });
+    }
+}

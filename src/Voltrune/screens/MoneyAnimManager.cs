@@ -1,0 +1,96 @@
+using System.Numerics;
+using Toolkit;
+using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>Plus-number coin labels that wait, drift in and fade away.</summary>
+public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
+{
+    public const float DelayShowTime = 1;
+    public float Duration = 1;
+    public Vector3 startPos;
+    public Vector3 endPos;
+    public Vector3 allStartPos;
+    public Vector3 allEndPos;
+    public Vector3 homeStartPos = new(-220, 0, 0);
+    public Vector3 homeEndPos = new(-180, 0, 0);
+    public Ease inEase = Ease.OutQuart;
+    public Ease outEase = Ease.InQuart;
+    public Label? m_GetMoney;
+    public Label? m_Money;
+    public Label? m_HomeMoney;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_Money?.Node.SetActive(false);
+        m_GetMoney?.Node.SetActive(false);
+    }
+
+    public void ShowGetMoney(Vector3 startOffset, Vector3 endOffset, float duration = 1)
+    {
+        if (m_GetMoney is not null)
+        {
+            ShowMoney(m_GetMoney, startOffset, endOffset, duration);
+        }
+    }
+
+    public void ShowMoney(Label label, Vector3 startOffset, Vector3 endOffset, float duration = 1)
+    {
+        var node = label.Node;
+        node.KillTweens(complete: false);
+        node.SetActive(true);
+        node.LocalPosition = startOffset;
+        var parentColour = node.Parent?.GetComponent<Label>()?.Color ?? label.Color;
+        label.Color = parentColour.WithAlpha(0);
+        node.TweenMove(endOffset, Duration).SetDelay(DelayShowTime);
+        label.TweenFade(1, Duration).SetEase(inEase).SetDelay(DelayShowTime).OnComplete(() =>
+            label.TweenFade(0, Duration).SetEase(outEase).OnComplete(() => node.SetActive(false)));
+    }
+
+    public void ShowDoubleMoney(int num)
+    {
+        var text = "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_GetMoney is not null)
+        {
+            m_GetMoney.Text = text;
+        }
+
+        if (m_Money is not null)
+        {
+            m_Money.Text = text;
+            ShowGetMoney(startPos, endPos);
+            ShowMoney(m_Money, allStartPos, allEndPos);
+        }
+    }
+
+    public void ShowAddMoney(int num)
+    {
+        var text = "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GameUIManager.Instance.IsUIState(EUIWindow.Home) && m_HomeMoney is not null)
+        {
+            m_HomeMoney.Text = text;
+            ShowMoney(m_HomeMoney, homeStartPos, homeEndPos);
+        }
+        else if (m_Money is not null)
+        {
+            m_Money.Text = text;
+            ShowMoney(m_Money, allStartPos, allEndPos);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var label in new[] { m_Money, m_GetMoney })
+        {
+            if (label is not null)
+            {
+                label.Node.KillTweens(complete: true);
+                Scene.Tweens.KillAll(label, complete: true);
+                label.Node.SetActive(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// The common face of a modal screen: a dim backdrop that swallows presses and a card that pops in.
+/// Panels call it from their layout and add their own content to the card.
+/// </summary>
+public static class PanelKit
+{
+    public const float PopTime = 0.32f;
+    public const float FadeTime = 0.22f;
+
+    public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0)
+    {
+        var backdrop = Ui.Backdrop(panel.Node);
+        backdrop.Node.AddComponent<OpacityGroup>();
+        var card = Ui.Card(panel.Node, cardSize, y);
+        card.AddComponent<OpacityGroup>();
+        panel.m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = backdrop.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = FadeTime });
+        panel.m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = card, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = FadeTime });
+        panel.m_ShowScaleList.Add(new ShowScaleObject { m_Object = card, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.72f, 0.72f, 1), m_Time = PopTime });
+        return card;
+    }
+
+    /// <summary>The title of a card, near its top edge, in the skin's heading colour.</summary>
+    public static Label Title(GameShow panel, Node card, string key)
+    {
+        var title = Ui.Text(card, "Title", key, 48, new Vector2(card.Size.X - 80, 64), 0, (card.Size.Y / 2) - 72);
+        title.Bold = true;
+        panel.Role(title, c => c.PauseHead);
+        return title;
+    }
+
+    /// <summary>A body text of a card, wrapped to its width.</summary>
+    public static Label Body(GameShow panel, Node card, string key, float y, float height, float size = 32)
+    {
+        var body = Ui.Text(card, "Body", key, size, new Vector2(card.Size.X - 90, height), 0, y);
+        body.WordWrap = true;
+        panel.Role(body, c => c.PauseText);
+        return body;
+    }
+
+    /// <summary>A button whose caption takes the skin's button-text colour.</summary>
+    public static UiButton Button(GameShow panel, Node parent, string handler, Action click, Vector2 size, float x, float y, string? caption, string face = "Button", string? icon = null, Func<ColorData, string>? column = null)
+    {
+        var b = Ui.Button(parent, panel.GetType().Name + "/" + handler, click, size, x, y, caption, face, icon);
+        if (b.Caption is not null)
+        {
+            panel.Role(b.Caption, column ?? (c => c.BottonTex));
+        }
+
+        return b;
+    }
+}

@@ -1,0 +1,88 @@
+using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>The attention marker: it rests, then swings back and forth a few times, pulsing all along.</summary>
+public sealed class RedHit : Behaviour
+{
+    public float m_MaxAnagel = 30;
+    public float m_MinAngle = -30;
+    public float m_ChangeValue = 3;
+    public float m_WaitingTime = 5;
+    public int m_Times = 2;
+    private bool m_Play;
+    private bool m_PlayState;
+    private float m_Angle;
+    private float m_Timer;
+    private int m_Count;
+
+    public bool IsPlaying => m_Play;
+
+    public void Play()
+    {
+        Reset();
+        m_Play = true;
+        Node.SetScale(1);
+        Node.TweenScale(1.2f, 0.4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void Stop() => Reset();
+
+    protected override void OnDisable() => Reset();
+
+    private void Reset()
+    {
+        m_Angle = 0;
+        m_Timer = 0;
+        m_Count = 0;
+        m_Play = false;
+        m_PlayState = false;
+        if (IsAttached)
+        {
+            Node.KillTweens();
+            Node.LocalRotation = 0;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!m_Play)
+        {
+            return;
+        }
+
+        if (!m_PlayState)
+        {
+            m_Timer += Scene.Time.DeltaTime;
+            if (m_Timer >= m_WaitingTime)
+            {
+                m_PlayState = true;
+                m_Timer = 0;
+            }
+        }
+        else
+        {
+            if (m_Angle >= m_MaxAnagel)
+            {
+                m_ChangeValue = -MathF.Abs(m_ChangeValue);
+                m_Count++;
+            }
+            else if (m_Angle <= m_MinAngle)
+            {
+                m_ChangeValue = MathF.Abs(m_ChangeValue);
+                m_Count++;
+            }
+
+            m_Angle += m_ChangeValue * Scene.Time.DeltaTime * 30f;
+            if (m_Count == 2 * m_Times && MathF.Abs(m_Angle) < MathF.Abs(m_ChangeValue))
+            {
+                m_Count = 0;
+                m_PlayState = false;
+                m_Timer = 0;
+            }
+        }
+
+        Node.LocalRotation = m_Angle;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>
+/// The continue offer when the stack reaches the line: a five-second gauge that drains, the two hearts of
+/// the round's two continues, the free continue first and the coin continue second.
+/// </summary>
+public sealed class ContinuePanel : GameShow
+{
+    public const int BottumPosY = -320;
+    public const int Price = 100;
+
+    public Node m_ContinueWatch = null!;
+    public Node m_ContinueCoin = null!;
+    public Label m_ContinueCoinText = null!;
+    public Image m_TimerImage = null!;
+    public Node m_ReturnTimeImage = null!;
+    public Label m_NumberText = null!;
+    public Image m_heart1 = null!;
+    public Image m_heart2 = null!;
+    public Label m_Title = null!;
+    public Label m_FreeCaption = null!;
+    public Label m_CoinCaption = null!;
+    public Label m_NoThanksCaption = null!;
+    /// <summary>The burst where the flying heart lands; the effect manager plays it.</summary>
+    public Node HeartBurst = null!;
+    public float m_WaitTime = 5;
+    public float m_ReturnTime = 2;
+    private float m_Timer;
+    private bool m_play;
+    private bool m_HeartTweener;
+
+    public override EUIWindow Window => EUIWindow.Continue;
+
+    public bool Counting => m_play;
+
+    protected override void Layout()
+    {
+        var card = PanelKit.Modal(this, new Vector2(520, 760));
+        m_Title = Ui.Text(card, "Title", "CONTINUETITLE", 48, new Vector2(440, 64), 0, 306);
+        m_Title.Bold = true;
+        // A spent heart shows where a used continue was.
+        Ui.Picture(card, "Spent1", "HeartOff", new Vector2(84, 84), -56, 212);
+        Ui.Picture(card, "Spent2", "HeartOff", new Vector2(84, 84), 56, 212);
+        m_heart1 = Ui.Picture(card, "Heart1", "Heart", new Vector2(84, 84), -56, 212);
+        m_heart2 = Ui.Picture(card, "Heart2", "Heart", new Vector2(84, 84), 56, 212);
+        HeartBurst = Ui.Box(card, "HeartBurst", new Vector2(10, 10), 0, 150);
+        HeartBurst.AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = 22;
+            p.Distance = 150;
+            p.Lifetime = 0.8f;
+            p.ParticleSize = 16;
+            p.StartColor = tool.HexcolorTofloat("#e8434f");
+        });
+        HeartBurst.SetActive(false);
+
+        // The gauge: a fill that sinks out of its window as the time runs out, drifting as it goes.
+        var gauge = Ui.Solid(card, "Gauge", new Vector2(230, 230), tool.HexcolorTofloat("#00000014"), 115, 0, 30).Node;
+        var window = Ui.Box(gauge, "Window", new Vector2(210, 210));
+        window.AddComponent<ClipRect>();
+        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), tool.HexcolorTofloat("#56a034"), 0, 0, 0);
+        m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(230, 230), tool.HexcolorTofloat("#d5224c66"), 115).Node;
+        m_NumberText = Ui.Plain(gauge, "Number", 110, new Vector2(200, 140), 0, 4);
+        m_NumberText.Bold = true;
+
+        m_ContinueWatch = Ui.Box(card, "Free", new Vector2(420, 100), 0, -158);
+        m_FreeCaption = PanelKit.Button(this, m_ContinueWatch, nameof(OnclickContinue), OnclickContinue, new Vector2(410, 96), 0, 0, "FREECONTINUE", icon: "IconContinue", column: c => c.WatchAdFree).Caption!;
+        m_ContinueCoin = Ui.Box(card, "Coin", new Vector2(420, 100), 0, -158);
+        var coin = PanelKit.Button(this, m_ContinueCoin, nameof(OnclickContinueCoin), OnclickContinueCoin, new Vector2(410, 96), 0, 0, "COINCONTINUE", column: c => c.WatchAdFree);
+        m_CoinCaption = coin.Caption!;
+        m_CoinCaption.Node.Size = new Vector2(230, 70);
+        m_CoinCaption.Node.LocalPosition = new Vector3(-60, 3, 0);
+        Ui.Picture(coin.Node, "CoinIcon", "Coin", new Vector2(48, 48), 92, 3);
+        m_ContinueCoinText = Ui.Plain(coin.Node, "Price", 38, new Vector2(90, 60), 156, 3);
+        m_ContinueCoinText.Bold = true;
+        m_ContinueCoinText.Color = Rgba.White;
+        Role(m_ContinueCoinText, c => c.WatchAdFree);
+        m_NoThanksCaption = PanelKit.Button(this, card, nameof(OnclickNoThanks), OnclickNoThanks, new Vector2(300, 76), 0, -282, "NOTHANKS", "ButtonAlt").Caption!;
+    }
+
+    public override void Open(Action? callBack = null, float dealy = 0)
+    {
+        base.Open(callBack, dealy);
+        var used = GamePlayManager.Instance.ContinueGameTime;
+        m_heart1.Node.SetActive(used == 0);
+        m_heart2.Node.SetActive(true);
+        m_ContinueWatch.SetActive(used == 0);
+        m_ContinueCoin.SetActive(used != 0);
+        if (used != 0)
+        {
+            m_ContinueCoinText.Text = Price.ToString(CultureInfo.InvariantCulture);
+        }
+
+        m_NumberText.Node.SetActive(true);
+        var bar = m_TimerImage.Node;
+        bar.KillTweens();
+        bar.LocalPosition = new Vector3(-80, 0, 0);
+        Scene.Tweens.To(() => bar.LocalPosition.X, x => bar.SetLocalPositionX(x), 80, 10).SetEase(Ease.Linear).SetTarget(bar);
+        m_play = true;
+        m_Timer = m_WaitTime;
+        m_ReturnTimeImage.SetActive(false);
+        m_NumberText.Text = ((int)m_Timer).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void Close(Action? callBack = null, float dealy = 0)
+    {
+        m_ReturnTimeImage.SetActive(false);
+        m_play = false;
+        base.Close(callBack, dealy);
+    }
+
+    protected override void Update()
+    {
+        if (!m_play || !GamePlayManager.Instance.Enabled)
+        {
+            return;
+        }
+
+        if (m_Timer > 0)
+        {
+            m_Timer -= Scene.Time.DeltaTime;
+            m_TimerImage.Node.SetLocalPositionY((1 - (m_Timer / m_WaitTime)) * BottumPosY);
+            if (m_Timer < m_ReturnTime)
+            {
+                m_ReturnTimeImage.SetActive(true);
+            }
+
+            m_NumberText.Text = Math.Max(0, (int)m_Timer).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            m_Timer = 0;
+            m_play = false;
+            m_TimerImage.Node.SetLocalPositionY(BottumPosY);
+            GameManager.Instance.ContinueToGameOver();
+        }
+    }
+
+    public void OnclickContinue() => continueAnim(GameManager.Instance.WatchADtoContinueGame);
+
+    public void OnclickContinueCoin()
+    {
+        if (m_HeartTweener || Animating || !int.TryParse(m_ContinueCoinText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price))
+        {
+            return;
+        }
+
+        var data = GameDataManager.Instance;
+        if (data.Money < price)
+        {
+            m_play = false;
+            GameManager.Instance.ContinueToGameOver();
+            GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
+            return;
+        }
+
+        data.AddMoney(-price);
+        continueAnim(() =>
+        {
+            GameManager.Instance.ContinueGame();
+            data.CoinTime++;
+        });
+    }
+
+    public void OnclickNoThanks()
+    {
+        if (!m_HeartTweener && !Animating)
+        {
+            GameManager.Instance.ContinueToGameOver();
+        }
+    }
+
+    /// <summary>The heart of this continue flies up and bursts; the gauge refills; then the continue runs.</summary>
+    public void continueAnim(Action call)
+    {
+        if (m_HeartTweener || Animating)
+        {
+            return;
+        }
+
+        GamePlayManager.Instance.GamePause();
+        m_play = false;
+        m_HeartTweener = true;
+        m_NumberText.Node.SetActive(false);
+        var heart = (GamePlayManager.Instance.ContinueGameTime != 0 ? m_heart2 : m_heart1).Node;
+        var home = heart.LocalPosition;
+        heart.KillTweens();
+        heart.TweenMove(new Vector3(0, 150, 0), 1.5f).SetEase(Ease.OutCirc).OnComplete(() =>
+        {
+            heart.LocalPosition = home;
+            heart.SetActive(false);
+            EffectManager.Instance.PlayHeartDisplay(() =>
+                m_TimerImage.Node.TweenMove(m_TimerImage.Node.LocalPosition with { Y = 0 }, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
+                {
+                    m_HeartTweener = false;
+                    call();
+                }));
+        });
+    }
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// The end of a round: score, best, the round's coins and the balance beside the board as it ended, with
+/// restart, home, share, the store, free coins and level mode.
+/// </summary>
+public sealed class GameOverPanel : GameShow
+{
+    public Label MoneyText = null!;
+    public Label m_Score = null!;
+    public Label m_MaxScore = null!;
+    public Node m_BestImage = null!;
+    public Image m_WinImage = null!;
+    public SettingBtns m_SettingBtns = null!;
+    public RedHit m_Red = null!;
+    public Label m_GetMoney = null!;
+    public TextTweener m_Share = null!;
+    public TextTweener m_Restart = null!;
+    public Node m_DoubleMoney = null!;
+    public Node m_LevelLock = null!;
+    public Node m_WatchMoneyBtn = null!;
+    public Node m_btn = null!;
+    public Label m_Title = null!;
+    public Label m_ScoreCaption = null!;
+    public Label m_BestCaption = null!;
+    public Label m_RoundCoinsCaption = null!;
+    public Label m_ShareCaption = null!;
+    public Label m_WatchCaption = null!;
+    public Label m_LevelCaption = null!;
+    private bool m_CloseCondition;
+    private bool m_BuyState;
+
+    public override EUIWindow Window => EUIWindow.GameOver;
+
+    protected override void Layout()
+    {
+        var backdrop = Ui.Backdrop(Node);
+        backdrop.Node.AddComponent<OpacityGroup>();
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = backdrop.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
+
+        var top = Ui.Box(Node, "Top", new Vector2(640, 100), 0, 500);
+        Ui.Picture(top, "Coin", "Coin", new Vector2(56, 56), -262, 0);
+        MoneyText = Ui.Plain(top, "Money", 38, new Vector2(200, 56), -124, 0);
+        MoneyText.Align = TextAlign.Left;
+        MoneyText.Bold = true;
+        MoneyText.Color = Rgba.White;
+        m_ShowList.Add(new ShowMoveObject { m_Object = top, m_StartValue = top.LocalPosition, m_EndValue = top.LocalPosition + new Vector3(0, 160, 0), m_Time = 0.35f });
+
+        var card = Ui.Card(Node, new Vector2(580, 560), 150);
+        card.AddComponent<OpacityGroup>();
+        m_ShowList.Add(new ShowMoveObject { m_Object = card, m_StartValue = card.LocalPosition, m_EndValue = card.LocalPosition + new Vector3(0, 900, 0), m_Time = 0.45f });
+        m_Title = Ui.Text(card, "Title", "GAMEOVER", 50, new Vector2(500, 66), 0, 212);
+        m_Title.Bold = true;
+        Role(m_Title, c => c.PauseHead);
+
+        // The board as it ended, framed like a small photo.
+        var frame = Ui.Solid(card, "Frame", new Vector2(178, 312), tool.HexcolorTofloat("#ffffff"), 10, -146, -40);
+        m_WinImage = Ui.Picture(frame.Node, "Shot", "Background", new Vector2(166, 296));
+
+        var scores = Ui.Box(card, "Scores", new Vector2(300, 330), 104, -40);
+        m_ScoreCaption = Ui.Text(scores, "ScoreCaption", "SCORE", 28, new Vector2(280, 40), 0, 140);
+        m_Score = Ui.Plain(scores, "Score", 64, new Vector2(290, 80), 0, 90);
+        m_Score.Bold = true;
+        m_BestImage = Ui.Box(scores, "BestImage", new Vector2(280, 40), 0, 36);
+        m_BestCaption = Ui.Text(m_BestImage, "BestCaption", "BEST", 26, new Vector2(280, 40));
+        m_MaxScore = Ui.Plain(scores, "Best", 40, new Vector2(290, 54), 0, -2);
+        m_MaxScore.Bold = true;
+        m_RoundCoinsCaption = Ui.Text(scores, "RoundCoinsCaption", "ROUNDCOINS", 26, new Vector2(280, 40), 0, -64);
+        Ui.Picture(scores, "RoundCoin", "Coin", new Vector2(44, 44), -50, -108);
+        m_GetMoney = Ui.Plain(scores, "RoundCoins", 40, new Vector2(160, 54), 34, -108);
+        m_GetMoney.Align = TextAlign.Left;
+        m_GetMoney.Bold = true;
+
+        m_btn = Ui.Box(Node, "Buttons", new Vector2(560, 460), 0, -300);
+        m_btn.AddComponent<OpacityGroup>();
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = m_btn, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f, m_Delay = 0.15f });
+        m_ShowList.Add(new ShowMoveObject { m_Object = m_btn, m_StartValue = m_btn.LocalPosition, m_EndValue = m_btn.LocalPosition + new Vector3(0, -160, 0), m_Time = 0.4f, m_Delay = 0.1f });
+
+        var restart = PanelKit.Button(this, m_btn, nameof(OnClickRestart), OnClickRestart, new Vector2(420, 96), 0, 150, "RESTART", icon: "IconRestart");
+        m_Restart = Pulse(restart.Node);
+
+        PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(204, 84), -108, 44, "HOME", "ButtonAlt", "IconHome");
+        var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(204, 84), 108, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
+        m_ShareCaption = share.Caption!;
+        m_Share = Pulse(share.Node);
+
+        var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(204, 84), -108, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
+        m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 86, 34).Node.AddComponent<RedHit>();
+        var watch = PanelKit.Button(this, m_btn, nameof(OnClickWatch), OnClickWatch, new Vector2(204, 84), 108, -56, "FREECOINS", "ButtonAlt", "IconVideo", c => c.Watch);
+        m_WatchMoneyBtn = watch.Node;
+        m_WatchCaption = watch.Caption!;
+
+        var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), -108, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
+        m_LevelCaption = level.Caption!;
+        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
+        m_DoubleMoney = PanelKit.Button(this, m_btn, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(204, 84), 108, -156, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
+        m_DoubleMoney.SetActive(false);
+
+        m_SettingBtns = SettingBtns.Build(Node, 250, -480);
+    }
+
+    private static TextTweener Pulse(Node button) => button.AddComponent<TextTweener>(t =>
+    {
+        t.m_Object = button;
+        t.m_MinValue = 0.96f;
+        t.m_MaxValue = 1.04f;
+        t.m_ChangeValue = 0.006f;
+    });
+
+    public override void Refresh()
+    {
+        var data = GameDataManager.Instance;
+        var play = GamePlayManager.Instance;
+        m_LevelLock.SetActive(data.LevelUnlock == 0);
+        m_Score.Text = play.Score.ToString(CultureInfo.InvariantCulture);
+        m_MaxScore.Text = data.MaxScore.ToString(CultureInfo.InvariantCulture);
+        MoneyText.Text = data.Money.ToString(CultureInfo.InvariantCulture);
+        m_GetMoney.Text = "+" + play.GetMoney.ToString(CultureInfo.InvariantCulture);
+        m_WinImage.Picture = ConfigeManager.Instance.WinPicture ?? m_WinImage.Picture;
+        m_Red.Node.SetActive(data.MeetBuyCondition());
+        m_SettingBtns.Refresh(!UIState);
+    }
+
+    public override void Open(Action? callBack = null, float dealy = 0)
+    {
+        base.Open(callBack, dealy);
+        var data = GameDataManager.Instance;
+        if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
+        {
+            if (!m_CloseCondition)
+            {
+                m_BuyState = false;
+            }
+
+            m_Red.Play();
+        }
+        else
+        {
+            m_Share.Show(5, 1);
+            m_Restart.Show(-1, 10);
+        }
+    }
+
+    public override void Close(Action? callBack = null, float dealy = 0)
+    {
+        if (m_SettingBtns.OpenSetting)
+        {
+            m_SettingBtns.Setting();
+        }
+
+        m_Share.Stop();
+        m_Restart.Stop();
+        base.Close(callBack, dealy);
+        m_DoubleMoney.SetActive(false);
+        m_CloseCondition = GameDataManager.Instance.MeetBuyCondition();
+    }
+
+    public override void UnlockSkin(SkinType type)
+    {
+        m_BuyState = true;
+        m_Red.Stop();
+        base.UnlockSkin(type);
+    }
+
+    public void OnClickGameOverDoubleMoney()
+    {
+        m_DoubleMoney.SetActive(false);
+        GameManager.Instance.ShowVideo(GAEvent.EAdName.doubleVideo);
+    }
+
+    public void OnClickRestart() => GameManager.Instance.GameRestart();
+
+    public void OnClickHome() => GameManager.Instance.GameHome();
+
+    public void OnClickShare() => GameManager.Instance.GameShare();
+
+    public void OnClickWatch() => GameManager.Instance.OnClickOpenWatch();
+
+    public void OnClickStore() => GameUIManager.Instance.m_Store.Open();
+
+    /// <summary>Level mode: "coming soon" while there are no levels, then the unlock offer while it is locked, then the level select.</summary>
+    public void OnClickLevelMode()
+    {
+        var ui = GameUIManager.Instance;
+        if (GameLevelManger.Instance.LevelCount == 0)
+        {
+            ui.SystemTips(ESystemTipType.coming);
+        }
+        else if (GameDataManager.Instance.LevelUnlock == 0)
+        {
+            ui.OnClickOpenMessageBox();
+        }
+        else
+        {
+            ui.OnClickOpenLevelSelect();
+        }
+    }
+}

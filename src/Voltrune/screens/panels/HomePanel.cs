@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The home screen: coins, the two play modes, level mode with its lock, free coins, the store and settings.</summary>
+public sealed class HomePanel : GameShow
+{
+    public Label MoneyText = null!;
+    public SettingBtns m_SettingBtns = null!;
+    public RedHit m_Red = null!;
+    public TextTweener m_Play = null!;
+    public Node m_coin = null!;
+    public Node m_LevelLock = null!;
+    public Node m_WatchMoneyBtn = null!;
+    public Node m_btn = null!;
+    public Label m_Best = null!;
+    public Label m_BestCaption = null!;
+    public Label m_Plus = null!;
+    public Label m_ClassicCaption = null!;
+    public Label m_HardCaption = null!;
+    public Label m_LevelCaption = null!;
+    public Label m_WatchCaption = null!;
+    public Label m_StoreCaption = null!;
+    private bool m_CloseCondition;
+    private bool m_BuyState;
+
+    public override EUIWindow Window => EUIWindow.Home;
+
+    protected override void Layout()
+    {
+        var background = Ui.Picture(Node, "Background", "Background", Node.Size);
+        background.RaycastTarget = true;
+        background.Node.AddComponent<OpacityGroup>();
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = background.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.35f });
+
+        var top = Ui.Box(Node, "Top", new Vector2(640, 120), 0, 490);
+        m_coin = Ui.Picture(top, "Coin", "Coin", new Vector2(56, 56), -262, 0).Node;
+        MoneyText = Ui.Plain(top, "Money", 38, new Vector2(200, 56), -124, 0);
+        MoneyText.Align = TextAlign.Left;
+        MoneyText.Bold = true;
+        m_Plus = Ui.Plain(MoneyText.Node, "Plus", 32, new Vector2(160, 44), 0, 0);
+        m_Plus.Align = TextAlign.Left;
+        m_Plus.Bold = true;
+        m_ShowList.Add(new ShowMoveObject { m_Object = top, m_StartValue = top.LocalPosition, m_EndValue = top.LocalPosition + new Vector3(0, 200, 0), m_Time = 0.35f });
+
+        var head = Ui.Box(Node, "Head", new Vector2(560, 260), 0, 270);
+        Ui.Picture(head, "Logo", "Logo", new Vector2(520, 160), 0, 30);
+        m_BestCaption = Ui.Text(head, "BestCaption", "BEST", 28, new Vector2(260, 40), 0, -78);
+        m_Best = Ui.Plain(head, "Best", 40, new Vector2(260, 50), 0, -118);
+        m_Best.Bold = true;
+        m_ShowList.Add(new ShowMoveObject { m_Object = head, m_StartValue = head.LocalPosition, m_EndValue = head.LocalPosition + new Vector3(0, 420, 0), m_Time = 0.45f });
+
+        m_btn = Ui.Box(Node, "Buttons", new Vector2(560, 520), 0, -150);
+        m_btn.AddComponent<OpacityGroup>();
+        var play = Ui.Button(m_btn, "HomePanel/OnClickPlayClassicMode", OnClickPlayClassicMode, new Vector2(380, 100), 0, 190, "CLASSIC", icon: "IconPlay");
+        m_ClassicCaption = play.Caption!;
+        m_Play = play.Node.AddComponent<TextTweener>(t =>
+        {
+            t.m_Object = play.Node;
+            t.m_MinValue = 0.96f;
+            t.m_MaxValue = 1.04f;
+            t.m_ChangeValue = 0.006f;
+        });
+        var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(380, 88), 0, 80, "HARD", "ButtonAlt", "IconRank");
+        m_HardCaption = hard.Caption!;
+        var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(380, 88), 0, -24, "LEVELMODE", "ButtonAlt", "IconLevels");
+        m_LevelCaption = level.Caption!;
+        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(52, 52), 160, 26).Node;
+
+        var row = Ui.Box(m_btn, "Row", new Vector2(520, 90), 0, -140);
+        var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(240, 84), -128, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
+        m_WatchMoneyBtn = watch.Node;
+        m_WatchCaption = watch.Caption!;
+        var store = Ui.Button(row, "HomePanel/OnClickStore", OnClickStore, new Vector2(240, 84), 128, 0, "STORE", icon: "IconStore", textSize: 28);
+        m_StoreCaption = store.Caption!;
+        var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 108, 34);
+        m_Red = red.Node.AddComponent<RedHit>();
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = m_btn, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f, m_Delay = 0.05f });
+        m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
+
+        m_SettingBtns = SettingBtns.Build(Node, 250, -480);
+    }
+
+    /// <summary>Where the coin flight lands, in canvas units.</summary>
+    public Vector2 GetCoinPos() => m_coin.WorldPosition;
+
+    public override void Refresh()
+    {
+        var data = GameDataManager.Instance;
+        m_LevelLock.SetActive(data.LevelUnlock == 0);
+        MoneyText.Text = data.Money.ToString(CultureInfo.InvariantCulture);
+        m_Best.Text = data.MaxScore.ToString(CultureInfo.InvariantCulture);
+        m_Red.Node.SetActive(data.MeetBuyCondition());
+        m_SettingBtns.Refresh(!UIState);
+    }
+
+    public override void Open(Action? callBack = null, float dealy = 0)
+    {
+        var data = GameDataManager.Instance;
+        if (!data.MeetBuyCondition())
+        {
+            m_Play.Show(-1, 10);
+        }
+
+        Refresh();
+        m_Dealy = dealy;
+        FadeIn(callBack);
+        if (data.MeetBuyCondition() && !m_CloseCondition)
+        {
+            m_BuyState = false;
+            m_Red.Play();
+        }
+        else if (data.MeetBuyCondition() && !m_BuyState)
+        {
+            m_Red.Play();
+        }
+        else
+        {
+            m_Play.Show(-1, 10);
+        }
+    }
+
+    public override void Close(Action? callBack = null, float dealy = 0)
+    {
+        if (m_SettingBtns.OpenSetting)
+        {
+            m_SettingBtns.Setting();
+        }
+
+        m_Play.Stop();
+        m_Dealy = dealy;
+        FadeOut(callBack);
+        m_CloseCondition = GameDataManager.Instance.MeetBuyCondition();
+    }
+
+    public override void UnlockSkin(SkinType type)
+    {
+        m_BuyState = true;
+        m_Red.Stop();
+        base.UnlockSkin(type);
+    }
+
+    public void OnClickPlayClassicMode()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.GameStart(0);
+        }
+    }
+
+    public void OnClickPlayHardMode()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.GameStart(1);
+        }
+    }
+
+    public void OnClickWatch()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.OnClickOpenWatch();
+        }
+    }
+
+    public void OnClickStore()
+    {
+        if (!Animating)
+        {
+            GameUIManager.Instance.m_Store.Open();
+        }
+    }
+
+    /// <summary>Level mode: "coming soon" while there are no levels, then the unlock offer while it is locked, then the level select.</summary>
+    public void OnClickLevelMode()
+    {
+        if (Animating)
+        {
+            return;
+        }
+
+        var ui = GameUIManager.Instance;
+        if (GameLevelManger.Instance.LevelCount == 0)
+        {
+            ui.SystemTips(ESystemTipType.coming);
+        }
+        else if (GameDataManager.Instance.LevelUnlock == 0)
+        {
+            ui.OnClickOpenMessageBox();
+        }
+        else
+        {
+            ui.OnClickOpenLevelSelect();
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// The start-up screen: the name and "Loading" with cycling dots, at least three seconds and until the
+/// pictures are ready. It is the first frame drawn, so it uses no pictures of its own.
+/// </summary>
+public sealed class LoadPanel : GameShow
+{
+    public const float ShowTime = 3.0f;
+    public const float ShowIntervale = 0.4f;
+
+    public Label m_Text = null!;
+    private bool m_Show;
+    private int m_count;
+    private float m_ShowTimer;
+    private Action? m_closeCall;
+    private bool _shownOnce;
+
+    public override EUIWindow Window => EUIWindow.Load;
+
+    protected override void Layout()
+    {
+        var face = Ui.Solid(Node, "Face", Node.Size, tool.HexcolorTofloat("#f4ecdf"), blocks: true);
+        face.Node.AddComponent<OpacityGroup>();
+        var title = Ui.Text(face.Node, "Title", "TITLE", 96, new Vector2(560, 130), 0, 90);
+        title.Bold = true;
+        title.Spacing = 4;
+        Role(title, c => c.PauseHead);
+        Ui.Solid(face.Node, "Line", new Vector2(220, 6), tool.HexcolorTofloat("#e46515"), 3, 0, 10);
+        m_Text = Ui.Plain(face.Node, "Caption", 34, new Vector2(420, 50), 0, -330);
+        m_Text.Align = TextAlign.Center;
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = face.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.45f });
+    }
+
+    // The first showing is the first frame the player sees: it starts as laid out, never faded in.
+    public override void Out()
+    {
+        if (_shownOnce)
+        {
+            base.Out();
+        }
+    }
+
+    public void Show(Action? openCallBack = null, Action? closeCallBack = null)
+    {
+        m_Show = true;
+        m_ShowTimer = ShowIntervale;
+        m_closeCall = closeCallBack;
+        Open();
+        _shownOnce = true;
+        Node.TweenMove(Node.LocalPosition, ShowTime).OnComplete(() =>
+        {
+            m_Show = false;
+            openCallBack?.Invoke();
+        });
+    }
+
+    protected override void Update()
+    {
+        if (ConfigeManager.Instance.IsABComplete() && !m_Show)
+        {
+            GamePlayManager.Instance.RefreshMap();
+            Close(m_closeCall);
+            m_Show = true;
+            return;
+        }
+
+        m_ShowTimer += Scene.Time.DeltaTime;
+        if (m_ShowTimer >= ShowIntervale)
+        {
+            m_Text.Text = Localization.instance.GetLable("LOAD") + (m_count % 3) switch { 0 => ".", 1 => "..", _ => "..." };
+            m_count++;
+            m_ShowTimer = 0;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Engine.Routines;
+using Voltrune.Engine.Tweening;
+
+namespace Voltrune;
+
+/// <summary>The short busy screen before a video: it holds play for half a second, then closes itself.</summary>
+public sealed class LoadingPanel : GameShow
+{
+    public float m_ShowTime = 0.5f;
+    private RoutineHandle? _pending;
+    private Node? _spinner;
+
+    public override EUIWindow Window => EUIWindow.Loading;
+
+    protected override void Layout()
+    {
+        var backdrop = Ui.Backdrop(Node);
+        backdrop.Node.AddComponent<OpacityGroup>();
+        _spinner = Ui.Picture(Node, "Spinner", "Spinner", new Vector2(110, 110), 0, 40).Node;
+        var caption = Ui.Text(Node, "Caption", "PLEASEWAIT", 34, new Vector2(480, 50), 0, -60);
+        caption.Color = Rgba.White;
+        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.15f });
+
+        // The screen manager leaves the busy screen alone at start-up; it starts out of the way.
+        Out();
+        Hide();
+    }
+
+    public override void Open(Action? callBack = null, float dealy = 0)
+    {
+        base.Open(callBack, dealy);
+        if (_spinner is not null)
+        {
+            _spinner.KillTweens();
+            _spinner.LocalRotation = 0;
+            _spinner.TweenRotate(-360, 1.2f).SetEase(Ease.Linear).SetLoops(-1);
+        }
+
+        GamePlayManager.Instance.Enabled = false;
+    }
+
+    public override void Close(Action? callBack = null, float dealy = 0)
+    {
+        base.Close(callBack, dealy);
+        GamePlayManager.Instance.Enabled = true;
+    }
+
+    public void Show(Action? callBack = null, float dealy = 0)
+    {
+        Open();
+        StopRoutine(_pending);
+        _pending = StartRoutine(CloseLater(callBack));
+    }
+
+    private IEnumerator CloseLater(Action? callBack)
+    {
+        yield return new WaitSeconds(m_ShowTime);
+        _pending = null;
+        Close(callBack);
+    }
+}

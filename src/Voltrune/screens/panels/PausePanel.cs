@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The pause screen: the score (or the level), continue, restart, home, and the leaderboard or level select.</summary>
+public sealed class PausePanel : GameShow
+{
+    public Label m_ScoreText = null!;
+    public Node m_rank = null!;
+    public Node m_LevelSelect = null!;
+    public Label m_Head = null!;
+    public Label m_Caption = null!;
+    public Label m_ContinueCaption = null!;
+    public Label m_RestartCaption = null!;
+    public Label m_HomeCaption = null!;
+    public Label m_RankCaption = null!;
+    public Label m_LevelCaption = null!;
+
+    public override EUIWindow Window => EUIWindow.Pause;
+
+    protected override void Layout()
+    {
+        var card = PanelKit.Modal(this, new Vector2(500, 720));
+        m_Head = Ui.Text(card, "Title", "PAUSED", 50, new Vector2(420, 66), 0, 284);
+        m_Head.Bold = true;
+        m_ScoreText = Ui.Plain(card, "Score", 72, new Vector2(400, 90), 0, 150);
+        m_ScoreText.Bold = true;
+        m_Caption = Ui.Text(m_ScoreText.Node, "Caption", "SCORE", 28, new Vector2(300, 40), 0, 70);
+        var gap = 102;
+        m_ContinueCaption = PanelKit.Button(this, card, "Continue", Continue, new Vector2(390, 92), 0, 20, "CONTINUE", icon: "IconContinue", column: c => c.PauseContinue).Caption!;
+        m_RestartCaption = PanelKit.Button(this, card, "Restart", Restart, new Vector2(390, 86), 0, 20 - gap, "RESTART", "ButtonAlt", "IconRestart", c => c.PauseTry).Caption!;
+        m_HomeCaption = PanelKit.Button(this, card, "Home", Home, new Vector2(390, 86), 0, 20 - (2 * gap), "HOME", "ButtonAlt", "IconHome").Caption!;
+        var rank = PanelKit.Button(this, card, "Rank", Rank, new Vector2(390, 86), 0, 20 - (3 * gap), "RANK", "ButtonAlt", "IconRank");
+        m_rank = rank.Node;
+        m_RankCaption = rank.Caption!;
+        var level = PanelKit.Button(this, card, "Level", Level, new Vector2(390, 86), 0, 20 - (3 * gap), "LEVELSELECT", "ButtonAlt", "IconLevels");
+        m_LevelSelect = level.Node;
+        m_LevelCaption = level.Caption!;
+    }
+
+    public override void Open(Action? callBack = null, float dealy = 0)
+    {
+        base.Open(callBack, dealy);
+        var data = GameDataManager.Instance;
+        var level = data.GameMode == 2;
+        m_rank.SetActive(!level);
+        m_LevelSelect.SetActive(level);
+        var value = level ? data.GameLevel : GamePlayManager.Instance.Score;
+        m_ScoreText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (m_Caption.Node.GetComponent<LocalizationLable>() is { } caption)
+        {
+            caption.key = level ? "LEVEL" : "SCORE";
+            caption.Refresh();
+        }
+    }
+
+    public void Continue() => GameManager.Instance.GamePlay();
+
+    public void Restart() => GameManager.Instance.GameRestart();
+
+    public void Home() => GameManager.Instance.PuaseHome();
+
+    public void Rank() => GameManager.Instance.PauseRank();
+
+    /// <summary>Leaves the round for the level select; the round is recorded as ended.</summary>
+    public void Level()
+    {
+        GamePlayManager.Instance.GameHome();
+        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GameUIManager.Instance.OnClickOpenLevelSelect();
+    }
+}
