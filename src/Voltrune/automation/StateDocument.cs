@@ -100,6 +100,38 @@ public static class StateDocument
             w.WriteNull("tip");
         }
 
+        w.WriteStartArray("texts");
+        WriteTexts(w, scene.Root, 1f);
+        w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>Texts a player can see now, in drawing order: shown, not faded out, not empty.</summary>
+    private static void WriteTexts(Utf8JsonWriter w, Node node, float alpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        if (node.GetComponent<OpacityGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+        }
+
+        if (alpha <= 0.01f)
+        {
+            return;
+        }
+
+        if (node.GetComponent<Label>() is { Text.Length: > 0 } label && label.Color.A * alpha > 0.01f)
+        {
+            w.WriteStringValue(label.Text);
+        }
+
+        foreach (var child in node.Children)
+        {
+            WriteTexts(w, child, alpha);
+        }
     }
 }

@@ -26,7 +26,7 @@ public static class GameScene
         main.AddComponent<ItemManager>();
         main.AddComponent<GamePlayManager>(p =>
         {
-            p.m_Content = play.Content;
+            p.m_Content = play.Field;
             p.m_ContentRoot = play.Board;
             p.m_Canvas = play.Canvas;
             p.m_Rect = play.Canvas;

@@ -8,6 +8,7 @@ public sealed class PlayScreen
 {
     public required Node Templates { get; init; }
     public required Node Canvas { get; init; }
+    public required Node Field { get; init; }
     public required Node Shake { get; init; }
     public required Node Content { get; init; }
     public required Node Board { get; init; }
@@ -64,7 +65,9 @@ public sealed class PlayScreen
         canvas.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
         Ui.Picture(canvas, "Background", "Background", canvas.Size);
 
-        var shake = canvas.AddChild("Shake");
+        // The board and the display show and hide together, as the play field.
+        var field = Ui.Box(canvas, "Play", canvas.Size);
+        var shake = field.AddChild("Shake");
         var content = shake.AddChild("Content");
         content.Size = canvas.Size;
 
@@ -115,7 +118,7 @@ public sealed class PlayScreen
         var nextImage = nextNode.AddComponent<Image>(i => i.RaycastTarget = false);
         var next = nextNode.AddComponent<Next>(n => n.m_Image = nextImage);
 
-        var hud = Ui.Box(canvas, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
+        var hud = Ui.Box(field, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
         var band = Ui.Solid(hud, "Band", new Vector2(Display.CanvasWidth - 24, HudHeight - 34), tool.HexcolorTofloat("#ffffff40"), 30, 0, 6);
         var pause = Ui.Button(hud, "GamePlayManager/OnclickGamePause", () => GameManager.Instance.OnclickGamePause(), new Vector2(76, 76), -250, 50, face: "Pause");
 
@@ -207,6 +210,7 @@ public sealed class PlayScreen
         {
             Templates = templates,
             Canvas = canvas,
+            Field = field,
             Shake = shake,
             Content = content,
             Board = board,

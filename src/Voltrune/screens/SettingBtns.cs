@@ -37,13 +37,17 @@ public sealed class SettingBtns : Behaviour
 
     public void Refresh(bool init = false)
     {
-        var data = GameDataManager.Instance;
         if (!init && m_OpenSetting)
         {
+            var data = GameDataManager.Instance;
             m_NOAudio?.SetActive(!data.Audio);
             m_Audio?.SetActive(data.Audio);
             m_Shake?.SetActive(data.PhoneShake);
             m_NOShake?.SetActive(!data.PhoneShake);
+
+            // The toggle that replaces the pressed one takes its place in the column.
+            Place(data.PhoneShake ? m_Shake : m_NOShake, 1);
+            Place(data.Audio ? m_Audio : m_NOAudio, 2);
             return;
         }
 
@@ -78,6 +82,17 @@ public sealed class SettingBtns : Behaviour
             Fold(s);
             m_Setting.TweenRotate(0, 0.2f).OnComplete(() => m_Tweener = false);
         }
+    }
+
+    private void Place(Node? toggle, int place)
+    {
+        if (toggle is null || m_Setting is null || m_Tweener)
+        {
+            return;
+        }
+
+        toggle.LocalPosition = m_Setting.LocalPosition + new Vector3(0, DistanceY * place, 0);
+        toggle.SetScale(1);
     }
 
     private void Unfold(Node? toggle, int place)

@@ -1,7 +1,283 @@
 namespace Voltrune.Tests;
 
+/// <summary>Whole rounds through the screens, pressed as a player presses them.</summary>
 public sealed class RoundFlowTests
 {
+    private static Game Home(Action<Engine.Storage.PreferenceStore>? prepare = null, string? folder = null)
+    {
+        var game = Game.Start(prepare, folder, toRound: false);
+        game.PastLoading();
+        return game;
+    }
+
+    /// <summary>Lets the stack reach the line and waits for the screen that follows.</summary>
+    private static void Lose(Game game, EUIWindow expect)
+    {
+        if (game.Play.State == GameState.StartWait)
+        {
+            game.Shoot(4, 2);
+        }
+
+        game.Play.m_DownValue += 900;
+        game.UntilOpened(expect);
+    }
+
+    private static void StartClassic(Game game)
+    {
+        game.Press("HomePanel/OnClickPlayClassicMode");
+        game.UntilScreensClosed();
+        Assert.Equal(GameState.StartWait, game.Play.State);
+    }
+
+    [Fact]
+    public void Loading_stays_three_seconds_then_home_opens()
+    {
+        using var game = Game.Start(toRound: false);
+        Assert.Equal([EUIWindow.Load], game.Screens());
+        game.Frames(85);
+        Assert.Equal([EUIWindow.Load], game.Screens());
+        game.PastLoading();
+        Assert.Equal([EUIWindow.Home], game.Screens());
+        Assert.Equal(GameState.None, game.Play.State);
+        Assert.False(game.Play.m_Content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_full_round_continues_free_then_for_coins_once_then_ends_and_restarts()
+    {
+        var folder = TempFolder.Create();
+        using var game = Home(s => s.SetInt("MONEY", 150), folder);
+        StartClassic(game);
+        game.Shoot(2, 8);
+        game.Shoot(3, 16);
+        Assert.Equal(GameState.Handle, game.Play.State);
+
+        Lose(game, EUIWindow.Continue);
+        Assert.Equal(GameState.ContinueWait, game.Play.State);
+        Assert.True(game.UI.m_Continue.m_ContinueWatch.ActiveSelf);
+        Assert.False(game.UI.m_Continue.m_ContinueCoin.ActiveSelf);
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => game.Play.State == GameState.StartWait && !game.UI.UIState(), 10);
+        Assert.Equal(1, game.Play.ContinueGameTime);
+        Assert.Equal(150, game.Data.Money);
+
+        game.Shoot(1, 2);
+        Lose(game, EUIWindow.Continue);
+        Assert.True(game.UI.m_Continue.m_ContinueCoin.ActiveSelf);
+        Assert.Equal("100", game.UI.m_Continue.m_ContinueCoinText.Text);
+        Assert.False(game.UI.m_Continue.m_heart1.Node.ActiveSelf);
+        game.Press("ContinuePanel/OnclickContinueCoin");
+        game.Host.Tap(game.UI.m_Continue.m_ContinueCoin.WorldPosition);
+        game.Until(() => game.Play.State == GameState.StartWait && !game.UI.UIState(), 10);
+        Assert.Equal(50, game.Data.Money);
+        Assert.Equal(1, game.Data.CoinTime);
+        Assert.Equal(2, game.Play.ContinueGameTime);
+
+        game.Shoot(1, 2);
+        var score = game.Play.Score;
+        Lose(game, EUIWindow.GameOver);
+        Assert.Equal(GameState.GameOver, game.Play.State);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), game.UI.m_GameOver.m_Score.Text);
+        game.Frames(1);
+        var saved = File.ReadAllText(Path.Combine(folder, "prefs.json"));
+        Assert.Contains("\"MONEY\": 50", saved.Replace("\"MONEY\":50", "\"MONEY\": 50", StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+        Assert.Equal(score, game.Store.GetInt("MAXSCORE"));
+
+        game.Press("GameOverPanel/OnClickRestart");
+        game.UntilScreensClosed();
+        Assert.Equal(GameState.StartWait, game.Play.State);
+        Assert.All(game.Columns(), c => Assert.Empty(c));
+        Assert.Equal(0, game.Play.ContinueGameTime);
+    }
+
+    public static TheoryData<string, int> Declines => new()
+    {
+        { "too few coins", 99 },
+        { "countdown", 500 },
+        { "no thanks", 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Declines))]
+    public void A_declined_coin_continue_ends_the_round_without_charging(string how, int coins)
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []], s =>
+        {
+            s.SetInt("BOOLCONTINUEGAME", 1);
+            s.SetInt("MONEY", coins);
+        });
+        Lose(game, EUIWindow.Continue);
+        switch (how)
+        {
+            case "too few coins":
+                game.Press("ContinuePanel/OnclickContinueCoin");
+                Assert.Equal(game.UI.CurrentTip, Localization.instance.GetLable("GOLDNOTENOUGH"));
+                break;
+            case "no thanks":
+                game.Press("ContinuePanel/OnclickNoThanks");
+                break;
+            default:
+                game.Frames(5 * 30);
+                Assert.Equal("0", game.UI.m_Continue.m_NumberText.Text);
+                break;
+        }
+
+        game.UntilOpened(EUIWindow.GameOver);
+        Assert.Equal(coins, game.Data.Money);
+        Assert.Equal(GameState.GameOver, game.Play.State);
+        Assert.DoesNotContain(EUIWindow.Continue, game.Screens());
+    }
+
+    [Theory]
+    [InlineData("PopPanel/Continue")]
+    [InlineData("PopPanel/NewGame")]
+    [InlineData("PopPanel/Home")]
+    public void The_round_left_by_quitting_is_offered_at_the_next_start(string choice)
+    {
+        var folder = TempFolder.Create();
+        var first = Home(folder: folder);
+        StartClassic(first);
+        first.Shoot(2, 8);
+        first.Shoot(4, 16);
+        first.Scene.NotifyQuit();
+        first.Scene.Teardown();
+
+        using var game = Game.Start(folder: folder, toRound: false);
+        game.PastLoading();
+        Assert.Equal([EUIWindow.Pop], game.Screens());
+        Assert.Equal(GameState.Pause, game.Play.State);
+        game.Press(choice);
+        game.Until(() => game.UI.Panels.All(p => !p.Animating), 10);
+        switch (choice)
+        {
+            case "PopPanel/Continue":
+                Assert.Equal(GameState.StartWait, game.Play.State);
+                Assert.Equal([8], game.Columns()[2]);
+                Assert.Equal([16], game.Columns()[4]);
+                Assert.Empty(game.Screens());
+                break;
+            case "PopPanel/NewGame":
+                Assert.Equal(GameState.StartWait, game.Play.State);
+                Assert.All(game.Columns(), c => Assert.Empty(c));
+                Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+                break;
+            default:
+                Assert.Equal([EUIWindow.Home], game.Screens());
+                Assert.Equal(GameState.None, game.Play.State);
+                Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+                break;
+        }
+    }
+
+    [Fact]
+    public void Pause_freezes_the_board_and_its_buttons_lead_back_or_home()
+    {
+        using var game = Game.WithBoard([[2, 4], [], [8], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        game.Shoot(4, 32);
+        Assert.True(game.Pressable("GamePlayManager/OnclickGamePause"));
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        Assert.False(game.Pressable("GamePlayManager/OnclickGamePause"));
+        var creep = game.Play.DownValue;
+        var y = game.Play.m_ContentRoot!.LocalPosition.Y;
+        game.Frames(90);
+        Assert.Equal(creep, game.Play.DownValue);
+        Assert.Equal(y, game.Play.m_ContentRoot.LocalPosition.Y);
+        Assert.False(game.Play.m_Content!.ActiveSelf);
+
+        game.Press("PausePanel/Continue");
+        game.UntilScreensClosed();
+        Assert.Equal(GameState.Tween, game.Play.State is GameState.Tween or GameState.Check ? GameState.Tween : game.Play.State);
+        game.Settle(GameState.Handle);
+        game.Frames(10);
+        Assert.True(game.Play.DownValue > creep);
+
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        game.Press("PausePanel/Home");
+        Assert.Equal(GameState.None, game.Play.State);
+        game.UntilOpened(EUIWindow.Home);
+        Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+    }
+
+    [Fact]
+    public void The_pause_button_does_nothing_while_the_hard_round_strip_plays()
+    {
+        using var game = Home();
+        game.Press("HomePanel/OnClickPlayHardMode");
+        game.Until(() => game.Play.State == GameState.LevelAnim, 5);
+        game.Frames(1);
+        Assert.False(game.Pressable("GamePlayManager/OnclickGamePause"));
+        GameManager.Instance.OnclickGamePause();
+        Assert.Equal(GameState.LevelAnim, game.Play.State);
+        game.Until(() => game.Play.State == GameState.StartWait, 5);
+        game.Frames(1);
+        Assert.True(game.Pressable("GamePlayManager/OnclickGamePause"));
+    }
+
+    [Fact]
+    public void Buttons_of_a_screen_that_is_still_opening_are_ignored()
+    {
+        using var game = Game.Start(toRound: false);
+        game.Until(() => game.UI.m_Home.UIState, 10);
+        Assert.True(game.UI.m_Home.Animating);
+        Assert.False(game.Pressable("HomePanel/OnClickPlayClassicMode"));
+        game.UI.m_Home.OnClickPlayClassicMode();
+        game.Frames(1);
+        Assert.Equal(GameState.None, game.Play.State);
+        game.Until(() => !game.UI.m_Home.Animating, 5);
+        Assert.True(game.Pressable("HomePanel/OnClickPlayClassicMode"));
+    }
+
+    [Fact]
+    public void Losing_focus_puts_a_classic_round_back_to_its_waiting_start_and_the_board_stays_still()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        game.Shoot(3, 8);
+        game.Frames(10);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        Assert.Equal(GameState.StartWait, game.Play.State);
+        var creep = game.Play.DownValue;
+        game.Frames(60);
+        Assert.Equal(creep, game.Play.DownValue);
+        Assert.True(game.Store.GetInt("BRICKCOUNT") > 0);
+    }
+
+    [Fact]
+    public void Every_fifth_round_asks_for_a_grade_over_the_game_over_screen()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []], s => s.SetInt("GRADETIMERNEW", 4));
+        Lose(game, EUIWindow.Continue);
+        game.Press("ContinuePanel/OnclickNoThanks");
+        game.UntilOpened(EUIWindow.GameOver);
+        Assert.Contains(EUIWindow.Grade, game.Screens());
+        game.Press("GradePanel/ChooseStar/3");
+        game.Until(() => !game.UI.m_Grade.UIState && !game.UI.m_Grade.Animating, 5);
+        Assert.True(game.Data.Grade);
+        Assert.Equal([EUIWindow.GameOver], game.Screens());
+        var stars = game.UI.m_Grade.m_Stars.Select(s => s.Picture?.Name ?? "").ToArray();
+        Assert.Equal(["Star", "Star", "Star", "StarOff", "StarOff"], stars);
+    }
+
+    [Fact]
+    public void The_settings_toggles_switch_sound_and_vibration_at_once()
+    {
+        using var game = Home();
+        game.Press("SettingBtns/Setting");
+        game.Frames(15);
+        Assert.True(game.Pressable("SettingBtns/GameNoAudio"));
+        game.Press("SettingBtns/GameNoAudio");
+        Assert.False(game.Data.Audio);
+        game.Frames(15);
+        Assert.True(game.Pressable("SettingBtns/GameAudio"));
+        var vibration = game.Data.PhoneShake ? "SettingBtns/GameNOPhoneShake" : "SettingBtns/GamePhoneShake";
+        var before = game.Data.PhoneShake;
+        game.Press(vibration);
+        Assert.NotEqual(before, game.Data.PhoneShake);
+    }
+
     [Fact]
     public void Starting_a_round_with_no_screen_open_sets_it_up_but_waits_for_a_screen_to_close()
     {

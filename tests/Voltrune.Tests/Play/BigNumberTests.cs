@@ -18,17 +18,21 @@ public sealed class BigNumberTests
     public void The_message_shows_once_and_the_round_waits_for_a_tap(int[][] board, int stepBefore, int shot, int stepAfter, string? key)
     {
         using var game = Game.WithBoard(board, s => s.SetInt("C_ISOPENACHIEVE", stepBefore));
-        game.Shoot(1, shot);
+        game.Shoot(1, shot, settle: false);
+        game.Settle(GameState.Handle, GameState.Pause);
         Assert.Equal(stepAfter, game.Data.IsOpenAchieve);
         if (key is null)
         {
             Assert.Equal(GameState.Handle, game.Play.State);
-            Assert.Null(GameUIManager.Instance.CurrentTip);
+            Assert.DoesNotContain(EUIWindow.Achievement, game.Screens());
             return;
         }
 
+        game.UntilOpened(EUIWindow.Achievement);
+        Assert.Equal(GameState.Pause, game.Play.State);
+        Assert.Equal(Localization.instance.GetLable(key), game.UI.m_Achievement.m_textTip.Text);
+        game.Press("AchievementPanel/Continue");
+        game.UntilScreensClosed();
         Assert.Equal(GameState.StartWait, game.Play.State);
-        Assert.Equal(Localization.instance.GetLable(key), GameUIManager.Instance.CurrentTip);
-        Assert.Contains(game.Log.Lines, l => l.StartsWith("info: achievement: ", StringComparison.Ordinal));
     }
 }

@@ -38,8 +38,12 @@ public sealed class Game : IDisposable
 
     public PreferenceStore Store => Scene.Services.Prefs;
 
-    /// <summary>Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.</summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true)
+    /// <summary>
+    /// Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.
+    /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
+    /// round is continued from the restore prompt, otherwise a classic round starts from home.
+    /// </summary>
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -55,8 +59,63 @@ public sealed class Game : IDisposable
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
         game.Frames(1);
+        if (toRound)
+        {
+            game.PastLoading();
+            game.Press(GameUIManager.Instance.IsUIState(EUIWindow.Pop) ? "PopPanel/Continue" : "HomePanel/OnClickPlayClassicMode");
+            game.Until(() => game.UI.Panels.All(p => !p.Animating) && game.Play.State is GameState.StartWait or GameState.CourseHandle, 10);
+        }
+
         return game;
     }
+
+    /// <summary>Runs until the loading screen has closed and the next screen has finished opening.</summary>
+    public void PastLoading()
+    {
+        Until(() => !UI.m_Load.UIState && !UI.m_Load.Animating && UI.Panels.All(p => !p.Animating), 10);
+    }
+
+    /// <summary>Runs until the screen is open and has finished opening.</summary>
+    public void UntilOpened(EUIWindow window) => Until(() => UI.Panel(window) is { UIState: true, Animating: false }, 10);
+
+    /// <summary>Runs until no screen is open or animating.</summary>
+    public void UntilScreensClosed() => Until(() => !UI.UIState() && UI.Panels.All(p => !p.Animating), 10);
+
+    public GameUIManager UI => GameUIManager.Instance;
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of game time.</summary>
+    public void Until(Func<bool> done, float seconds)
+    {
+        for (var i = 0; i < seconds * 30; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            Frames(1);
+        }
+
+        throw new TimeoutException($"not reached in {seconds} s; screens: {string.Join(",", Screens())}, play state {Play.State}");
+    }
+
+    /// <summary>The open screens by name.</summary>
+    public IEnumerable<EUIWindow> Screens() => Enum.GetValues<EUIWindow>().Where(w => UI.IsUIState(w));
+
+    /// <summary>Presses a named button as a player would: down and up at its centre.</summary>
+    public void Press(string button)
+    {
+        var found = AutomationServer.PressableButtons(Scene).FirstOrDefault(b => b.Name == button);
+        if (found.Button is null)
+        {
+            throw new InvalidOperationException($"{button} is not pressable; pressable: {string.Join(", ", AutomationServer.PressableButtons(Scene).Select(b => b.Name))}");
+        }
+
+        Host.Tap(found.Button.Node.WorldPosition);
+    }
+
+    /// <summary>Whether a named button is visible and pressable now.</summary>
+    public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
     public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null)

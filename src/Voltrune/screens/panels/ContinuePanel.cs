@@ -60,12 +60,12 @@ public sealed class ContinuePanel : GameShow
         HeartBurst.SetActive(false);
 
         // The gauge: a fill that sinks out of its window as the time runs out, drifting as it goes.
-        var gauge = Ui.Solid(card, "Gauge", new Vector2(230, 230), tool.HexcolorTofloat("#00000014"), 115, 0, 30).Node;
-        var window = Ui.Box(gauge, "Window", new Vector2(210, 210));
+        var gauge = Ui.Solid(card, "Gauge", new Vector2(236, 236), tool.HexcolorTofloat("#00000030"), 14, 0, 30).Node;
+        var window = Ui.Box(gauge, "Window", new Vector2(220, 220));
         window.AddComponent<ClipRect>();
-        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), tool.HexcolorTofloat("#56a034"), 0, 0, 0);
-        m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(230, 230), tool.HexcolorTofloat("#d5224c66"), 115).Node;
-        m_NumberText = Ui.Plain(gauge, "Number", 110, new Vector2(200, 140), 0, 4);
+        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), tool.HexcolorTofloat("#56a034"), 10, 0, 0);
+        m_ReturnTimeImage = Ui.Solid(window, "Warning", new Vector2(220, 220), tool.HexcolorTofloat("#d5224c55"), 8).Node;
+        m_NumberText = Ui.Plain(gauge, "Number", 120, new Vector2(200, 150), 0, 4);
         m_NumberText.Bold = true;
 
         m_ContinueWatch = Ui.Box(card, "Free", new Vector2(420, 100), 0, -158);
