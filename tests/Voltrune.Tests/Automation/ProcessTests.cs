@@ -50,6 +50,8 @@ public sealed class ProcessTests
             File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"int":{"COURSE":1,"C_ISOPENACHIEVE":2},"float":{},"string":{}}""");
             var (exit, answers, _) = Run(args,
             [
+                """{"cmd":"advance","seconds":4}""", """{"cmd":"press","button":"HomePanel/OnClickPlayClassicMode"}""",
+                """{"cmd":"advance","seconds":1}""",
                 """{"cmd":"shoot","column":0}""", """{"cmd":"until","play":"Handle"}""",
                 """{"cmd":"shoot","column":4}""", """{"cmd":"until","play":"Handle"}""",
                 """{"cmd":"advance","seconds":3}""", """{"cmd":"quit"}""",
@@ -57,9 +59,14 @@ public sealed class ProcessTests
             Assert.Equal(0, exit);
             var before = answers[^2]["state"]!;
 
-            var (exit2, again, _) = Run(args, ["""{"cmd":"advance","frames":1}""", """{"cmd":"quit"}"""]);
+            var (exit2, again, _) = Run(args,
+            [
+                """{"cmd":"advance","seconds":4}""", """{"cmd":"press","button":"PopPanel/Continue"}""",
+                """{"cmd":"advance","seconds":1}""", """{"cmd":"quit"}""",
+            ]);
             Assert.Equal(0, exit2);
-            var after = again[0]["state"]!;
+            Assert.Equal("""["Pop"]""", again[0]["state"]!["screens"]!.ToJsonString());
+            var after = again[2]["state"]!;
             Assert.Equal(before["columns"]!.ToJsonString(), after["columns"]!.ToJsonString());
             Assert.Equal(before["score"]!.GetValue<int>(), after["score"]!.GetValue<int>());
             Assert.Equal(before["continues"]!.GetValue<int>(), after["continues"]!.GetValue<int>());

@@ -3,7 +3,7 @@ using Voltrune.Engine;
 
 namespace Voltrune.Tests;
 
-/// <summary>Many rounds of play by a careless player: the rules never lose track of a brick and never fail.</summary>
+/// <summary>Many rounds of play by a careless player who also presses whatever the screens offer: the rules never lose track of a brick and never fail.</summary>
 public sealed class LongPlayTests
 {
     [Theory]
@@ -27,6 +27,13 @@ public sealed class LongPlayTests
                 game.Host.Pointer(random.Next(4) == 0 ? PointerAction.Move : PointerAction.Up, new Vector2(random.Next(-330, 330), y));
                 game.Host.Pointer(PointerAction.Up, new Vector2(x, y));
                 shots++;
+            }
+            else if (random.Next(10) == 0 && AutomationServer.PressableButtons(game.Scene).Where(b => !b.Name.StartsWith("GamePlayManager", StringComparison.Ordinal)).ToList() is { Count: > 0 } buttons)
+            {
+                // Between rounds the careless player presses whatever the screens offer, mostly the way back in.
+                var again = buttons.FirstOrDefault(b => b.Name is "GameOverPanel/OnClickRestart" or "HomePanel/OnClickPlayClassicMode" or "ContinuePanel/OnclickContinue");
+                var pick = again.Button is not null && random.Next(2) == 0 ? again : buttons[random.Next(buttons.Count)];
+                game.Host.Tap(pick.Button.Node.WorldPosition);
             }
             else
             {

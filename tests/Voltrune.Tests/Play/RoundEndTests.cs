@@ -21,8 +21,9 @@ public sealed class RoundEndTests
     {
         using var game = Game.WithBoard([[16, 32, 64, 2, 4], [], Stack(8), [], []], s => s.SetFloat("DOWNVALUE", 40));
         Assert.True(game.Play.CheckGameOver());
-        game.Frames(1);
-        Assert.Equal(1, game.Play.ContinueGameTime);
+        game.UntilOpened(EUIWindow.Continue);
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => game.Play.ContinueGameTime == 1, 5);
         Assert.Equal(0, game.Play.DownValue);
         game.Settle(GameState.StartWait);
         Assert.Equal([16, 32, 64], game.Columns()[0]);
@@ -32,7 +33,7 @@ public sealed class RoundEndTests
     }
 
     [Fact]
-    public void The_third_loss_ends_the_round_records_it_and_a_new_round_follows()
+    public void The_third_loss_ends_the_round_records_it_and_a_restart_starts_afresh()
     {
         using var game = Game.WithBoard([[], [], Stack(8), [], []], s =>
         {
@@ -42,11 +43,12 @@ public sealed class RoundEndTests
         });
         Assert.Equal(2, game.Play.ContinueGameTime);
         Assert.True(game.Play.CheckGameOver());
-        game.Frames(1);
+        game.UntilOpened(EUIWindow.GameOver);
         Assert.Equal(GameState.GameOver, game.Play.State);
         Assert.Equal(480, game.Store.GetInt("MAXSCORE"));
         Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
 
+        game.Press("GameOverPanel/OnClickRestart");
         game.Settle(GameState.StartWait);
         Assert.All(game.Columns(), c => Assert.Empty(c));
         Assert.Equal(0, game.Play.ContinueGameTime);
@@ -59,8 +61,11 @@ public sealed class RoundEndTests
     {
         using var game = Game.WithBoard([[], [], Stack(7), [], []]);
         game.Shoot(2, 8, settle: false);
-        game.Settle(GameState.StartWait);
-        Assert.Equal(1, game.Play.ContinueGameTime);
+        game.UntilOpened(EUIWindow.Continue);
+        game.Frames(30);
+        Assert.Equal([EUIWindow.Continue], game.Screens());
+        Assert.Equal(GameState.ContinueWait, game.Play.State);
+        Assert.Equal(0, game.Play.ContinueGameTime);
     }
 
     [Fact]

@@ -107,13 +107,14 @@ public sealed class RecordKeysTests
             s.SetInt("PROCESSOPEN", 1);
         }
 
-        using (var fresh = Game.Start(Common, course: false))
+        using (var fresh = Game.Start(Common, course: false, toRound: false))
         {
             Assert.Equal(Normal(fallback), Normal(Readers[key](fresh.Data)));
         }
 
         using (var wrongType = Game.Start(
-            s =>
+            toRound: false,
+            prepare: s =>
             {
                 Common(s);
                 switch (fallback)
@@ -129,7 +130,8 @@ public sealed class RecordKeysTests
         }
 
         using var kept = Game.Start(
-            s =>
+            toRound: false,
+            prepare: s =>
             {
                 Common(s);
                 switch (stored)

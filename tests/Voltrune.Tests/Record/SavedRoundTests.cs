@@ -153,8 +153,9 @@ public sealed class SavedRoundTests
             s.SetInt("GETMONEY", 7);
         });
         Assert.True(game.Play.CheckGameOver());
-        game.Frames(1);
+        game.UntilOpened(EUIWindow.GameOver);
         Assert.Equal(GameState.GameOver, game.Play.State);
+        game.Press("GameOverPanel/OnClickRestart");
         game.Settle(GameState.StartWait);
 
         var p = game.Play;
