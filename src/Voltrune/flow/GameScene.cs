@@ -20,7 +20,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        Localization.instance.Load(scene);
+        Localization.instance.Bind(scene);
         var root = scene.Root;
         var templates = root.AddChild("Templates");
         templates.SetActive(false);
