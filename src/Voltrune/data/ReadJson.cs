@@ -73,7 +73,7 @@ public static class ReadJson
     private static string Reason(JsonException e)
     {
         var cut = e.Message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut < 0 ? e.Message : e.Message[..cut]).TrimEnd();
+        return (cut < 0 ? e.Message : e.Message[..cut]).TrimEnd().TrimEnd('.');
     }
 
     /// <summary>A null text in a table reads as an empty text, as an absent member does.</summary>
