@@ -153,12 +153,12 @@ public sealed class Localization : Singleton<Localization>
             }
 
             var text = chinese ? row.Zh : row.En;
-            if (text.Length == 0 && chinese && row.En.Length > 0)
+            if (string.IsNullOrWhiteSpace(text) && chinese && !string.IsNullOrWhiteSpace(row.En))
             {
                 text = row.En;
                 Report($"localisation: {row.Key} in sheet {sheetIndex} has no Chinese text; the English one is shown");
             }
-            else if (text.Length == 0)
+            else if (string.IsNullOrWhiteSpace(text))
             {
                 // Never an empty label: the key stands in for a text that is not there.
                 text = row.Key;

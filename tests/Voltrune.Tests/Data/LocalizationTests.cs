@@ -33,6 +33,8 @@ public sealed class LocalizationTests
     [InlineData("zh-Hans", "{\"Key\": \"K\", \"En\": \"Only English\"}", "Only English", 1)]
     [InlineData("zh-Hans", "{\"Key\": \"K\", \"En\": \"Only English\", \"Zh\": \"\"}", "Only English", 1)]
     [InlineData("en", "{\"Key\": \"K\", \"Zh\": \"只有中文\"}", "K", 1)]
+    [InlineData("en", "{\"Key\": \"K\", \"En\": \"  \", \"Zh\": \"只有中文\"}", "K", 1)]
+    [InlineData("zh-Hant", "{\"Key\": \"K\", \"En\": \"Only English\", \"Zh\": \" \"}", "Only English", 1)]
     [InlineData("zh-Hans", "{\"Key\": \"K\"}", "K", 1)]
     [InlineData("en", "{\"Key\": \"OTHER\", \"En\": \"Other\"}", "K", 1)]
     public void A_missing_text_shows_the_English_one_or_else_the_key_and_is_logged_once(string device, string row, string shown, int lines)
