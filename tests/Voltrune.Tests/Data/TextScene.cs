@@ -32,8 +32,6 @@ public sealed class TextScene : IDisposable
 
     public string Folder => _folder.Root;
 
-    public static Localization Texts => Localization.instance;
-
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
 
     public TextScene Sheet(int index, params string[] rows)
