@@ -118,7 +118,8 @@ public sealed class Localization : Singleton<Localization>
 
     private string? Find(string key, int sheetIndex)
     {
-        if (_scene is null)
+        // A label whose key the layout has not set yet shows nothing and is no fault.
+        if (_scene is null || key.Length == 0)
         {
             return null;
         }

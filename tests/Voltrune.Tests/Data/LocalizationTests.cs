@@ -53,6 +53,18 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void A_label_without_a_key_yet_is_empty_and_no_fault()
+    {
+        using var scene = new TextScene("en", Hello);
+        var (label, binding) = scene.Lable(_ => { });
+        Assert.Equal("", label.Text);
+        binding.key = "HELLO";
+        binding.Refresh();
+        Assert.Equal("Hello", label.Text);
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
     public void A_sheet_that_is_missing_shows_keys_and_is_logged_once()
     {
         using var scene = new TextScene("en");
