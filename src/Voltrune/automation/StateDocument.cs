@@ -88,7 +88,7 @@ public static class StateDocument
         w.WriteEndArray();
 
         w.WriteString("skin", data.UseSkinType.ToString());
-        w.WriteString("language", Localization.instance.Chinese ? "Chinese" : "English");
+        w.WriteString("language", Localization.instance.CurrentLanguage.ToString());
         w.WriteBoolean("sound", data.Audio);
         w.WriteBoolean("vibration", data.PhoneShake);
         if (ui.CurrentTip is { } tip)

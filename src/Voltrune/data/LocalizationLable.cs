@@ -11,7 +11,15 @@ public sealed class LocalizationLable : Behaviour
     public bool isFontModefy;
     public int EnFontSize = 57;
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        Localization.instance.OnChangeLanguage += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Localization.instance.OnChangeLanguage -= Refresh;
+
+    protected override void OnDestroy() => Localization.instance.OnChangeLanguage -= Refresh;
 
     public void Refresh()
     {
@@ -20,9 +28,11 @@ public sealed class LocalizationLable : Behaviour
             return;
         }
 
-        var text = value.Length > 0 ? Localization.instance.GetLable(key, value) : Localization.instance.GetLable(key);
-        label.Text = text.Replace("\\n", "\n", StringComparison.Ordinal);
-        if (isFontModefy && !Localization.instance.Chinese)
+        var localization = Localization.instance;
+        label.Text = localization.GetLable(key, value, sheetIndex).Replace("\\n", "\n", StringComparison.Ordinal);
+
+        // Latin texts are laid out at their own size; Chinese ones keep the size of the layout.
+        if (isFontModefy && !Localization.IsChinese(localization.SystemLanguage))
         {
             label.FontSize = EnFontSize;
         }

@@ -14,7 +14,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        Localization.instance.Load(scene);
+        Localization.instance.Bind(scene);
         var play = PlayScreen.Build(scene.Root);
         var screens = ScreenLayout.Build(play);
 

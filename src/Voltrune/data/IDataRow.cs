@@ -1,0 +1,7 @@
+namespace Voltrune;
+
+/// <summary>A row of a data table; containers copy their rows through it.</summary>
+public interface IDataRow<out T>
+{
+    T Clone();
+}

@@ -1,0 +1,40 @@
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>
+/// Keeps the image on its node showing the picture of the language in force: path/spriteName_Language,
+/// for example UI/title_English.
+/// </summary>
+public abstract class LocalizationPicture : Behaviour
+{
+    /// <summary>The resource folder; empty means "UI".</summary>
+    public string path = "";
+    public string spriteName = "";
+
+    public string PicturePath => (path.Length == 0 ? "UI" : path) + "/" + spriteName + "_" + Localization.instance.CurrentLanguage;
+
+    protected override void OnEnable()
+    {
+        Localization.instance.OnChangeLanguage += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Localization.instance.OnChangeLanguage -= Refresh;
+
+    protected override void OnDestroy() => Localization.instance.OnChangeLanguage -= Refresh;
+
+    public void Refresh()
+    {
+        if (Node.GetComponent<Image>() is { } image)
+        {
+            image.Picture = Scene.Services.Content.LoadPicture(PicturePath);
+        }
+    }
+}
+
+/// <summary>A localised picture on an interface image.</summary>
+public sealed class LocalizationImage : LocalizationPicture;
+
+/// <summary>A localised picture on a board sprite (sprites are images in this engine too).</summary>
+public sealed class LocalizationSpriteRenderer : LocalizationPicture;
