@@ -14,6 +14,10 @@ public sealed class ContinuePanel : GameShow
     public const int BottumPosY = -320;
     public const int Price = 100;
 
+    // The gauge turns from calm to urgent as it drains.
+    private static readonly Rgba Full = tool.HexcolorTofloat("#3fae5a");
+    private static readonly Rgba Empty = tool.HexcolorTofloat("#e5484d");
+
     public Node m_ContinueWatch = null!;
     public Node m_ContinueCoin = null!;
     public Label m_ContinueCoinText = null!;
@@ -60,13 +64,14 @@ public sealed class ContinuePanel : GameShow
         HeartBurst.SetActive(false);
 
         // The gauge: a fill that sinks out of its window as the time runs out, drifting as it goes.
-        var gauge = Ui.Solid(card, "Gauge", new Vector2(236, 236), tool.HexcolorTofloat("#00000030"), 14, 0, 30).Node;
-        var window = Ui.Box(gauge, "Window", new Vector2(220, 220));
+        var gauge = Ui.Solid(card, "Gauge", new Vector2(228, 228), tool.HexcolorTofloat("#0000004d"), 18, 0, 30).Node;
+        var window = Ui.Box(gauge, "Window", new Vector2(208, 208));
         window.AddComponent<ClipRect>();
-        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), tool.HexcolorTofloat("#56a034"), 10, 0, 0);
-        m_ReturnTimeImage = Ui.Solid(window, "Warning", new Vector2(220, 220), tool.HexcolorTofloat("#d5224c55"), 8).Node;
+        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), Full, 0, 0, 0);
+        m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(228, 228), tool.HexcolorTofloat("#ff3b5c40"), 18).Node;
         m_NumberText = Ui.Plain(gauge, "Number", 120, new Vector2(200, 150), 0, 4);
         m_NumberText.Bold = true;
+        m_NumberText.Color = Rgba.White;
 
         m_ContinueWatch = Ui.Box(card, "Free", new Vector2(420, 100), 0, -158);
         m_FreeCaption = PanelKit.Button(this, m_ContinueWatch, nameof(OnclickContinue), OnclickContinue, new Vector2(410, 96), 0, 0, "FREECONTINUE", icon: "IconContinue", column: c => c.WatchAdFree).Caption!;
@@ -101,6 +106,7 @@ public sealed class ContinuePanel : GameShow
         bar.KillTweens();
         bar.LocalPosition = new Vector3(-80, 0, 0);
         Scene.Tweens.To(() => bar.LocalPosition.X, x => bar.SetLocalPositionX(x), 80, 10).SetEase(Ease.Linear).SetTarget(bar);
+        m_TimerImage.Color = Full;
         m_play = true;
         m_Timer = m_WaitTime;
         m_ReturnTimeImage.SetActive(false);
@@ -124,7 +130,9 @@ public sealed class ContinuePanel : GameShow
         if (m_Timer > 0)
         {
             m_Timer -= Scene.Time.DeltaTime;
+            var left = Math.Clamp(m_Timer / m_WaitTime, 0, 1);
             m_TimerImage.Node.SetLocalPositionY((1 - (m_Timer / m_WaitTime)) * BottumPosY);
+            m_TimerImage.Color = Rgba.FromVector4(System.Numerics.Vector4.Lerp(Empty.ToVector4(), Full.ToVector4(), left));
             if (m_Timer < m_ReturnTime)
             {
                 m_ReturnTimeImage.SetActive(true);

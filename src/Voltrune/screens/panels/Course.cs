@@ -36,6 +36,7 @@ public sealed class Course : GameShow
         m_Finger = Ui.Picture(pointer, "Finger", "Finger", new Vector2(120, 140)).Node;
         m_Hint = Ui.Text(Node, "Hint", "COURSETIP", 34, new Vector2(560, 110), 0, -130);
         m_Hint.Bold = true;
+        Role(m_Hint, c => c.GamingHit);
         m_Hint.WordWrap = true;
         m_TargetText = Ui.Plain(Node, "Target", 36, new Vector2(540, 200), 0, 200);
         m_TargetText.WordWrap = true;

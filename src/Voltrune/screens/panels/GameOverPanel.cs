@@ -94,10 +94,10 @@ public sealed class GameOverPanel : GameShow
         m_WatchMoneyBtn = watch.Node;
         m_WatchCaption = watch.Caption!;
 
-        var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), -108, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
+        var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), 0, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
-        m_DoubleMoney = PanelKit.Button(this, m_btn, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(204, 84), 108, -156, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
+        m_DoubleMoney = PanelKit.Button(this, m_btn, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(300, 84), 0, -256, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
         m_DoubleMoney.SetActive(false);
 
         m_SettingBtns = SettingBtns.Build(Node, 250, -480);

@@ -23,15 +23,16 @@ public sealed class LoadPanel : GameShow
 
     protected override void Layout()
     {
-        var face = Ui.Solid(Node, "Face", Node.Size, tool.HexcolorTofloat("#f4ecdf"), blocks: true);
+        // The pictures of the skin are not loaded yet: one calm face that suits every skin.
+        var face = Ui.Solid(Node, "Face", Node.Size, tool.HexcolorTofloat("#15132b"), blocks: true);
         face.Node.AddComponent<OpacityGroup>();
         var title = Ui.Text(face.Node, "Title", "TITLE", 96, new Vector2(560, 130), 0, 90);
         title.Bold = true;
         title.Spacing = 4;
-        Role(title, c => c.PauseHead);
+        title.Color = tool.HexcolorTofloat("#f6efe3");
         Ui.Solid(face.Node, "Line", new Vector2(220, 6), tool.HexcolorTofloat("#e46515"), 3, 0, 10);
         m_Text = Ui.Plain(face.Node, "Caption", 34, new Vector2(420, 50), 0, -330);
-        m_Text.Align = TextAlign.Center;
+        m_Text.Color = tool.HexcolorTofloat("#b9b4d6");
         m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = face.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.45f });
     }
 
@@ -47,8 +48,10 @@ public sealed class LoadPanel : GameShow
     public void Show(Action? openCallBack = null, Action? closeCallBack = null)
     {
         m_Show = true;
-        m_ShowTimer = ShowIntervale;
         m_closeCall = closeCallBack;
+
+        // The caption is there from the very first frame, whichever runs first in it.
+        NextCaption();
         Open();
         _shownOnce = true;
         Node.TweenMove(Node.LocalPosition, ShowTime).OnComplete(() =>
@@ -69,11 +72,16 @@ public sealed class LoadPanel : GameShow
         }
 
         m_ShowTimer += Scene.Time.DeltaTime;
-        if (m_ShowTimer >= ShowIntervale)
+        if (m_ShowTimer >= ShowIntervale - 1e-4f)
         {
-            m_Text.Text = Localization.instance.GetLable("LOAD") + (m_count % 3) switch { 0 => ".", 1 => "..", _ => "..." };
-            m_count++;
-            m_ShowTimer = 0;
+            NextCaption();
         }
+    }
+
+    private void NextCaption()
+    {
+        m_Text.Text = Localization.instance.GetLable("LOAD") + (m_count % 3) switch { 0 => ".", 1 => "..", _ => "..." };
+        m_count++;
+        m_ShowTimer = 0;
     }
 }

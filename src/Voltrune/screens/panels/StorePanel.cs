@@ -10,6 +10,7 @@ public sealed class StorePanel : GameShow
     public Node m_SkinRoot = null!;
     public Label m_Title = null!;
     public Label m_Money = null!;
+    public Label m_Coming = null!;
     private Node _sheet = null!;
 
     public override EUIWindow Window => EUIWindow.Store;
@@ -35,8 +36,7 @@ public sealed class StorePanel : GameShow
         var list = Ui.Box(_sheet, "List", new Vector2(560, 800), 0, -40);
         list.AddComponent<ClipRect>();
         m_SkinRoot = Ui.Box(list, "Skins", new Vector2(560, 800));
-        var soon = Ui.Text(m_SkinRoot, "Coming", "COMING", 34, new Vector2(460, 60));
-        Role(soon, c => c.StoreName);
+        m_Coming = Ui.Text(m_SkinRoot, "Coming", "COMING", 34, new Vector2(460, 60));
     }
 
     public override void Init()
