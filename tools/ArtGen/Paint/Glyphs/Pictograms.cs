@@ -14,11 +14,15 @@ internal static class Pictograms
 
     public static SKPath Restart()
     {
-        SKPath ring = Arc(50, 53, 32, -50, 290, 13, SKStrokeCap.Butt);
-        // Arrow head at the start of the arc, pointing clockwise.
-        float a = -50 * MathF.PI / 180;
-        var tip = new SKPoint(50 + 32 * MathF.Cos(a), 53 + 32 * MathF.Sin(a));
-        SKPath head = Rounded(Polygon(new(tip.X - 22, tip.Y - 12), new(tip.X + 14, tip.Y - 16), new(tip.X + 6, tip.Y + 20)), 3);
+        const float cx = 50, cy = 54, r = 31, start = -20, sweep = 275;
+        SKPath ring = Arc(cx, cy, r, start, sweep, 13, SKStrokeCap.Butt);
+        // Arrow head at the end of the clockwise sweep, pointing along it.
+        float a = (start + sweep) * MathF.PI / 180;
+        var at = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        var radial = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        var ahead = new SKPoint(-radial.Y, radial.X);
+        SKPoint P(float along, float outward) => new(at.X + ahead.X * along + radial.X * outward, at.Y + ahead.Y * along + radial.Y * outward);
+        SKPath head = Rounded(Polygon(P(-2, -17), P(20, 0), P(-2, 17)), 3);
         return Union(ring, head);
     }
 
@@ -47,8 +51,8 @@ internal static class Pictograms
 
     public static SKPath Rank()
     {
-        SKPath bars = Union(RoundRect(6, 50, 34, 92, 4), RoundRect(36, 28, 64, 92, 4), RoundRect(66, 62, 94, 92, 4));
-        SKPath star = Rounded(Shapes.Star(50, 12, 11, 4.8f, 5), 1);
+        SKPath bars = Union(RoundRect(6, 56, 34, 94, 4), RoundRect(36, 36, 64, 94, 4), RoundRect(66, 66, 94, 94, 4));
+        SKPath star = Rounded(Shapes.Star(50, 17, 16, 7f, 5), 1.5f);
         return Union(bars, star);
     }
 

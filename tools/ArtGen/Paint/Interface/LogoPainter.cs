@@ -143,7 +143,7 @@ internal static class LogoPainter
 
     private static void Pencil(SKCanvas c, Skin s)
     {
-        List<SKPath> letters = Lettering.Fit(Word, Fonts.BoldOblique, -0.02f, new SKRect(24, 12, 496, 124), i => (i % 3 - 1) * 2.5f, Bob);
+        List<SKPath> letters = Lettering.Fit(Word, Fonts.BoldOblique, -0.02f, new SKRect(20, 14, 484, 124), i => (i % 3 - 1) * 2.5f, Bob);
         for (int i = 0; i < letters.Count; i++)
         {
             SKColor pencil = s.Bricks[(i * 5 + 1) % s.Bricks.Length];
@@ -163,7 +163,7 @@ internal static class LogoPainter
         using SKPath wswash = HandDrawn.Wobble(swash, 0.8f, 14f, 2231);
         using (SKPaint ink = Stroke(s.InkDark, 2.4f))
             c.DrawPath(wswash, ink);
-        using SKPath star = Shapes.Star(b.Right + 6, b.Top + 4, 9, 4, 5);
+        using SKPath star = Shapes.Star(b.Right + 14, b.Top + 8, 8, 3.6f, 5);
         HandDrawn.InkOutline(c, star, s.InkDark, 1.5f, 2241, 0.4f);
         Dispose(letters);
     }
