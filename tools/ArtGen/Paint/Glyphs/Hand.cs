@@ -6,7 +6,7 @@ namespace ArtGen.Paint.Glyphs;
 /// <summary>Gloved hand pointing up, drawn straight in the 120 x 140 canvas of the tutorial finger.</summary>
 internal static class Hand
 {
-    /// <summary>The fingertip: the point that touches what the tutorial shows.</summary>
+    /// <summary>The top of the fingertip in the hand's own drawing.</summary>
     public static readonly SKPoint Tip = new(60, 3);
 
     public static SKPath Glove() => Union(

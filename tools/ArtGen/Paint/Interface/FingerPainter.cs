@@ -10,7 +10,23 @@ internal static class FingerPainter
 {
     public const float Width = 120, Height = 140;
 
+    /// <summary>Where the fingertip touches, in canvas units: place this point on the target.</summary>
+    public static readonly SKPoint Tip = new(Width / 2, 7);
+
+    private const float Shrink = 0.94f;
+
     public static void Paint(SKCanvas c, Skin s)
+    {
+        // The hand is drawn a little smaller about its tip so outlines and glows stay inside the picture.
+        c.Save();
+        c.Translate(Tip.X, Tip.Y);
+        c.Scale(Shrink);
+        c.Translate(-Hand.Tip.X, -Hand.Tip.Y);
+        Draw(c, s);
+        c.Restore();
+    }
+
+    private static void Draw(SKCanvas c, Skin s)
     {
         using SKPath glove = Hand.Glove();
         using SKPath cuff = Hand.Cuff();
