@@ -1,3 +1,5 @@
+using ArtGen.Paint;
+using ArtGen.Paint.Interface;
 using ArtGen.Skins;
 using SkiaSharp;
 
@@ -81,7 +83,7 @@ internal static class InterfaceSheet
 
     private static void CaptionButton(SKCanvas c, Dictionary<string, SKImage> pics, string face, string icon, float x, float y, float w)
     {
-        Nine(c, pics, face, new SKRect(x, y, x + w, y + 75), 30);
+        Nine(c, pics, face, new SKRect(x, y, x + w, y + ButtonPainter.Height), ButtonPainter.SliceBorder);
         Place(c, pics, icon, x + 14, y + 6, 1f);
     }
 
@@ -92,8 +94,8 @@ internal static class InterfaceSheet
         c.Translate(at.X, at.Y);
         float top = 150;
         Place(c, pics, "Logo", (w - 520 * 0.8f) / 2, 0, 0.8f);
-        Nine(c, pics, "Panel", new SKRect(0, top, w, top + h), 48);
-        Nine(c, pics, "Ribbon", new SKRect(w / 2 - ribbon / 2, top - 40, w / 2 + ribbon / 2, top + 70), 40);
+        Nine(c, pics, "Panel", new SKRect(0, top, w, top + h), PanelPainter.SliceBorder);
+        Nine(c, pics, "Ribbon", new SKRect(w / 2 - ribbon / 2, top - 40, w / 2 + ribbon / 2, top - 40 + RibbonPainter.Height), RibbonPainter.SliceBorder);
         Place(c, pics, "Close", w - 62, top - 10, 1f);
         float cx = w / 2, y = top + 80;
         Place(c, pics, "Star", cx - 42 - 90, y + 12, 1f);

@@ -12,6 +12,9 @@ internal static class PanelPainter
 {
     public const float Size = 560;
 
+    /// <summary>Nine-slice border: corners, tape and the margin rule lie within it.</summary>
+    public const float SliceBorder = 48;
+
     /// <summary>The colour content sits on, for contrast checks.</summary>
     public static SKColor FaceColour(Skin s) => s.Style switch
     {
