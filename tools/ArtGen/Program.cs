@@ -32,7 +32,10 @@ foreach (Skin skin in AllSkins.List)
         rendered.Add((pic, bmp));
     }
     if (sheets is not null)
+    {
         ContactSheet.Write(Path.Combine(sheets, skin.Name + ".png"), skin, rendered);
+        InterfaceSheet.Write(Path.Combine(sheets, skin.Name + "-ui.png"), skin, rendered);
+    }
     foreach (var (_, bmp) in rendered) bmp.Dispose();
 }
 Console.WriteLine($"wrote {files} files, {bytes / 1024} KiB, into {outDir}");

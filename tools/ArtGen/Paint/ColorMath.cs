@@ -20,6 +20,9 @@ internal static class ColorMath
         return SKColor.FromHsl(h, Math.Clamp(s + dSat, 0, 100), Math.Clamp(l + dLight, 0, 100), c.Alpha);
     }
 
+    /// <summary>A translucent colour laid over an opaque ground.</summary>
+    public static SKColor Over(SKColor top, SKColor ground) => Mix(ground, top.WithAlpha(255), top.Alpha / 255f).WithAlpha(255);
+
     public static SKColor Alpha(SKColor c, float a) => c.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255), 0, 255));
 
     /// <summary>WCAG relative luminance.</summary>

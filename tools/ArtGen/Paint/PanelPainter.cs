@@ -4,10 +4,26 @@ using static ArtGen.Paint.Shapes;
 
 namespace ArtGen.Paint;
 
-/// <summary>Generic card, 560 x 560 canvas units; the game draws content on top.</summary>
+/// <summary>
+/// Generic card, 560 x 560 canvas units; the game draws content on top. It is drawn nine-sliced, so corners,
+/// tape and the margin rule stay within 48 units of the edge and the middle holds only what stretches well.
+/// </summary>
 internal static class PanelPainter
 {
     public const float Size = 560;
+
+    /// <summary>Nine-slice border: corners, tape and the margin rule lie within it.</summary>
+    public const float SliceBorder = 48;
+
+    /// <summary>The colour content sits on, for contrast checks.</summary>
+    public static SKColor FaceColour(Skin s) => s.Style switch
+    {
+        Style.Day => ColorMath.Hex("#fbf4e8"),
+        Style.Night => ColorMath.Hex("#122060"),
+        Style.Crop => ColorMath.Hex("#07051a"),
+        Style.Crystal => s.Board,
+        _ => SKColors.White,
+    };
 
     public static void Paint(SKCanvas c, Skin s)
     {
@@ -108,11 +124,11 @@ internal static class PanelPainter
                         c.DrawLine(box.Left, y, box.Right, y, rule);
                 }
                 using (SKPaint red = Stroke(ColorMath.Alpha(ColorMath.Hex("#e26a64"), 0.75f), 1f))
-                    c.DrawLine(box.Left + 44, box.Top, box.Left + 44, box.Bottom, red);
+                    c.DrawLine(box.Left + 30, box.Top, box.Left + 30, box.Bottom, red);
                 c.Restore();
                 HandDrawn.InkOutline(c, shape, ColorMath.Alpha(s.InkDark, 0.85f), 2f, seed + 1, 1f);
-                Tape(c, new SKPoint(box.Left + 36, box.Top + 26), -38, seed + 2);
-                Tape(c, new SKPoint(box.Right - 36, box.Top + 26), 38, seed + 3);
+                Tape(c, new SKPoint(box.Left + 18, box.Top + 16), -40, seed + 2);
+                Tape(c, new SKPoint(box.Right - 18, box.Top + 16), 40, seed + 3);
                 break;
             }
             default:
@@ -132,7 +148,7 @@ internal static class PanelPainter
         c.Save();
         c.Translate(at.X, at.Y);
         c.RotateDegrees(angle);
-        var r = new SKRect(-34, -9, 34, 9);
+        var r = new SKRect(-20, -7, 20, 7);
         using var path = new SKPath();
         path.AddRect(r);
         using SKPath torn = HandDrawn.Wobble(path, 0.8f, 4f, seed, 1f);

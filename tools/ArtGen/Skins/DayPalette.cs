@@ -17,7 +17,7 @@ internal static class DayPalette
         Hud = ColorMath.Hex("#e9d6b6"),
         HudEdge = ColorMath.Hex("#c9a97c"),
         Launcher = ColorMath.Hex("#eadbc2"),
-        Accent = ColorMath.Hex("#e07b2a"),
+        Accent = ColorMath.Hex("#d8701f"),
         Danger = ColorMath.Hex("#e0413a"),
         Line = ColorMath.Hex("#5b4630"),
         GoldLight = ColorMath.Hex("#fff0a0"),

@@ -32,7 +32,7 @@ internal static class FlatPalette
         Hud = ColorMath.Hex("#ff7a59"),
         HudEdge = ColorMath.Hex("#ffd23f"),
         Launcher = ColorMath.Hex("#ffe29a"),
-        Accent = ColorMath.Hex("#ff7a59"),
+        Accent = ColorMath.Hex("#f2643f"),
         Danger = ColorMath.Hex("#ff3b30"),
         Line = ColorMath.Hex("#1e272e"),
         GoldLight = ColorMath.Hex("#ffe066"),
