@@ -88,6 +88,16 @@ public sealed class WindowGame : IDisposable
         return path;
     }
 
+    /// <summary>Past the loading screen, then the saved round or home's classic button, to a round waiting for its first tap.</summary>
+    public void StartClassicRound()
+    {
+        var screens = Send("""{"cmd":"advance","seconds":4}""")["state"]!["screens"]!.ToJsonString();
+        Send(screens.Contains("Pop", StringComparison.Ordinal)
+            ? """{"cmd":"press","button":"PopPanel/Continue"}"""
+            : """{"cmd":"press","button":"HomePanel/OnClickPlayClassicMode"}""");
+        Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+    }
+
     public JsonObject State() => Send("""{"cmd":"state"}""")["state"]!.AsObject();
 
     public JsonObject Advance(int frames) => Send($$"""{"cmd":"advance","frames":{{frames}}}""");

@@ -40,7 +40,7 @@ public sealed class WindowTests
     public void Three_shots_with_real_clicks_land_and_merge_as_the_rules_say_and_the_window_is_drawn()
     {
         using var game = WindowGame.Start(Ready, "--seed", "4");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         var window = game.Window();
         var (x, y) = WindowGame.CanvasToWindow(101, -200, window.Width, window.Height);
 
@@ -73,7 +73,7 @@ public sealed class WindowTests
     public void A_termination_signal_keeps_the_round_for_the_next_start()
     {
         using var game = WindowGame.Start(Ready, "--seed", "9");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         game.Send("""{"cmd":"shoot","column":0}""");
         game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
         var before = WindowGame.Columns(game.State());
@@ -113,7 +113,7 @@ public sealed class WindowTests
             @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
         });
         using var game = WindowGame.Start(prefs, "--seed", "2");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         Assert.Equal(8, WindowGame.Columns(game.State())[2].Length);
         game.Send("""{"cmd":"shoot","column":0}""");
         var lost = game.Send("""{"cmd":"until","play":"ContinueWait","timeout":10}""");
@@ -129,7 +129,7 @@ public sealed class WindowTests
     public void Resizing_the_window_mid_flight_keeps_the_round_and_the_canvas_letterboxed()
     {
         using var game = WindowGame.Start(Ready, "--seed", "6");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         game.Send("""{"cmd":"shoot","column":4}""");
         var window = game.Window();
         game.XDoTool("windowsize", window.Id, "900", "700");
