@@ -99,7 +99,7 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         }
 
         var path = folder + ScreenshotFileName;
-        if (Scene.Services.Capture.Capture(path))
+        if (Scene.Services.Capture.Capture(path, out _))
         {
             WinTexture = path;
         }
