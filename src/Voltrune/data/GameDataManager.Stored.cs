@@ -73,11 +73,6 @@ public sealed partial class GameDataManager
         {
             value = stored;
         }
-        else if (Store.Ints.TryGetValue(key, out var whole))
-        {
-            // A hand-edited store may well write 3 for 3.0.
-            value = whole;
-        }
         else
         {
             if (Store.HasKey(key))
