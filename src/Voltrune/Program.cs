@@ -123,12 +123,19 @@ public static class Program
         {
             var input = new LineReader(Console.OpenStandardInput());
             InputLine l;
-            while (!(l = input.Next()).End)
+            try
             {
+                while (!(l = input.Next()).End)
+                {
+                    lines.Add(l);
+                }
+
                 lines.Add(l);
             }
-
-            lines.Add(l);
+            catch (ObjectDisposedException)
+            {
+                // The run has ended; lines still arriving have no one to answer them.
+            }
         })
         { IsBackground = true, Name = "automation input" };
         reader.Start();
@@ -139,11 +146,18 @@ public static class Program
         {
             foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
             {
-                signals.Add(PosixSignalRegistration.Create(signal, c =>
+                try
                 {
-                    c.Cancel = true;
-                    lines.Add(new InputLine(null, false, true));
-                }));
+                    signals.Add(PosixSignalRegistration.Create(signal, c =>
+                    {
+                        c.Cancel = true;
+                        lines.Add(new InputLine(null, false, true));
+                    }));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // Where a signal does not exist it cannot arrive either.
+                }
             }
         }
 
