@@ -11,7 +11,7 @@ public sealed partial class GameDataManager
     /// <summary>Seconds the stop item holds the creep.</summary>
     public const float ItemStopSeconds = 30f;
 
-    /// <summary>The longest a round's clock can be: longer than any level's limit with every item bought.</summary>
+    /// <summary>A day: far beyond any level's time limit and the minutes items add to it.</summary>
     public const float MaxGamingTime = 24 * 3600f;
 
     /// <summary>Bricks a column can hold: seven hang above the line, the shot that crosses it makes eight.</summary>
