@@ -1,12 +1,16 @@
 using Raylib_cs;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
-/// <summary>Writes the canvas part of the back buffer, as drawn so far this frame, to a PNG file.</summary>
+/// <summary>
+/// Writes the canvas part of the back buffer, as drawn so far this frame, to a PNG file. The picture is
+/// encoded in memory and written by <see cref="ScreenshotFile"/>, so its rules about the target hold here.
+/// </summary>
 internal sealed class RaylibScreenCapture : IScreenCapture
 {
     private readonly WindowHost _host;
@@ -18,31 +22,31 @@ internal sealed class RaylibScreenCapture : IScreenCapture
         _log = log;
     }
 
-    public unsafe bool Capture(string path)
+    public unsafe bool Capture(string path, out string problem)
     {
-        if (!_host.IsOpen || string.IsNullOrEmpty(path))
+        if (!_host.IsOpen)
         {
+            problem = "the window is closed; no screenshot was written";
             return false;
         }
 
+        // Refused before the screen is read, so a bad target costs nothing.
+        if (ScreenshotFile.CheckTarget(path) is { } refused)
+        {
+            return Fail(refused, out problem);
+        }
+
+        // Queued vertices are not in the back buffer until the batch is flushed.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (!Raylib.IsImageValid(image))
+        {
+            return Fail("the screen could not be read", out problem);
+        }
+
+        byte[] png;
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            // Queued vertices are not in the back buffer until the batch is flushed.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            if (!Raylib.IsImageValid(image))
-            {
-                _log.Error("screenshot: the screen could not be read");
-                return false;
-            }
-
             var display = _host.Scene.Display;
             var (x, y, w, h) = CanvasPixels.CropRect(display, image.Width, image.Height);
             if (w > 0 && h > 0 && (w != image.Width || h != image.Height))
@@ -50,23 +54,39 @@ internal sealed class RaylibScreenCapture : IScreenCapture
                 Raylib.ImageCrop(&image, new Rectangle(x, y, w, h));
             }
 
-            // Raylib picks the format by extension; write a .png beside the target, then move it into place.
-            var temp = full + ".part.png";
-            bool ok = Raylib.ExportImage(image, temp);
-            Raylib.UnloadImage(image);
-            if (!ok || !File.Exists(temp))
+            int size = 0;
+            byte* encoded;
+            fixed (byte* type = ".png\0"u8)
             {
-                _log.Error("screenshot: cannot write " + full);
-                return false;
+                encoded = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             }
 
-            File.Move(temp, full, overwrite: true);
-            return File.Exists(full);
+            if (encoded is null || size <= 0)
+            {
+                return Fail("the picture could not be encoded", out problem);
+            }
+
+            png = new ReadOnlySpan<byte>(encoded, size).ToArray();
+            Raylib.MemFree(encoded);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        finally
         {
-            _log.Error($"screenshot: cannot write {path}: {e.Message}");
-            return false;
+            Raylib.UnloadImage(image);
         }
+
+        return ScreenshotFile.Write(path, png) is { } failed ? Fail(failed, out problem) : Written(out problem);
+    }
+
+    private bool Fail(string reason, out string problem)
+    {
+        problem = reason;
+        _log.Error("screenshot: " + reason);
+        return false;
+    }
+
+    private static bool Written(out string problem)
+    {
+        problem = "";
+        return true;
     }
 }

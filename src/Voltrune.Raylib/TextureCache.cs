@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Voltrune.Engine;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune.Raylib;
 
@@ -76,10 +77,24 @@ internal sealed class TextureCache : IDisposable
     /// <summary>CPU side of a load: decode and premultiply. Safe on any thread.</summary>
     private unsafe Image Decode(string file)
     {
-        var image = Raylib.LoadImage(file);
+        // Read here rather than by Raylib, which would block on a FIFO swapped in since the picture was found.
+        if (!RegularFile.TryRead(file, ContentLibrary.MaxPictureBytes, out var bytes, out var problem))
+        {
+            _log.ErrorOnce($"picture {file} could not be read ({problem}); it is not drawn");
+            return default;
+        }
+
+        var image = Raylib.LoadImageFromMemory(".png", bytes);
         if (!Raylib.IsImageValid(image))
         {
             _log.ErrorOnce($"picture {file} could not be loaded; it is not drawn");
+            return default;
+        }
+
+        if (image.Width > ContentLibrary.MaxPictureSide || image.Height > ContentLibrary.MaxPictureSide)
+        {
+            Raylib.UnloadImage(image);
+            _log.ErrorOnce($"picture {file} is larger than {ContentLibrary.MaxPictureSide} pixels a side; it is not drawn");
             return default;
         }
 

@@ -176,13 +176,13 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         _lastPresent = now;
-        ReadPoll(raylibSawF12: Raylib.IsKeyPressed(KeyboardKey.F12));
+        ReadPoll();
     }
 
     private void Poll()
     {
         Raylib.PollInputEvents();
-        ReadPoll(raylibSawF12: false);
+        ReadPoll();
     }
 
     /// <summary>
@@ -202,7 +202,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private int Rate => Scene.Time.TargetFrameRate > 0 ? Scene.Time.TargetFrameRate : 60;
 
     /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
-    private void ReadPoll(bool raylibSawF12)
+    private void ReadPoll()
     {
         var position = Raylib.GetMousePosition();
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
@@ -232,8 +232,7 @@ public sealed class WindowHost : HostDriver, IDisposable
                 case KeyboardKey.KpEnter:
                     _input.AddKey(Engine.Key.Enter);
                     break;
-                case KeyboardKey.F12 when !raylibSawF12:
-                    // Raylib takes its F12 screenshot only for a press seen by the poll inside EndDrawing.
+                case KeyboardKey.F12:
                     Scene.AtEndOfFrame(F12Screenshot);
                     break;
             }
@@ -305,9 +304,13 @@ public sealed class WindowHost : HostDriver, IDisposable
     {
         var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{++_screenshotCount:D3}.png";
         var path = Path.Combine(_options.DataFolder, name);
-        if (Scene.Services.Capture.Capture(path))
+        if (Scene.Services.Capture.Capture(path, out var problem))
         {
             _log.Info("screenshot: " + path);
+        }
+        else
+        {
+            _log.Error("screenshot: " + problem);
         }
     }
 
@@ -315,18 +318,19 @@ public sealed class WindowHost : HostDriver, IDisposable
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
 
-        // Raylib keeps the working directory at start-up as the home of its F12 screenshots.
+        // Raylib keeps the working directory at start-up as the home of its own F12 (and Ctrl+F12) captures,
+        // which write through whatever sits at their fixed names. Aimed at a folder that is gone by the first
+        // frame they write nothing; the game's own F12 screenshot follows the screenshot rules instead.
         var cwd = Directory.GetCurrentDirectory();
-        var changed = false;
+        DirectoryInfo? gone = null;
         try
         {
-            Directory.CreateDirectory(_options.DataFolder);
-            Directory.SetCurrentDirectory(_options.DataFolder);
-            changed = true;
+            gone = Directory.CreateTempSubdirectory("voltrune-raylib-");
+            Directory.SetCurrentDirectory(gone.FullName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"window: cannot use {_options.DataFolder} for screenshots: {e.Message}");
+            _log.Error($"window: cannot prepare a folder for Raylib's own captures: {e.Message}");
         }
 
         try
@@ -335,9 +339,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
         finally
         {
-            if (changed)
+            if (gone is not null)
             {
                 Directory.SetCurrentDirectory(cwd);
+                gone.Delete();
             }
         }
 

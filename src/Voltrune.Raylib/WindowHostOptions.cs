@@ -12,7 +12,7 @@ public sealed class WindowHostOptions
 
     public int Height { get; init; } = 959;
 
-    /// <summary>Raylib's own F12 screenshot lands here.</summary>
+    /// <summary>F12 screenshots land here.</summary>
     public required string DataFolder { get; init; }
 
     /// <summary>Driven by a script: frames run unpaced, the window's own focus and minimise are not forwarded.</summary>

@@ -49,6 +49,18 @@ public static class Program
             return 2;
         }
 
+        // Before anything is written: a second copy must leave the folder exactly as it found it.
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case LockOutcome.Held:
+                Console.Error.WriteLine($"voltrune: another copy is already running with this data folder ({dataDir})");
+                return 3;
+            case LockOutcome.Failed:
+                Console.Error.WriteLine($"voltrune: cannot use the data folder {dataDir}: {lockProblem}");
+                return 2;
+        }
+
+        using var held = folderLock;
         var log = new FileLog(dataDir, line.Verbose);
         log.Info($"start: {string.Join(' ', args)}");
         var roots = new List<string>();
@@ -106,23 +118,67 @@ public static class Program
     {
         var server = new AutomationServer(host);
         var stdout = Console.Out;
-        using var lines = new BlockingCollection<string?>();
+        using var lines = new BlockingCollection<InputLine>();
         var reader = new Thread(() =>
         {
-            string? l;
-            while ((l = Console.In.ReadLine()) is not null)
+            var input = new LineReader(Console.OpenStandardInput());
+            InputLine l;
+            try
             {
+                while (!(l = input.Next()).End)
+                {
+                    lines.Add(l);
+                }
+
                 lines.Add(l);
             }
-
-            lines.Add(null);
+            catch (ObjectDisposedException)
+            {
+                // The run has ended; lines still arriving have no one to answer them.
+            }
         })
         { IsBackground = true, Name = "automation input" };
         reader.Start();
 
+        // The window host watches signals itself; headless, a signal ends the run as input closing does.
+        var signals = new List<PosixSignalRegistration>();
+        if (window is null)
+        {
+            foreach (var signal in (ReadOnlySpan<PosixSignal>)[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP])
+            {
+                try
+                {
+                    signals.Add(PosixSignalRegistration.Create(signal, c =>
+                    {
+                        c.Cancel = true;
+                        lines.Add(new InputLine(null, false, true));
+                    }));
+                }
+                catch (PlatformNotSupportedException)
+                {
+                    // Where a signal does not exist it cannot arrive either.
+                }
+            }
+        }
+
+        try
+        {
+            return Serve(host, window, server, stdout, lines);
+        }
+        finally
+        {
+            foreach (var s in signals)
+            {
+                s.Dispose();
+            }
+        }
+    }
+
+    private static int Serve(HostDriver host, WindowHost? window, AutomationServer server, TextWriter stdout, BlockingCollection<InputLine> lines)
+    {
         while (true)
         {
-            string? command;
+            InputLine command;
             if (window is null)
             {
                 command = lines.Take();
@@ -139,19 +195,19 @@ public static class Program
                 continue;
             }
 
-            if (command is null)
+            if (command.End)
             {
-                // Input closed: leave as when the window is closed, so the round is kept.
+                // Input closed or a signal came: leave as on quit, so the round is kept.
                 host.Quit();
                 return 0;
             }
 
-            if (command.Trim().Length == 0)
+            if (!command.TooLong && command.Text!.Trim().Length == 0)
             {
                 continue;
             }
 
-            stdout.WriteLine(server.Handle(command));
+            stdout.WriteLine(command.TooLong ? server.LineTooLong() : server.Handle(command.Text!));
             stdout.Flush();
             if (server.QuitRequested)
             {

@@ -1,14 +1,20 @@
 using System.Buffers.Binary;
 using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune.Engine;
 
 /// <summary>
 /// Resources by path ("Json/Level", "UI/Crop/64", "Audio/hit"). The folders are searched in order, so an
-/// override folder given first shadows the shipped content. A missing resource yields null.
+/// override folder given first shadows the shipped content. A missing resource yields null. Only regular
+/// files of a sane size are read: a FIFO or a link to a device among the content counts as missing.
 /// </summary>
 public sealed class ContentLibrary
 {
+    public const long MaxTextBytes = 16 * RegularFile.Mebibyte;
+    public const long MaxPictureBytes = 64 * RegularFile.Mebibyte;
+    public const int MaxPictureSide = 8192;
+
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
     private static readonly string[] ClipExtensions = [".wav", ".ogg", ".mp3"];
 
@@ -33,15 +39,15 @@ public sealed class ContentLibrary
             return null;
         }
 
-        try
+        if (!RegularFile.TryRead(file, MaxTextBytes, out var bytes, out var problem))
         {
-            return File.ReadAllText(file);
-        }
-        catch (IOException e)
-        {
-            _log.Error($"content: cannot read {file}: {e.Message}");
+            _log.Error($"content: cannot read {file}: {problem}; it is treated as missing");
             return null;
         }
+
+        // As File.ReadAllText: UTF-8 unless a byte order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public Picture? LoadPicture(string path)
@@ -55,13 +61,17 @@ public sealed class ContentLibrary
         var file = Locate(path, [".png"]);
         if (file is not null)
         {
-            if (TryReadPngSize(file, out var w, out var h))
+            if (!TryReadPngSize(file, out var w, out var h, out var problem))
             {
-                picture = new Picture(Path.GetFileName(path), file, w, h);
+                _log.Error($"content: {file} {problem}; it is not drawn");
+            }
+            else if (w > MaxPictureSide || h > MaxPictureSide)
+            {
+                _log.Error($"content: {file} is {w} x {h} pixels, more than {MaxPictureSide} a side; it is not drawn");
             }
             else
             {
-                _log.Error($"content: {file} is not a readable PNG");
+                picture = new Picture(Path.GetFileName(path), file, w, h);
             }
         }
 
@@ -95,9 +105,13 @@ public sealed class ContentLibrary
             foreach (var ext in extensions)
             {
                 var candidate = Path.Combine(root, path + ext);
-                if (File.Exists(candidate))
+                switch (RegularFile.KindOf(candidate))
                 {
-                    return candidate;
+                    case FileKind.Regular:
+                        return candidate;
+                    case FileKind.Special:
+                        _log.Error($"content: {candidate} is not a regular file; it is treated as missing");
+                        break;
                 }
             }
         }
@@ -105,35 +119,26 @@ public sealed class ContentLibrary
         return null;
     }
 
-    internal static bool TryReadPngSize(string file, out int width, out int height)
+    internal static bool TryReadPngSize(string file, out int width, out int height, out string problem)
     {
         width = height = 0;
-        try
+        Span<byte> head = stackalloc byte[24];
+        if (!RegularFile.TryReadHead(file, MaxPictureBytes, head, out int count, out problem))
         {
-            Span<byte> head = stackalloc byte[24];
-            using var fs = File.OpenRead(file);
-            if (fs.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24)
-            {
-                return false;
-            }
-
-            ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-            if (!head[..8].SequenceEqual(signature))
-            {
-                return false;
-            }
-
-            width = BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
-            height = BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
-            return width > 0 && height > 0;
-        }
-        catch (IOException)
-        {
+            problem = "cannot be read: " + problem;
             return false;
         }
-        catch (UnauthorizedAccessException)
+
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (count < 24 || !head[..8].SequenceEqual(signature))
         {
+            problem = "is not a readable PNG";
             return false;
         }
+
+        width = BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
+        height = BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
+        problem = "is not a readable PNG";
+        return width > 0 && height > 0;
     }
 }

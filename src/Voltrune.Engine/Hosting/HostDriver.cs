@@ -71,12 +71,14 @@ public abstract class HostDriver
         RunFrames(1);
     }
 
-    /// <summary>Writes the canvas as drawn at the end of the next frame; false when the host cannot draw.</summary>
-    public bool Screenshot(string path)
+    /// <summary>Writes the canvas as drawn at the end of the next frame; false, with the reason, when nothing was written.</summary>
+    public bool Screenshot(string path, out string problem)
     {
         var written = false;
-        Scene.AtEndOfFrame(() => written = Scene.Services.Capture.Capture(path));
+        var reason = "no frame ran";
+        Scene.AtEndOfFrame(() => written = Scene.Services.Capture.Capture(path, out reason));
         RunFrames(1);
+        problem = written ? "" : reason;
         return written;
     }
 }

@@ -9,7 +9,11 @@ public sealed class SilentSound : ISoundPlayer
 /// <summary>A host that draws nothing writes no screenshot.</summary>
 public sealed class NoScreenCapture : IScreenCapture
 {
-    public bool Capture(string path) => false;
+    public bool Capture(string path, out string problem)
+    {
+        problem = "this host draws nothing; no screenshot was written";
+        return false;
+    }
 }
 
 /// <summary>Device services of a machine without vibration, browser or share sheet; everything is logged.</summary>

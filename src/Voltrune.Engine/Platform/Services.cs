@@ -44,8 +44,8 @@ public interface ISoundPlayer
 /// </summary>
 public interface IScreenCapture
 {
-    /// <summary>False when nothing was written (the headless host draws nothing).</summary>
-    bool Capture(string path);
+    /// <summary>False when nothing was written (the headless host draws nothing, the target is unusable), with the reason.</summary>
+    bool Capture(string path, out string problem);
 }
 
 public interface IDeviceServices

@@ -205,7 +205,7 @@ public sealed class Scene
         }
 
         RemoveDestroyed();
-        Services.Prefs.Save();
+        Services.Prefs.SaveChanges();
     }
 
     public void NotifyFocus(bool focused)

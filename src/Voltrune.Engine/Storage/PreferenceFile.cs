@@ -11,6 +11,9 @@ internal sealed class PreferenceMaps
     public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Entries whose value was not of its map's kind, one text per key; the rest of the document stands.</summary>
+    public List<string> Dropped { get; } = [];
 }
 
 /// <summary>Reads and writes the prefs.json document: <c>{"int": {...}, "float": {...}, "string": {...}}</c>.</summary>
@@ -66,7 +69,11 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a whole document; anything we would not have written ourselves is reported as a problem.</summary>
+    /// <summary>
+    /// Parses a whole document. A broken structure is reported as a problem; a single value of the wrong kind
+    /// only drops that key (listed in <see cref="PreferenceMaps.Dropped"/>), so one bad number cannot cost the
+    /// whole record.
+    /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out PreferenceMaps maps, out string problem)
     {
         maps = new PreferenceMaps();
@@ -148,15 +155,15 @@ internal static class PreferenceFile
                     return $"the key \"{entry.Name}\" appears twice";
                 }
 
-                string? problem = map.Name switch
+                string? dropped = map.Name switch
                 {
                     IntMap => ReadInt(entry, maps.Ints),
                     FloatMap => ReadFloat(entry, maps.Floats),
                     _ => ReadString(entry, maps.Strings),
                 };
-                if (problem is not null)
+                if (dropped is not null)
                 {
-                    return problem;
+                    maps.Dropped.Add(dropped);
                 }
             }
         }

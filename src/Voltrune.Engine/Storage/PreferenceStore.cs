@@ -14,6 +14,9 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A store file larger than this is not one the game wrote: it is treated as damaged.</summary>
+    public const long MaxFileBytes = 16 * RegularFile.Mebibyte;
+
     private const string TempSuffix = ".tmp";
     private const string BackupSuffix = ".bak";
     private const string CorruptInfix = ".corrupt-";
@@ -29,9 +32,14 @@ public sealed class PreferenceStore
     private byte[]? _onDisk;
     private bool _dirty;
 
+    // After a failed save, frames stop retrying until the store changes again; the log hears of it once a minute.
+    private bool _changedSinceAttempt;
+    private DateTime? _failureLoggedAt;
+    private bool _failing;
+
     /// <param name="folder">Where prefs.json lives; null keeps everything in memory and never touches the disk.</param>
-    /// <param name="log">Receives one line about the load, and one line per failed save.</param>
-    /// <param name="utcNow">Clock for naming a damaged file when it is moved aside.</param>
+    /// <param name="log">Receives one line about the load; a failing save is reported once, then at most once a minute.</param>
+    /// <param name="utcNow">Clock for naming a damaged file when it is moved aside, and for spacing failure reports.</param>
     public PreferenceStore(string? folder, ILog log, Func<DateTime>? utcNow = null)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -60,11 +68,7 @@ public sealed class PreferenceStore
 
     public IReadOnlyDictionary<string, string> Strings { get; }
 
-    private string TempPath => FilePath + TempSuffix;
-
     private string BackupPath => FilePath + BackupSuffix;
-
-    private string BackupTempPath => BackupPath + TempSuffix;
 
     private int Count => _maps.Ints.Count + _maps.Floats.Count + _maps.Strings.Count;
 
@@ -116,6 +120,7 @@ public sealed class PreferenceStore
         if (_maps.Ints.Remove(key) | _maps.Floats.Remove(key) | _maps.Strings.Remove(key))
         {
             _dirty = true;
+            _changedSinceAttempt = true;
         }
     }
 
@@ -130,12 +135,13 @@ public sealed class PreferenceStore
         _maps.Floats.Clear();
         _maps.Strings.Clear();
         _dirty = true;
+        _changedSinceAttempt = true;
     }
 
     /// <summary>
     /// Writes the store now if it changed. Returns true on success or when there was nothing to do.
-    /// Never throws: a failure logs one error and leaves the store dirty, so a later Save retries.
-    /// Without a folder there is nothing to write and it only clears <see cref="IsDirty"/>.
+    /// Never throws: a failure leaves the store dirty, so a later Save retries. Without a folder there is
+    /// nothing to write and it only clears <see cref="IsDirty"/>.
     /// </summary>
     public bool Save()
     {
@@ -144,39 +150,70 @@ public sealed class PreferenceStore
             return true;
         }
 
+        _changedSinceAttempt = false;
         if (_folder is null)
         {
             _dirty = false;
             return true;
         }
 
+        // Unique names: a second writer (or a leftover of one) never has its half-written file renamed into place.
+        string unique = "." + Guid.NewGuid().ToString("N")[..12] + TempSuffix;
+        string temp = FilePath + unique;
+        string backupTemp = BackupPath + unique;
         try
         {
             byte[] document = PreferenceFile.Serialize(_maps);
             EnsureFolder(_folder);
 
             // Order matters: at every instant prefs.json is a complete old or new document.
-            WriteDurably(TempPath, document);
+            WriteDurably(temp, document);
             if (_onDisk is not null)
             {
-                WriteDurably(BackupTempPath, _onDisk);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                WriteDurably(backupTemp, _onDisk);
+                File.Move(backupTemp, BackupPath, overwrite: true);
             }
 
-            File.Move(TempPath, FilePath!, overwrite: true);
+            File.Move(temp, FilePath!, overwrite: true);
             DirectorySync.TrySync(_folder);
 
             _onDisk = document;
             _dirty = false;
+            if (_failing)
+            {
+                _failing = false;
+                _failureLoggedAt = null;
+                _log.Info($"preferences: saved {FilePath} again");
+            }
+
             return true;
         }
         catch (Exception e)
         {
-            _log.Error($"preferences: could not save {FilePath}: {e.Message}");
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
+            ReportFailure(e.Message);
+            TryDelete(temp);
+            TryDelete(backupTemp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// The end-of-frame write: saves what changed, but after a failure it waits for the next change (or an
+    /// explicit <see cref="Save"/>) instead of retrying, and logging, every frame.
+    /// </summary>
+    public bool SaveChanges() => (!_failing || _changedSinceAttempt) && Save();
+
+    private void ReportFailure(string reason)
+    {
+        _failing = true;
+        DateTime now = _utcNow();
+        if (_failureLoggedAt is { } last && now - last < TimeSpan.FromMinutes(1) && now >= last)
+        {
+            return;
+        }
+
+        _failureLoggedAt = now;
+        _log.Error($"preferences: could not save {FilePath}: {reason}; kept in memory, tried again at the next change");
     }
 
     private void Set<T>(Dictionary<string, T> target, string key, T value, Func<T, T, bool> same)
@@ -193,6 +230,7 @@ public sealed class PreferenceStore
         }
 
         target[key] = value;
+        _changedSinceAttempt = true;
 
         // A key lives in one map: setting it with another type moves it.
         if (!ReferenceEquals(target, _maps.Ints))
@@ -216,14 +254,14 @@ public sealed class PreferenceStore
     private void Load()
     {
         // Leftovers of an interrupted save: never complete by our own rules, so never read.
-        TryDelete(TempPath);
-        TryDelete(BackupTempPath);
+        DeleteLeftovers();
 
         string problem;
         bool recovered = true;
-        if (!File.Exists(FilePath))
+        var kind = RegularFile.KindOf(FilePath!);
+        if (kind == FileKind.Missing)
         {
-            if (!File.Exists(BackupPath))
+            if (RegularFile.KindOf(BackupPath) == FileKind.Missing)
             {
                 _log.Info($"preferences: no {FileName} in {_folder} yet, starting empty");
                 return;
@@ -231,29 +269,48 @@ public sealed class PreferenceStore
 
             problem = $"{FileName} is missing";
         }
-        else if (TryReadAll(FilePath!, out byte[] bytes, out string readProblem))
+        else
         {
-            if (PreferenceFile.TryParse(bytes, out var loaded, out string damage))
+            var failure = RegularFile.Read(FilePath!, MaxFileBytes, out byte[] bytes, out string readProblem);
+            string damage = readProblem;
+            if (failure == ReadFailure.None && PreferenceFile.TryParse(bytes, out var loaded, out damage))
             {
                 Adopt(loaded);
-                _onDisk = bytes;
-                _log.Info($"preferences: loaded {Count} keys from {FilePath}");
+                if (loaded.Dropped.Count == 0)
+                {
+                    _onDisk = bytes;
+                    _log.Info($"preferences: loaded {Count} keys from {FilePath}");
+                    return;
+                }
+
+                // The good keys stand; the file as it was is kept for a post-mortem and never becomes the backup.
+                foreach (string dropped in loaded.Dropped)
+                {
+                    _log.Error($"preferences: {dropped}; the key reads as its default");
+                }
+
+                _log.Info($"preferences: loaded {Count} keys from {FilePath}; {KeepAside(bytes)}");
+                _dirty = true;
                 return;
             }
 
-            problem = $"{FileName} is damaged ({damage}); {MoveAside()}";
-        }
-        else
-        {
-            // Possibly a good file we merely cannot open now: leave it in place and do not hurry to overwrite it.
-            recovered = false;
-            problem = $"could not read {FileName} ({readProblem})";
+            if (failure == ReadFailure.None || failure == ReadFailure.TooLarge)
+            {
+                problem = $"{FileName} is damaged ({damage}); {MoveAside()}";
+            }
+            else
+            {
+                // Possibly a good file we merely cannot open now, or not a file at all: leave it in place and
+                // do not hurry to overwrite it.
+                recovered = false;
+                problem = $"could not read {FileName} ({readProblem})";
+            }
         }
 
         if (TryReadBackup(out var backup, out string backupProblem))
         {
             Adopt(backup);
-            _log.Error($"preferences: {problem}; using the backup {FileName}{BackupSuffix} ({Count} keys)");
+            _log.Error($"preferences: {problem}; using the backup {FileName}{BackupSuffix} ({Count} keys{DroppedNote(backup)})");
         }
         else
         {
@@ -264,16 +321,20 @@ public sealed class PreferenceStore
         _dirty = recovered;
     }
 
+    private static string DroppedNote(PreferenceMaps maps) =>
+        maps.Dropped.Count == 0 ? "" : "; dropped: " + string.Join("; ", maps.Dropped);
+
     private bool TryReadBackup(out PreferenceMaps maps, out string problem)
     {
         maps = new PreferenceMaps();
-        if (!File.Exists(BackupPath))
+        var failure = RegularFile.Read(BackupPath, MaxFileBytes, out byte[] bytes, out string readProblem);
+        if (failure == ReadFailure.Missing)
         {
             problem = "is missing";
             return false;
         }
 
-        if (!TryReadAll(BackupPath, out byte[] bytes, out string readProblem))
+        if (failure != ReadFailure.None)
         {
             problem = $"could not be read ({readProblem})";
             return false;
@@ -289,34 +350,63 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private static bool TryReadAll(string path, out byte[] bytes, out string problem)
+    private void DeleteLeftovers()
     {
         try
         {
-            bytes = File.ReadAllBytes(path);
-            problem = "";
-            return true;
+            if (!Directory.Exists(_folder))
+            {
+                return;
+            }
+
+            foreach (string leftover in Directory.EnumerateFileSystemEntries(_folder!, FileName + "*" + TempSuffix))
+            {
+                TryDelete(leftover);
+            }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            bytes = [];
-            problem = e.Message;
-            return false;
+            // An unlistable folder fails the load's own read next, with its own line.
         }
+    }
+
+    /// <summary>Copies the bytes as read beside the store, once: the cleaned store replaces them at the next save.</summary>
+    private string KeepAside(byte[] bytes)
+    {
+        try
+        {
+            string target = FreeCorruptName();
+            using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+            }
+
+            return $"the file as read is kept as {Path.GetFileName(target)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not keep the file as read: {e.Message}";
+        }
+    }
+
+    private string FreeCorruptName()
+    {
+        string stamp = _utcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string target = FilePath + CorruptInfix + stamp;
+        for (int n = 1; RegularFile.KindOf(target, followLinks: false) != FileKind.Missing; n++)
+        {
+            target = FilePath + CorruptInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return target;
     }
 
     /// <summary>Keeps the damaged bytes for a post-mortem instead of overwriting them at the next save.</summary>
     private string MoveAside()
     {
-        string stamp = _utcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string target = FilePath + CorruptInfix + stamp;
         try
         {
-            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            {
-                target = FilePath + CorruptInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            }
-
+            string target = FreeCorruptName();
             File.Move(FilePath!, target);
             return $"moved to {Path.GetFileName(target)}";
         }
@@ -360,7 +450,7 @@ public sealed class PreferenceStore
 
     private static void WriteDurably(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

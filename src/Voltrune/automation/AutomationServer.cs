@@ -11,12 +11,18 @@ namespace Voltrune;
 /// </summary>
 public sealed class AutomationServer
 {
+    /// <summary>One advance or until covers at most this much game time: a typo must not run for hours.</summary>
+    public const double MaxGameSeconds = 3600;
+
     private readonly HostDriver _host;
 
     public AutomationServer(HostDriver host) => _host = host;
 
     /// <summary>Set once a quit command has been handled.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The answer to a line that was skipped unread for its length.</summary>
+    public string LineTooLong() => Error($"the line is longer than {LineReader.MaxLineBytes / (1 << 20)} MiB; it was skipped unread");
 
     /// <summary>Answers one command line; never throws.</summary>
     public string Handle(string line)
@@ -37,6 +43,16 @@ public sealed class AutomationServer
             return Error("a command is an object with a \"cmd\" text");
         }
 
+        // The parser would quietly keep the last of two; a script that says two things means neither.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in command.EnumerateObject())
+        {
+            if (!seen.Add(property.Name))
+            {
+                return Error($"the key \"{property.Name}\" appears twice");
+            }
+        }
+
         try
         {
             return Dispatch(cmdElement.GetString()!, command);
@@ -54,31 +70,21 @@ public sealed class AutomationServer
             case "state":
                 return Ok(withState: true);
             case "advance":
-                if (c.TryGetProperty("frames", out var frames))
+                int frames;
+                if (c.TryGetProperty("frames", out _))
                 {
-                    var n = frames.GetInt32();
-                    if (n < 0)
-                    {
-                        return Error("frames must not be negative");
-                    }
-
-                    _host.RunFrames(n);
+                    frames = (int)WholeNumber(c, "frames", 0, MaxFrames);
                 }
-                else if (c.TryGetProperty("seconds", out var seconds))
+                else if (c.TryGetProperty("seconds", out _))
                 {
-                    var s = seconds.GetDouble();
-                    if (s < 0 || double.IsNaN(s))
-                    {
-                        return Error("seconds must not be negative");
-                    }
-
-                    _host.RunFrames(FramesFor(s));
+                    frames = FramesFor(Seconds(c, "seconds"));
                 }
                 else
                 {
                     return Error("advance needs \"frames\" or \"seconds\"");
                 }
 
+                _host.RunFrames(frames);
                 return Ok(withState: true);
             case "until":
                 return Until(c);
@@ -93,11 +99,7 @@ public sealed class AutomationServer
                 _host.Pointer(action, new Vector2(Number(c, "x"), Number(c, "y")));
                 return Ok(withState: true);
             case "shoot":
-                var column = c.GetProperty("column").GetInt32();
-                if (column is < 0 or > 4)
-                {
-                    return Error("column must be 0 to 4");
-                }
+                var column = (int)WholeNumber(c, "column", 0, 4);
 
                 var at = new Vector2(101 * (column - 2), -200);
                 _host.Pointer(PointerAction.Down, at);
@@ -116,7 +118,9 @@ public sealed class AutomationServer
                 _host.Key(key);
                 return Ok(withState: true);
             case "focus":
-                _host.Focus(!c.TryGetProperty("focused", out var f) || f.GetBoolean());
+                _host.Focus(!c.TryGetProperty("focused", out var f) || (f.ValueKind is JsonValueKind.True or JsonValueKind.False
+                    ? f.GetBoolean()
+                    : throw new ArgumentException("\"focused\" must be true or false")));
                 return Ok(withState: true);
             case "pause":
                 _host.Pause();
@@ -125,10 +129,9 @@ public sealed class AutomationServer
                 _host.Resume();
                 return Ok(withState: true);
             case "screenshot":
-                var path = Text(c, "path");
-                if (!_host.Screenshot(Path.GetFullPath(path)))
+                if (!_host.Screenshot(Text(c, "path"), out var problem))
                 {
-                    return Error("this host draws nothing; no screenshot was written");
+                    return Error(problem);
                 }
 
                 return Ok(withState: true);
@@ -141,6 +144,8 @@ public sealed class AutomationServer
         }
     }
 
+    private int MaxFrames => FramesFor(MaxGameSeconds);
+
     private int FramesFor(double seconds) => (int)Math.Ceiling((seconds / _host.FrameTime) - 1e-6);
 
     private string Until(JsonElement c)
@@ -151,7 +156,7 @@ public sealed class AutomationServer
             return Error("unknown play state: " + wanted);
         }
 
-        var timeout = c.TryGetProperty("timeout", out var t) ? t.GetDouble() : 10;
+        var timeout = c.TryGetProperty("timeout", out _) ? Seconds(c, "timeout") : 10;
         var limit = FramesFor(timeout);
         for (var i = 0; i < limit && GamePlayManager.Instance.State != state; i++)
         {
@@ -206,8 +211,53 @@ public sealed class AutomationServer
     private static string Text(JsonElement c, string name) =>
         c.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ArgumentException($"\"{name}\" must be a text");
 
-    private static float Number(JsonElement c, string name) =>
-        c.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new ArgumentException($"\"{name}\" must be a number");
+    private static float Number(JsonElement c, string name)
+    {
+        var value = Finite(c, name);
+        return value is >= float.MinValue and <= float.MaxValue ? (float)value : throw new ArgumentException($"\"{name}\" is out of range");
+    }
+
+    private static double Finite(JsonElement c, string name) =>
+        c.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)
+            ? d
+            : throw new ArgumentException($"\"{name}\" must be a finite number");
+
+    /// <summary>Game seconds for advance and until: finite, not negative, at most an hour.</summary>
+    private static double Seconds(JsonElement c, string name)
+    {
+        var seconds = Finite(c, name);
+        if (seconds < 0)
+        {
+            throw new ArgumentException($"\"{name}\" must not be negative");
+        }
+
+        return seconds <= MaxGameSeconds
+            ? seconds
+            : throw new ArgumentException($"\"{name}\" asks for more than one hour of game time; one advance or until covers at most {MaxGameSeconds:0} seconds");
+    }
+
+    private static long WholeNumber(JsonElement c, string name, long min, long max)
+    {
+        var value = Finite(c, name);
+        if (!double.IsInteger(value))
+        {
+            throw new ArgumentException($"\"{name}\" must be a whole number");
+        }
+
+        if (value < 0 && min >= 0)
+        {
+            throw new ArgumentException($"\"{name}\" must not be negative");
+        }
+
+        if (value < min || value > max)
+        {
+            throw new ArgumentException(name == "frames"
+                ? $"\"frames\" asks for more than one hour of game time; one advance or until covers at most {max} frames"
+                : $"\"{name}\" must be {min} to {max}");
+        }
+
+        return (long)value;
+    }
 
     private string Ok(bool withState) => Answer(true, null, withState);
 

@@ -102,7 +102,7 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         }
 
         var path = folder + ScreenshotFileName;
-        if (Scene.Services.Capture.Capture(path))
+        if (Scene.Services.Capture.Capture(path, out _))
         {
             WinTexture = path;
             WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight);

@@ -63,7 +63,7 @@ public sealed partial class GameDataManager
 
     public int WatchCoinVideoTimes => m_WatchCoinVideoTimes;
 
-    public void AddWatchCoinVideoTimes() => m_WatchCoinVideoTimes++;
+    public void AddWatchCoinVideoTimes() => m_WatchCoinVideoTimes = Counter.Add(m_WatchCoinVideoTimes, 1);
 
     public int NormalMaxGameTimes => m_NormalMaxGameTimes;
 
@@ -143,20 +143,20 @@ public sealed partial class GameDataManager
 
     public SkinType UseSkinType => m_UseSkinType;
 
-    public void AddMoney(int value = 1) => m_Money += value;
+    public void AddMoney(int value = 1) => m_Money = Counter.Add(m_Money, value);
 
     public void CollectMoney(int getNum = 1)
     {
-        m_Money += getNum;
-        m_getMoney += getNum;
+        m_Money = Counter.Add(m_Money, getNum);
+        m_getMoney = Counter.Add(m_getMoney, getNum);
     }
 
     /// <summary>Pays the round's coins a second time, then doubles the round's count.</summary>
     public void DoubleMoney()
     {
         var play = GamePlayManager.Instance;
-        m_Money += play.GetMoney;
-        play.GetMoney *= 2;
+        m_Money = Counter.Add(m_Money, play.GetMoney);
+        play.GetMoney = Counter.Times(play.GetMoney, 2);
         GameUIManager.Instance.ShowGameOverMoneyAnim();
     }
 

@@ -106,7 +106,7 @@ public sealed partial class GameDataManager
         m_DownSpeed = 0;
     }
 
-    /// <summary>Runs the stop item's clock; after 30 seconds the old creep speed returns.</summary>
+    /// <summary>Runs the stop item's clock; after <see cref="ItemStopSeconds"/> the old creep speed returns.</summary>
     public void StartItemTimer()
     {
         if (m_DownSpeed != 0)
@@ -114,7 +114,7 @@ public sealed partial class GameDataManager
             return;
         }
 
-        if (m_ItemTimer >= 30f)
+        if (m_ItemTimer >= ItemStopSeconds)
         {
             m_DownSpeed = m_ItemOldSpeed;
             m_ItemOldSpeed = 0;

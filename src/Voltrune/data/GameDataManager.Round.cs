@@ -87,9 +87,13 @@ public sealed partial class GameDataManager
         Store.SetFloat("C_ItemTimer", 0);
     }
 
-    /// <summary>Reads the saved board and counters; a damaged text keeps the pieces that read as integers.</summary>
+    /// <summary>
+    /// Reads the saved board and counters. Pieces that are not bricks are dropped; a column longer than the
+    /// board can hold means the round was not saved by the game, and the whole saved round is discarded.
+    /// </summary>
     private void ReadSavedRound()
     {
+        var log = Scene.Services.Log;
         for (var c = 0; c < 5; c++)
         {
             var key = c.ToString(CultureInfo.InvariantCulture);
@@ -100,9 +104,17 @@ public sealed partial class GameDataManager
             }
 
             var list = new List<int>();
-            if (!ParsePieces(text, list))
+            var dropped = ParsePieces(text, list);
+            if (dropped.Count > 0)
             {
-                Scene.Services.Log.Error($"saved round: column {key} \"{text}\" has pieces that are not numbers; they were dropped");
+                log.Error($"saved round: column {key} holds {Shorten(string.Join(", ", dropped))}, which are not bricks; they were dropped");
+            }
+
+            if (list.Count > MaxColumnBricks)
+            {
+                log.Error($"saved round: column {key} holds {list.Count} bricks, more than the board's {MaxColumnBricks}; the saved round is discarded");
+                DiscardSavedRound();
+                return;
             }
 
             m_BricksInfo[c] = list;
@@ -123,7 +135,7 @@ public sealed partial class GameDataManager
         var damaged = false;
         for (var k = 0; k < pieces.Length && k < PowerKeys.Length; k++)
         {
-            if (int.TryParse(pieces[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            if (int.TryParse(pieces[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0)
             {
                 m_BrickNumDic[PowerKeys[k]] = n;
             }
@@ -135,25 +147,39 @@ public sealed partial class GameDataManager
 
         if (damaged)
         {
-            Scene.Services.Log.Error($"saved round: merge counters \"{counters}\" have pieces that are not numbers; they were dropped");
+            log.Error($"saved round: merge counters \"{Shorten(counters)}\" have pieces that are not counts; they were dropped");
         }
     }
 
-    private static bool ParsePieces(string text, List<int> into)
+    /// <summary>No saved round, and none of its values carried into the next round.</summary>
+    private void DiscardSavedRound()
     {
-        var clean = true;
+        m_BricksInfo.Clear();
+        m_ContineGame = 0;
+        m_Score = 0;
+        Store.SetInt("BOOLCONTINUEGAME", 0);
+        Store.SetInt("SCORE", 0);
+        ClearSnapshot();
+    }
+
+    /// <summary>Adds the pieces that are bricks; returns the others.</summary>
+    private static List<string> ParsePieces(string text, List<int> into)
+    {
+        var dropped = new List<string>();
         foreach (var piece in text.Split(':'))
         {
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && IsBrickNumber(n))
             {
                 into.Add(n);
             }
             else
             {
-                clean = false;
+                dropped.Add(piece);
             }
         }
 
-        return clean;
+        return dropped;
     }
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "...";
 }

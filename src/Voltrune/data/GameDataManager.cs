@@ -111,42 +111,42 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             ? useSkin
             : SkinType.Crop;
 
-        m_ItemOldSpeed = Store.GetFloat("C_ItemOldSpeed");
-        m_ItemTimer = Store.GetFloat("C_ItemTimer");
-        m_CoinTime = Store.GetInt("COINTIME");
-        m_NewGamer = Store.GetInt("NEWGAMER") == 1;
-        m_GamingTime = Store.GetFloat("GAMINGTIME");
-        m_GameMode = Store.GetInt("GAMEMODE");
-        m_GameLevel = Store.GetInt("GAMELEVEL", 1);
-        m_LevelUnlock = Store.GetInt("C_HARDUNLOCK");
+        m_ItemOldSpeed = ReadFloat("C_ItemOldSpeed", 0, 0, MaxDownSpeed);
+        m_ItemTimer = ReadFloat("C_ItemTimer", 0, 0, ItemStopSeconds);
+        m_CoinTime = ReadCount("COINTIME");
+        m_NewGamer = ReadInt("NEWGAMER") == 1;
+        m_GamingTime = ReadFloat("GAMINGTIME", 0, 0, MaxGamingTime);
+        m_GameMode = ReadChoice("GAMEMODE", 0, 0, 2);
+        m_GameLevel = ReadInt("GAMELEVEL", 1);
+        m_LevelUnlock = ReadInt("C_HARDUNLOCK");
         m_HardUnlock = m_LevelUnlock;
-        m_isOpenAchieve = Store.GetInt("C_ISOPENACHIEVE");
-        m_MaxScore = Store.GetInt("MAXSCORE");
-        m_Score = Store.GetInt("SCORE");
-        m_Course = Store.GetInt("COURSE") == 1;
-        m_LevelCourse = Store.GetInt("LEVELCOURSE");
-        m_LevelCourseStep = Store.GetInt("LEVELCOURSESTEP");
-        m_Day = Store.GetInt("DAY");
-        m_NormalMaxGameTimes = Store.GetInt("NORMALMAXGAMETIMES");
-        m_HardMaxGameTimes = Store.GetInt("HARDMAXGAMETIMES");
-        m_HardStartTimes = Store.GetInt("HARDSTARTTIMES");
-        m_process2048 = Store.GetInt("C_PROCESS_2048");
-        m_process4096 = Store.GetInt("C_PROCESS_4096");
-        m_process8192 = Store.GetInt("C_PROCESS_8192");
-        m_process_cover = Store.GetInt("PROCESS_COVER") == 1;
-        m_VideoTime = Store.GetInt("DAYTWOSEND");
-        m_GALoginState = Store.GetInt("GALOGINSTATE");
-        m_GameDay = Store.GetInt("GAMEDAY");
-        m_ContineGame = Store.GetInt("BOOLCONTINUEGAME");
-        m_ContinueVideo = Store.GetInt("ONTINUEVIDEO");
-        m_BigEndVideo = Store.GetInt("BIGENDVIDEO");
-        m_ResumVideo = Store.GetInt("RESUMEVIDEO");
-        m_PauseVideo = Store.GetInt("PAUSEVIDEO");
-        m_OpenVideo = Store.GetInt("OPENVIDEO");
-        m_ProcessOpen = Store.GetInt("PROCESSOPEN");
-        m_ProcessFirstShoot = Store.GetInt("C_PROCESSFIRSTSHOOT");
-        m_isFirstTouch = Store.GetInt("FIRSTTOUCH");
-        m_WatchCoinVideoTimes = Store.GetInt("WATCHCOINVIDEOTIMES");
+        m_isOpenAchieve = ReadCount("C_ISOPENACHIEVE");
+        m_MaxScore = ReadCount("MAXSCORE");
+        m_Score = ReadCount("SCORE");
+        m_Course = ReadInt("COURSE") == 1;
+        m_LevelCourse = ReadInt("LEVELCOURSE");
+        m_LevelCourseStep = ReadCount("LEVELCOURSESTEP");
+        m_Day = ReadInt("DAY");
+        m_NormalMaxGameTimes = ReadCount("NORMALMAXGAMETIMES");
+        m_HardMaxGameTimes = ReadCount("HARDMAXGAMETIMES");
+        m_HardStartTimes = ReadCount("HARDSTARTTIMES");
+        m_process2048 = ReadCount("C_PROCESS_2048");
+        m_process4096 = ReadCount("C_PROCESS_4096");
+        m_process8192 = ReadCount("C_PROCESS_8192");
+        m_process_cover = ReadInt("PROCESS_COVER") == 1;
+        m_VideoTime = ReadCount("DAYTWOSEND");
+        m_GALoginState = ReadInt("GALOGINSTATE");
+        m_GameDay = ReadInt("GAMEDAY");
+        m_ContineGame = ReadCount("BOOLCONTINUEGAME");
+        m_ContinueVideo = ReadCount("ONTINUEVIDEO");
+        m_BigEndVideo = ReadCount("BIGENDVIDEO");
+        m_ResumVideo = ReadCount("RESUMEVIDEO");
+        m_PauseVideo = ReadCount("PAUSEVIDEO");
+        m_OpenVideo = ReadCount("OPENVIDEO");
+        m_ProcessOpen = ReadInt("PROCESSOPEN");
+        m_ProcessFirstShoot = ReadInt("C_PROCESSFIRSTSHOOT");
+        m_isFirstTouch = ReadInt("FIRSTTOUCH");
+        m_WatchCoinVideoTimes = ReadCount("WATCHCOINVIDEOTIMES");
         m_NewestVersionGameDay = 0;
 
         refreshDataEveryday();
@@ -155,19 +155,19 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_GALoginState = 1;
         }
 
-        m_Money = Store.GetInt("MONEY", 100);
-        m_getMoney = Store.GetInt("GETMONEY");
-        m_Audio = Store.GetInt("AUDIO", 1) == 1;
-        m_PhoneShake = Store.GetInt("PHONESHAKE", 1) == 1;
-        m_Grade = Store.GetInt("GRADE") == 1;
-        m_GradeTimer = Store.GetInt("GRADETIMERNEW");
+        m_Money = ReadCount("MONEY", 100);
+        m_getMoney = ReadCount("GETMONEY");
+        m_Audio = ReadInt("AUDIO", 1) == 1;
+        m_PhoneShake = ReadInt("PHONESHAKE", 1) == 1;
+        m_Grade = ReadInt("GRADE") == 1;
+        m_GradeTimer = ReadCount("GRADETIMERNEW");
 
-        m_DownSpeed = Store.GetFloat("DOWNSPEED", m_DownSpeedDef);
+        m_DownSpeed = ReadFloat("DOWNSPEED", m_DownSpeedDef, 0, MaxDownSpeed);
         m_HitValue = m_HitValueDef;
         m_CombineValue = m_CombineValueDef;
-        m_DownValue = Store.GetFloat("DOWNVALUE");
+        m_DownValue = ReadFloat("DOWNVALUE", 0, 0, MaxDownValue);
 
-        m_BrickCount = Store.GetInt("BRICKCOUNT");
+        m_BrickCount = ReadInt("BRICKCOUNT");
         if (m_BrickCount > 0)
         {
             ReadSavedRound();
@@ -255,14 +255,14 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             {
                 if (m_GameMode == 1)
                 {
-                    m_HardMaxGameTimes++;
+                    m_HardMaxGameTimes = Counter.Add(m_HardMaxGameTimes, 1);
                 }
                 else if (m_GameMode == 0)
                 {
-                    m_NormalMaxGameTimes++;
+                    m_NormalMaxGameTimes = Counter.Add(m_NormalMaxGameTimes, 1);
                 }
 
-                m_GradeTimer++;
+                m_GradeTimer = Counter.Add(m_GradeTimer, 1);
             }
 
             m_ContineGame = 0;

@@ -45,7 +45,7 @@ public sealed partial class GamePlayManager
                 AudioManager.Instance.PlayMoneyAudio();
                 GameDataManager.Instance.CollectMoney(1);
                 m_CombineTimes = 0;
-                GetMoney++;
+                GetMoney = Counter.Add(GetMoney, 1);
             }
         }
 
@@ -72,7 +72,7 @@ public sealed partial class GamePlayManager
                 {
                     gaProcessBigNumCount(after);
                     var points = after > GameConstant.BrickMaxValue ? MaxValueScore : after;
-                    m_Score += points;
+                    m_Score = Counter.Add(m_Score, points);
                     ShowScoreTweener(points, brick.Node.LocalPosition + (m_ContentRoot?.LocalPosition ?? Vector3.Zero));
                     m_DownValue = MathF.Max(0, m_DownValue - (MathF.Log2(after) * m_CombineValue));
                 }
@@ -389,7 +389,7 @@ public sealed partial class GamePlayManager
     {
         if (m_BrickNumDic.TryGetValue(key, out var count))
         {
-            m_BrickNumDic[key] = count + 1;
+            m_BrickNumDic[key] = Counter.Add(count, 1);
         }
     }
 

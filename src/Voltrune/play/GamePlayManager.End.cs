@@ -69,7 +69,7 @@ public sealed partial class GamePlayManager
         if (!GameWin && GameLevelManger.Instance.CheckGameWin())
         {
             m_State = GameState.GameOver;
-            GetMoney += GameLevelManger.Instance.CurReward;
+            GetMoney = Counter.Add(GetMoney, GameLevelManger.Instance.CurReward);
             GameDataManager.Instance.CollectMoney(GetMoney);
             GameWin = true;
             GameDataManager.Instance.UnlockNextLevel();

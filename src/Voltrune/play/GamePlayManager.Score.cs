@@ -58,9 +58,9 @@ public sealed partial class GamePlayManager
         var data = GameDataManager.Instance;
         switch (num)
         {
-            case 2048: data.m_process2048++; break;
-            case 4096: data.m_process4096++; break;
-            case 8192: data.m_process8192++; break;
+            case 2048: data.m_process2048 = Counter.Add(data.m_process2048, 1); break;
+            case 4096: data.m_process4096 = Counter.Add(data.m_process4096, 1); break;
+            case 8192: data.m_process8192 = Counter.Add(data.m_process8192, 1); break;
             default: break;
         }
     }

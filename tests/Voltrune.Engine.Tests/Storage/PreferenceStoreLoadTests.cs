@@ -31,17 +31,6 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         ["int map is null"] = Utf8("""{"int": null}"""),
         ["float map is a number"] = Utf8("""{"float": 2.4}"""),
         ["string map is a string"] = Utf8("""{"string": "8:4"}"""),
-        ["int with a fraction"] = Utf8("""{"int": {"A": 1.5}}"""),
-        ["int as a string"] = Utf8("""{"int": {"A": "1"}}"""),
-        ["int as a bool"] = Utf8("""{"int": {"A": true}}"""),
-        ["int above int range"] = Utf8("""{"int": {"A": 2147483648}}"""),
-        ["int below int range"] = Utf8("""{"int": {"A": -2147483649}}"""),
-        ["int with a huge exponent"] = Utf8("""{"int": {"A": 1e300}}"""),
-        ["float as a string"] = Utf8("""{"float": {"A": "2.4"}}"""),
-        ["float as null"] = Utf8("""{"float": {"A": null}}"""),
-        ["float beyond float range"] = Utf8("""{"float": {"A": 1e39}}"""),
-        ["string as a number"] = Utf8("""{"string": {"A": 1}}"""),
-        ["string as an object"] = Utf8("""{"string": {"A": {}}}"""),
         ["key in two maps"] = Utf8("""{"int": {"A": 1}, "string": {"A": "1"}}"""),
         ["key twice in one map"] = Utf8("""{"int": {"A": 1, "A": 2}}"""),
         ["map twice"] = Utf8("""{"int": {"A": 1}, "int": {"B": 2}}"""),
@@ -67,7 +56,7 @@ public sealed class PreferenceStoreLoadTests : IDisposable
     public void A_damaged_file_is_moved_aside_and_the_backup_or_defaults_take_over(string kind, string backup)
     {
         byte[] damaged = DamagedFiles[kind];
-        byte[] damagedBackup = Utf8("""{"int": {"MONEY": "lots"}}""");
+        byte[] damagedBackup = Utf8("""{"int": ["MONEY", "lots"]}""");
         _folder.Write(PreferenceStore.FileName, damaged);
         if (backup == "good backup")
         {
@@ -103,6 +92,47 @@ public sealed class PreferenceStoreLoadTests : IDisposable
         store.SetInt("AFTER", 1);
         Assert.True(store.Save());
         Assert.True(PreferenceFileParses(_folder.Read("prefs.json.bak")));
+    }
+
+    /// <summary>Map, key and a value that is not of the map's kind.</summary>
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "int", "99999999999" },
+        { "int", "\"100\"" },
+        { "int", "3.5" },
+        { "int", "1e39" },
+        { "int", "-2147483649" },
+        { "int", "true" },
+        { "float", "\"2.4\"" },
+        { "float", "null" },
+        { "float", "1e39" },
+        { "string", "1" },
+        { "string", "{}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_costs_only_its_key_and_the_file_as_read_is_kept_aside_once(string map, string value)
+    {
+        string Bad(string m) => m == map ? $"\"MONEY\": {value}, " : "";
+        string json = "{\"int\": {" + Bad("int") + "\"MAXSCORE\": 4096}, \"float\": {" + Bad("float") + "\"DOWNSPEED\": 2.4}, \"string\": {" + Bad("string") + "\"0\": \"8:4\"}}";
+        _folder.Write(PreferenceStore.FileName, Utf8(json));
+        var log = new MemoryLog();
+        var store = new PreferenceStore(_folder.Root, log, () => Now);
+
+        Assert.Equal("float DOWNSPEED=2.4; int MAXSCORE=4096; string 0=8:4", StoreDump.Of(store));
+        string error = Assert.Single(log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("\"MONEY\"", error, StringComparison.Ordinal);
+        Assert.Equal([PreferenceStore.FileName, CorruptName], _folder.Names());
+        Assert.Equal(Utf8(json), _folder.Read(CorruptName));
+
+        // The cleaned store replaces the file at the next save, and is not damaged any more.
+        Assert.True(store.Save());
+        var reloadLog = new MemoryLog();
+        var reloaded = new PreferenceStore(_folder.Root, reloadLog, () => Now.AddMinutes(1));
+        Assert.Equal(StoreDump.Of(store), StoreDump.Of(reloaded));
+        Assert.DoesNotContain(reloadLog.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Equal([PreferenceStore.FileName, CorruptName], _folder.Names());
     }
 
     public static TheoryData<string> BackupStates => ["good backup", "damaged backup", "no backup"];

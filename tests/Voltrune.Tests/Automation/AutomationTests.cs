@@ -47,7 +47,7 @@ public sealed class AutomationTests
         { """{"cmd":"advance"}""", "advance needs" },
         { """{"cmd":"advance","frames":-1}""", "must not be negative" },
         { """{"cmd":"advance","frames":"x"}""", "" },
-        { """{"cmd":"shoot","column":7}""", "column must be 0 to 4" },
+        { """{"cmd":"shoot","column":7}""", "\"column\" must be 0 to 4" },
         { """{"cmd":"pointer","action":"wave","x":0,"y":0}""", "unknown pointer action" },
         { """{"cmd":"press","button":"HomePanel/OnClickPlayClassicMode"}""", "is not visible and pressable" },
         { """{"cmd":"until","play":"Flying"}""", "unknown play state" },

@@ -12,7 +12,8 @@ public sealed class LongPlayTests
     [InlineData(3)]
     public void Hundreds_of_shots_keep_every_brick_where_its_column_says(int seed)
     {
-        using var game = Game.Start(s => s.SetFloat("DOWNSPEED", 9f), seed: seed);
+        // The fastest creep the speed levels reach, from the first round on.
+        using var game = Game.Start(s => s.SetFloat("DOWNSPEED", 2.4f * GameDataManager.SpeedChangeScale2), seed: seed);
         var random = new Random(seed);
         var rounds = 0;
         var shots = 0;

@@ -1,0 +1,33 @@
+using Voltrune.Engine.Storage;
+using Voltrune.Engine.Tests.Storage;
+
+namespace Voltrune.Engine.Tests.Hostile;
+
+/// <summary>One holder per data folder; the lock goes with its holder.</summary>
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly TestFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_second_taker_is_told_the_folder_is_held_until_the_first_lets_go()
+    {
+        Assert.Equal(LockOutcome.Taken, DataFolderLock.TryTake(_folder.Root, out var first, out _));
+        Assert.Equal(LockOutcome.Held, DataFolderLock.TryTake(_folder.Root, out var second, out var problem));
+        Assert.Null(second);
+        Assert.Contains("another copy", problem, StringComparison.Ordinal);
+
+        first!.Dispose();
+        Assert.Equal(LockOutcome.Taken, DataFolderLock.TryTake(_folder.Root, out var third, out _));
+        third!.Dispose();
+    }
+
+    [Fact]
+    public void A_lock_file_that_is_not_a_file_fails_at_once()
+    {
+        Special.Fifo(_folder.Path(DataFolderLock.FileName));
+        var outcome = Special.Within(() => DataFolderLock.TryTake(_folder.Root, out _, out _));
+        Assert.Equal(LockOutcome.Failed, outcome);
+    }
+}
