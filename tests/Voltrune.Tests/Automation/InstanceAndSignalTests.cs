@@ -54,6 +54,9 @@ public sealed class InstanceAndSignalTests
             JsonNode before;
             using (var game = GameProcess.Start(args))
             {
+                game.Ask("""{"cmd":"advance","seconds":4}""");
+                game.Ask("""{"cmd":"press","button":"HomePanel/OnClickPlayClassicMode"}""");
+                game.Ask("""{"cmd":"until","play":"StartWait"}""");
                 game.Ask("""{"cmd":"shoot","column":0}""");
                 before = game.Ask("""{"cmd":"until","play":"Handle"}""")["state"]!;
                 game.Signal(signal);
@@ -63,7 +66,8 @@ public sealed class InstanceAndSignalTests
             }
 
             using var again = GameProcess.Start(args);
-            var after = again.Ask("""{"cmd":"advance","frames":1}""")["state"]!;
+            again.Ask("""{"cmd":"advance","seconds":4}""");
+            var after = again.Ask("""{"cmd":"press","button":"PopPanel/Continue"}""")["state"]!;
             Assert.Equal(before["columns"]!.ToJsonString(), after["columns"]!.ToJsonString());
             Assert.Equal("StartWait", after["play"]!.GetValue<string>());
             again.Ask("""{"cmd":"quit"}""");
