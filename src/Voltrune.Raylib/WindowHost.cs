@@ -31,7 +31,8 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer _sound;
     private readonly Action _drawTree;
-    private readonly bool _audio;
+    private readonly Task<bool> _audio;
+    private readonly FrameTimes _frameTimes = new();
     private volatile bool _signalled;
     private bool _open;
     private bool _quitNotified;
@@ -47,17 +48,24 @@ public sealed class WindowHost : HostDriver, IDisposable
         ArgumentNullException.ThrowIfNull(services);
         _options = options;
         _log = new OnceLog(options.Log);
+        if (WindowUnavailableException.NoDisplay())
+        {
+            _log.Error("window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set)");
+            throw new WindowUnavailableException();
+        }
+
         RaylibTrace.RouteTo(options.Log);
         WatchSignals();
 
-        // Glyphs are rasterised while the window opens; the first frame uploads them.
+        // Glyphs are rasterised and the audio device opens while the window opens; the first frame
+        // uploads the glyphs, the first clip waits for the device.
+        _audio = OpenAudio();
         _fonts = new FontSet(_log, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         OpenWindow();
 
-        _audio = InitAudio();
         _textures = new TextureCache(_log);
-        _renderer = new SceneRenderer(_textures, _fonts);
+        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
         _sound = new RaylibSoundPlayer(_log, _audio);
         var capture = new RaylibScreenCapture(this, _log);
         Scene = new Scene(services(_sound, capture), new Display(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -152,6 +160,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void Frame(float dt)
     {
+        var started = Stopwatch.GetTimestamp();
         _sound.Update();
         TrackSize();
         _input.Build(_frameInput);
@@ -161,6 +170,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         Raylib.ClearBackground(Letterbox);
         Scene.RunFrame(dt, _frameInput, _drawTree);
         Present(_clock.Elapsed.TotalSeconds);
+        _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private void DrawTree() => _renderer.Draw(Scene.Root, Scene.Display);
@@ -313,7 +323,8 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // Hidden until it has its size: the monitor is known only once the window exists.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
 
         // Raylib keeps the working directory at start-up as the home of its F12 screenshots.
         var cwd = Directory.GetCurrentDirectory();
@@ -331,7 +342,9 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         try
         {
-            Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+            RaylibTrace.OpenWindow(
+                () => Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title),
+                CannotOpen);
         }
         finally
         {
@@ -343,25 +356,64 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("cannot open a window (is there a display?)");
+            throw new WindowUnavailableException("the window did not open");
         }
 
         _open = true;
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 284);
+        FitToMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    private bool InitAudio()
+    /// <summary>
+    /// Raylib cannot be stopped once its platform set-up failed (it would crash drawing through a missing
+    /// GL context), so the process ends here with the same line and code as when there is no display.
+    /// </summary>
+    private void CannotOpen(string reason)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        var line = WindowUnavailableException.Describe(reason);
+        _log.Error("window: " + line);
+        Console.Error.WriteLine(line);
+        Console.Error.Flush();
+        Environment.Exit(WindowUnavailableException.ExitCode);
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowFit.FirstSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _options.Width, _options.Height);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
-            return true;
+            Raylib.SetWindowSize(width, height);
         }
 
-        _log.InfoOnce("no audio device; sounds are not heard");
-        return false;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var x = (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - width) / 2);
+        var y = (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - height) / 2);
+        Raylib.SetWindowPosition(Math.Max((int)origin.X, x), Math.Max((int)origin.Y, y));
+        _log.Info($"window: {width}x{height} on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
+    }
+
+    /// <summary>Opens the audio device on a worker thread; without one the game plays silently, saying so once.</summary>
+    private Task<bool> OpenAudio()
+    {
+        AlsaErrors.Silence();
+        return Task.Run(() =>
+        {
+            if (RaylibTrace.HoldWhile(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }))
+            {
+                return true;
+            }
+
+            _log.InfoOnce("no sound device: playing silently");
+            return false;
+        });
     }
 
     private void WatchSignals()
@@ -409,10 +461,11 @@ public sealed class WindowHost : HostDriver, IDisposable
             _log.Info($"window closed after {_presented} frames; process CPU {self.TotalProcessorTime.TotalSeconds:F3} s, peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB");
         }
 
+        _log.Info(_frameTimes.Summary());
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        if (_audio)
+        if (_sound.DeviceReady)
         {
             Raylib.CloseAudioDevice();
         }

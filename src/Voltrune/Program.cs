@@ -82,15 +82,26 @@ public static class Program
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }
 
-        using var window = new WindowHost(
-            new WindowHostOptions
-            {
-                DataFolder = dataDir,
-                Automation = line.Automation,
-                GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
-                Log = log,
-            },
-            Services);
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(
+                new WindowHostOptions
+                {
+                    DataFolder = dataDir,
+                    Automation = line.Automation,
+                    GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    Log = log,
+                },
+                Services);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return WindowUnavailableException.ExitCode;
+        }
+
+        using var owned = window;
         GameScene.Build(window.Scene);
         if (line.Automation)
         {
