@@ -101,7 +101,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>CPU side of a load: decode and premultiply. Safe on any thread.</summary>
+    /// <summary>CPU side of a load: decode, premultiply and build the mipmap levels. Safe on any thread.</summary>
     private unsafe Image Decode(string file)
     {
         var image = Raylib.LoadImage(file);
@@ -112,6 +112,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         Premultiplied.Apply(&image);
+        MipChain.Build(&image);
         return image;
     }
 
@@ -130,9 +131,13 @@ internal sealed class TextureCache : IDisposable
             return default;
         }
 
-        // The driver builds the levels: uploading a whole chain made the software driver hold the big
-        // pictures twice for a moment (about 10 MiB more at peak), for some 100 ms less at start-up.
-        Raylib.GenTextureMipmaps(ref texture);
+        // The levels come from the worker thread: a software driver building them would hold up the
+        // main thread for about 100 ms on the background picture.
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
