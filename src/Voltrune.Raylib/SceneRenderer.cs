@@ -199,48 +199,21 @@ internal sealed class SceneRenderer
         }
     }
 
-    /// <summary>
-    /// Nine slices: the corners keep their size, the edges stretch along their own axis, the centre both
-    /// ways. A rectangle smaller than two borders shrinks the border, corners staying square.
-    /// </summary>
     private static void DrawSliced(Texture2D texture, Picture picture, float border, float x, float y, float w, float h, in Matrix3x2 m, Color color)
     {
-        // Pictures are authored at twice their canvas size: the border in picture pixels is twice as wide.
-        var pixels = MathF.Min(2f * border, MathF.Min(picture.PixelWidth, picture.PixelHeight) / 2f);
-        var canvas = MathF.Min(pixels / 2f, MathF.Min(MathF.Abs(w), MathF.Abs(h)) / 2f);
-        var bx = MathF.CopySign(canvas, w);
-        var by = MathF.CopySign(canvas, h);
-        var bu = pixels / picture.PixelWidth;
-        var bv = pixels / picture.PixelHeight;
-        Span<float> xs = [x, x + bx, x + w - bx, x + w];
-        Span<float> ys = [y, y + by, y + h - by, y + h];
-        Span<float> us = [0f, bu, 1f - bu, 1f];
-
-        // Texture rows run from the picture's top, canvas y upwards: the bottom row of slices is v = 1.
-        Span<float> vs = [1f, 1f - bv, bv, 0f];
-        for (var row = 0; row < 3; row++)
+        Span<Slice> slices = stackalloc Slice[NineSlice.MaxSlices];
+        var count = NineSlice.Cut(border, picture.PixelWidth, picture.PixelHeight, x, y, w, h, slices);
+        for (var i = 0; i < count; i++)
         {
-            if (ys[row] == ys[row + 1])
-            {
-                continue;
-            }
-
-            for (var col = 0; col < 3; col++)
-            {
-                if (xs[col] == xs[col + 1])
-                {
-                    continue;
-                }
-
-                TexturedQuad(
-                    texture.Id,
-                    Vector2.Transform(new Vector2(xs[col], ys[row + 1]), m),
-                    Vector2.Transform(new Vector2(xs[col], ys[row]), m),
-                    Vector2.Transform(new Vector2(xs[col + 1], ys[row]), m),
-                    Vector2.Transform(new Vector2(xs[col + 1], ys[row + 1]), m),
-                    us[col], vs[row + 1], us[col + 1], vs[row],
-                    color);
-            }
+            var c = slices[i];
+            TexturedQuad(
+                texture.Id,
+                Vector2.Transform(new Vector2(c.X0, c.Y1), m),
+                Vector2.Transform(new Vector2(c.X0, c.Y0), m),
+                Vector2.Transform(new Vector2(c.X1, c.Y0), m),
+                Vector2.Transform(new Vector2(c.X1, c.Y1), m),
+                c.U0, c.V0, c.U1, c.V1,
+                color);
         }
     }
 

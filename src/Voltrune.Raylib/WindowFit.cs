@@ -25,6 +25,7 @@ public static class WindowFit
             return (preferredWidth, preferredHeight);
         }
 
-        return (Math.Max(1, (int)Math.Floor(preferredWidth * scale)), Math.Max(1, (int)Math.Floor(preferredHeight * scale)));
+        var height = Math.Max(1, (int)Math.Floor(preferredHeight * scale));
+        return (Math.Max(1, (int)Math.Round(height * (double)preferredWidth / preferredHeight)), height);
     }
 }
