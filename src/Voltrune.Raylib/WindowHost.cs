@@ -50,8 +50,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         _log = new OnceLog(options.Log);
         if (WindowUnavailableException.NoDisplay())
         {
-            _log.Error("window: no display (neither DISPLAY nor WAYLAND_DISPLAY is set)");
-            throw new WindowUnavailableException();
+            throw Unavailable(null);
         }
 
         RaylibTrace.RouteTo(options.Log);
@@ -356,7 +355,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         if (!Raylib.IsWindowReady())
         {
-            throw new WindowUnavailableException("the window did not open");
+            throw Unavailable("the window did not open");
         }
 
         _open = true;
@@ -365,6 +364,13 @@ public sealed class WindowHost : HostDriver, IDisposable
         Raylib.SetWindowMinSize(160, 284);
         FitToMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private WindowUnavailableException Unavailable(string? reason)
+    {
+        var e = new WindowUnavailableException(reason);
+        _log.Error("window: " + e.Message);
+        return e;
     }
 
     /// <summary>
