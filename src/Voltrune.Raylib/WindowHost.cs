@@ -31,7 +31,6 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer _sound;
     private readonly Action _drawTree;
-    private readonly Task<bool> _audio;
     private readonly FrameTimes _frameTimes = new();
     private volatile bool _signalled;
     private bool _open;
@@ -58,14 +57,14 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         // Glyphs are rasterised and the audio device opens while the window opens; the first frame
         // uploads the glyphs, the first clip waits for the device.
-        _audio = OpenAudio();
+        var audio = OpenAudio();
         _fonts = new FontSet(_log, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         OpenWindow();
 
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
-        _sound = new RaylibSoundPlayer(_log, _audio);
+        _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
         Scene = new Scene(services(_sound, capture), new Display(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         Scene.Active = Scene;
