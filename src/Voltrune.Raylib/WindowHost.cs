@@ -41,10 +41,12 @@ public sealed class WindowHost : HostDriver, IDisposable
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
 
-    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services)
+    /// <param name="build">Lays out the scene; it runs on a worker thread while the window opens and must not draw.</param>
+    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(build);
         _options = options;
         _log = new OnceLog(options.Log);
         if (WindowUnavailableException.NoDisplay())
@@ -55,19 +57,23 @@ public sealed class WindowHost : HostDriver, IDisposable
         RaylibTrace.RouteTo(options.Log);
         WatchSignals();
 
-        // Glyphs are rasterised and the audio device opens while the window opens; the first frame
-        // uploads the glyphs, the first clip waits for the device.
+        // Opening the window is the longest step of the start: the glyphs are rasterised, the audio device
+        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
+        // waits for the device.
         var audio = OpenAudio();
         _fonts = new FontSet(_log, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
-        OpenWindow();
-
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
         _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
-        Scene = new Scene(services(_sound, capture), new Display(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Scene = new Scene(services(_sound, capture), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
         Scene.Active = Scene;
+        var building = Task.Run(() => build(Scene));
+        OpenWindow();
+        building.GetAwaiter().GetResult();
+
+        TrackSize();
         _focused = Raylib.IsWindowFocused();
         _minimized = Raylib.IsWindowMinimized();
         _drawTree = DrawTree;

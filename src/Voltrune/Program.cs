@@ -93,7 +93,8 @@ public static class Program
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     Log = log,
                 },
-                Services);
+                Services,
+                GameScene.Build);
         }
         catch (WindowUnavailableException e)
         {
@@ -102,7 +103,6 @@ public static class Program
         }
 
         using var owned = window;
-        GameScene.Build(window.Scene);
         if (line.Automation)
         {
             return RunAutomation(window, window);
