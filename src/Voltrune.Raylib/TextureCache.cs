@@ -30,9 +30,6 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache(OnceLog log) => _log = log;
 
-    /// <summary>Pictures asked for and not drawable yet.</summary>
-    public int Pending => _waiting.Count + _inFlight.Count;
-
     /// <summary>The texture of a picture; false while its file loads, or for good when it cannot be loaded.</summary>
     public bool TryGet(Picture picture, out Texture2D texture)
     {
