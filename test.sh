@@ -1,7 +1,17 @@
 #!/usr/bin/env bash
 # Runs every test: the engine, the game rules on the headless host, and the real window under Xvfb.
+# Installs what the window tests need first (as root or through sudo without a password), or says how.
 set -uo pipefail
 cd "$(dirname "$0")"
+. tools/ensure-packages.sh
+ensure_packages required xvfb xauth xdotool procps libgl1 libgl1-mesa-dri fonts-dejavu-core fonts-droid-fallback
+for tool in xvfb-run xauth xdotool pgrep; do
+  if ! command -v "$tool" >/dev/null 2>&1; then
+    echo "test.sh: $tool is missing: install Xvfb (with xvfb-run and xauth), xdotool and procps" >&2
+    exit 1
+  fi
+done
+
 dotnet build Voltrune.slnx -c Release -v quiet -nologo || exit 1
 log=$(mktemp)
 dotnet test Voltrune.slnx -c Release --no-build -nologo 2>&1 | tee "$log"

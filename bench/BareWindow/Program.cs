@@ -10,7 +10,8 @@ namespace BareWindow;
 /// <summary>
 /// The floor the game is measured against: the game's window (same flags, size, title, 30 fps) drawing a
 /// typical frame's worth of pictures and labels straight through Raylib, with no engine in between.
-/// Prints one JSON line on exit.
+/// With <c>--pictures 0 --labels 1</c> it loads no picture at all and draws one label: the quickest a
+/// window with text can show its first frame. Prints one JSON line on exit.
 /// </summary>
 public static class Program
 {
@@ -71,15 +72,19 @@ public static class Program
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
 
-        var background = LoadTexture(Path.Combine(content, "Background.png"));
-        string[] names = ["2", "4", "8", "16", "32", "64", "128", "256", "512", "1024", "2048", "4096", "8192", "Coin", "Site", "Button"];
+        var background = default(Texture2D);
         var bricks = new List<Texture2D>();
-        foreach (var n in names)
+        if (pictureCount > 0)
         {
-            var path = Path.Combine(content, n + ".png");
-            if (File.Exists(path))
+            background = LoadTexture(Path.Combine(content, "Background.png"));
+            string[] names = ["2", "4", "8", "16", "32", "64", "128", "256", "512", "1024", "2048", "4096", "8192", "Coin", "Site", "Button"];
+            foreach (var n in names)
             {
-                bricks.Add(LoadTexture(path));
+                var path = Path.Combine(content, n + ".png");
+                if (File.Exists(path))
+                {
+                    bricks.Add(LoadTexture(path));
+                }
             }
         }
 

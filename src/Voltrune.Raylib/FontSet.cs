@@ -191,6 +191,11 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         {
             _dirty = true;
         }
+        else if (_unavailable.Contains(codepoint))
+        {
+            // Said when a text asks for it, not for every codepoint of the tables that no font has.
+            _log.InfoOnce($"missing glyph U+{codepoint:X4}");
+        }
 
         advanceEm = TextLayout.IsSpace(codepoint) ? 0.3f : 0.5f;
         return -1;
@@ -311,7 +316,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         {
             _latin.Remove(cp);
             _cjk.Remove(cp);
-            Unavailable(cp);
+            _unavailable.Add(cp);
         }
 
         foreach (var part in prepared.Parts)
@@ -340,14 +345,6 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
 
         _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on the main thread)");
-    }
-
-    private void Unavailable(int cp)
-    {
-        if (_unavailable.Add(cp))
-        {
-            _log.InfoOnce($"fonts: no font has U+{cp:X4}");
-        }
     }
 
     private void BuildBuiltIn()
@@ -385,7 +382,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             if (!_regular.ContainsKey(cp))
             {
                 _latin.Remove(cp);
-                Unavailable(cp);
+                _unavailable.Add(cp);
             }
         }
     }

@@ -9,6 +9,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// Plays clips through Raylib's audio device. A clip heard again while it still plays gets another voice
 /// (a sound alias). End callbacks run on the main loop when the host polls, or at once without a device.
+/// The device opens on a worker thread while the first frames are drawn; the first clip waits for it.
 /// </summary>
 internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
@@ -19,15 +20,17 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private readonly List<Playing> _playing = [];
     private readonly List<Action> _due = [];
     private readonly List<Action> _running = [];
+    private readonly Task<bool> _device;
     private bool _disposed;
 
-    public RaylibSoundPlayer(OnceLog log, bool deviceReady)
+    public RaylibSoundPlayer(OnceLog log, Task<bool> device)
     {
         _log = log;
-        DeviceReady = deviceReady;
+        _device = device;
     }
 
-    public bool DeviceReady { get; }
+    /// <summary>Whether the audio device opened; waits for it when it is still opening.</summary>
+    public bool DeviceReady => _device.GetAwaiter().GetResult();
 
     public void Play(Clip clip, float volume, Action? finished = null)
     {
@@ -53,6 +56,11 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     /// <summary>Runs the callbacks of clips that have ended (or were cut short) since the last poll.</summary>
     public void Update()
     {
+        if (_playing.Count == 0 && _due.Count == 0)
+        {
+            return;
+        }
+
         var kept = 0;
         for (var i = 0; i < _playing.Count; i++)
         {

@@ -21,9 +21,9 @@ internal sealed class SceneRenderer
 
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
+    private readonly bool _completeFrames;
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
     private readonly List<ClipBox> _clips = [];
-    private readonly List<Picture> _unloaded = [];
     private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -32,10 +32,12 @@ internal sealed class SceneRenderer
     private int _screenWidth;
     private int _screenHeight;
 
-    public SceneRenderer(TextureCache textures, FontSet fonts)
+    /// <param name="completeFrames">Wait for every picture a frame shows before drawing it (scripted runs), instead of drawing what is loaded.</param>
+    public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames)
     {
         _textures = textures;
         _fonts = fonts;
+        _completeFrames = completeFrames;
     }
 
     public void Draw(Node root, Display display)
@@ -50,13 +52,10 @@ internal sealed class SceneRenderer
             0, -s,
             display.Offset.X + (Display.CanvasWidth / 2f * s), display.Offset.Y + (Display.CanvasHeight / 2f * s));
 
-        // Many new pictures at once (the first frame, a new skin) load together rather than one by one.
-        _unloaded.Clear();
-        FindUnloaded(root);
-        if (_unloaded.Count > 1)
-        {
-            _textures.Prefetch(_unloaded);
-        }
+        // Every picture the tree shows is asked for up front, so new ones (the first screens, a new skin)
+        // decode together on worker threads.
+        RequestPictures(root);
+        _textures.Pump(_completeFrames);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -72,7 +71,7 @@ internal sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void FindUnloaded(Node node)
+    private void RequestPictures(Node node)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -82,16 +81,16 @@ internal sealed class SceneRenderer
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Image { Picture: { } picture } && !_textures.IsKnown(picture))
+            if (components[i] is Image { Picture: { } picture })
             {
-                _unloaded.Add(picture);
+                _textures.Request(picture);
             }
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            FindUnloaded(children[i]);
+            RequestPictures(children[i]);
         }
     }
 
@@ -179,6 +178,12 @@ internal sealed class SceneRenderer
                 return;
             }
 
+            if (image.SliceBorder > 0)
+            {
+                DrawSliced(texture, picture, image.SliceBorder, x, y, w, h, m, color);
+                return;
+            }
+
             TexturedQuad(
                 texture.Id,
                 Vector2.Transform(new Vector2(x, y + h), m),
@@ -191,6 +196,24 @@ internal sealed class SceneRenderer
         else if (image.Solid)
         {
             FillRoundedRect(x, y, w, h, image.CornerRadius, m, color);
+        }
+    }
+
+    private static void DrawSliced(Texture2D texture, Picture picture, float border, float x, float y, float w, float h, in Matrix3x2 m, Color color)
+    {
+        Span<Slice> slices = stackalloc Slice[NineSlice.MaxSlices];
+        var count = NineSlice.Cut(border, picture.PixelWidth, picture.PixelHeight, x, y, w, h, slices);
+        for (var i = 0; i < count; i++)
+        {
+            var c = slices[i];
+            TexturedQuad(
+                texture.Id,
+                Vector2.Transform(new Vector2(c.X0, c.Y1), m),
+                Vector2.Transform(new Vector2(c.X0, c.Y0), m),
+                Vector2.Transform(new Vector2(c.X1, c.Y0), m),
+                Vector2.Transform(new Vector2(c.X1, c.Y1), m),
+                c.U0, c.V0, c.U1, c.V1,
+                color);
         }
     }
 
@@ -220,20 +243,24 @@ internal sealed class SceneRenderer
         var glyphs = layout.Glyphs;
         var lineHeight = em * _fonts.LineHeightEm;
         var top = rect.Y + (rect.H / 2f) + (lines.Count * lineHeight / 2f);
-        var ascent = _fonts.AscentEm * em;
-        var boldShift = em * 0.045f;
 
         // Unrotated text starts each line on a whole pixel, which keeps glyph edges sharp.
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
         for (var li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            var baseline = top - (li * lineHeight) - ascent;
+            var fit = label.ShrinkToFit ? FitScale(line.Width, rect.W) : 1f;
+            var size = em * fit;
+            var width = line.Width * fit;
+
+            // A shrunk line stays centred in its own line box.
+            var baseline = top - (li * lineHeight) - ((lineHeight - (lineHeight * fit)) / 2f) - (_fonts.AscentEm * size);
+            var boldShift = size * 0.045f;
             var x0 = label.Align switch
             {
                 TextAlign.Left => rect.X,
-                TextAlign.Right => rect.X + rect.W - line.Width,
-                _ => rect.X + ((rect.W - line.Width) / 2f),
+                TextAlign.Right => rect.X + rect.W - width,
+                _ => rect.X + ((rect.W - width) / 2f),
             };
 
             var snap = Vector2.Zero;
@@ -253,16 +280,20 @@ internal sealed class SceneRenderer
                 }
 
                 ref readonly var q = ref _fonts.Glyph(glyph.Handle);
-                var left = x0 + glyph.X + (q.Left * em);
-                var glyphTop = baseline - (q.Top * em);
-                DrawGlyph(q, left, glyphTop, em, m, snap, color);
+                var left = x0 + (glyph.X * fit) + (q.Left * size);
+                var glyphTop = baseline - (q.Top * size);
+                DrawGlyph(q, left, glyphTop, size, m, snap, color);
                 if (q.FakeBold)
                 {
-                    DrawGlyph(q, left + boldShift, glyphTop, em, m, snap, color);
+                    DrawGlyph(q, left + boldShift, glyphTop, size, m, snap, color);
                 }
             }
         }
     }
+
+    /// <summary>The factor that brings a line of this width into the rectangle's width; never above 1.</summary>
+    internal static float FitScale(float lineWidth, float boxWidth) =>
+        lineWidth > boxWidth && lineWidth > 0 && boxWidth > 0 ? boxWidth / lineWidth : 1f;
 
     private static void DrawGlyph(in FontSet.GlyphQuad q, float left, float top, float em, in Matrix3x2 m, Vector2 snap, Color color)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
@@ -8,73 +9,97 @@ using Raylib = Raylib_cs.Raylib;
 using Image = Raylib_cs.Image;
 
 /// <summary>
-/// Picture textures, loaded on first draw and kept. Premultiplied alpha with mipmaps and trilinear
-/// filtering: pictures are authored at twice their canvas size and mostly drawn smaller. Decoding runs
-/// on worker threads, several pictures at once when a frame brings many new ones (the first frame, a
-/// change of skin); upload and mipmaps run on the main thread.
+/// Picture textures, loaded when first asked for and kept. Premultiplied alpha with mipmaps and trilinear
+/// filtering: pictures are authored at twice their canvas size and mostly drawn smaller. Files are decoded
+/// on worker threads while frames go on; the main thread uploads a few finished ones per frame, so the
+/// first frame never waits for a picture. A picture not uploaded yet is not drawn.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int ChunkSize = 4;
+    // Decoded pictures wait in memory until uploaded: only this many are decoding or waiting at once.
+    private static readonly int MaxInFlight = Math.Clamp(Environment.ProcessorCount, 2, 6);
+
+    // Uploads stop for the frame once this much time went on them (one always goes).
+    private const double UploadBudgetMs = 6;
 
     private readonly OnceLog _log;
     private readonly Dictionary<Picture, Texture2D> _byPicture = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _byFile = new(StringComparer.Ordinal);
-    private readonly List<string> _batch = [];
+    private readonly HashSet<string> _requested = new(StringComparer.Ordinal);
+    private readonly Queue<string> _waiting = new();
+    private readonly List<(string File, Task<Image> Decoding)> _inFlight = [];
 
     public TextureCache(OnceLog log) => _log = log;
 
-    public bool IsKnown(Picture picture) => _byPicture.ContainsKey(picture);
-
-    /// <summary>False when the picture's file could not be loaded: it draws nothing.</summary>
+    /// <summary>The texture of a picture; false while its file loads, or for good when it cannot be loaded.</summary>
     public bool TryGet(Picture picture, out Texture2D texture)
     {
-        if (!_byPicture.TryGetValue(picture, out texture))
+        if (_byPicture.TryGetValue(picture, out texture))
         {
-            if (!_byFile.TryGetValue(picture.FilePath, out texture))
-            {
-                texture = Upload(picture.FilePath, Decode(picture.FilePath));
-                _byFile[picture.FilePath] = texture;
-            }
+            return texture.Id != 0;
+        }
 
+        if (_byFile.TryGetValue(picture.FilePath, out texture))
+        {
             _byPicture[picture] = texture;
+            return texture.Id != 0;
         }
 
-        return texture.Id != 0;
+        Request(picture.FilePath);
+        return false;
     }
 
-    /// <summary>Loads the files of these pictures that are not loaded yet, decoding them in parallel.</summary>
-    public void Prefetch(List<Picture> pictures)
+    /// <summary>Starts loading a picture's file unless it is loaded or on its way.</summary>
+    public void Request(Picture picture)
     {
-        _batch.Clear();
-        foreach (var p in pictures)
+        if (!_byPicture.ContainsKey(picture) && !_byFile.ContainsKey(picture.FilePath))
         {
-            if (!_byFile.ContainsKey(p.FilePath) && !_batch.Contains(p.FilePath))
-            {
-                _batch.Add(p.FilePath);
-            }
-        }
-
-        if (_batch.Count == 0)
-        {
-            return;
-        }
-
-        // A few at a time: decoded pictures wait in memory only until their chunk is uploaded.
-        var files = _batch.ToArray();
-        var images = new Image[Math.Min(ChunkSize, files.Length)];
-        for (var start = 0; start < files.Length; start += ChunkSize)
-        {
-            var count = Math.Min(ChunkSize, files.Length - start);
-            Parallel.For(0, count, i => images[i] = Decode(files[start + i]));
-            for (var i = 0; i < count; i++)
-            {
-                _byFile[files[start + i]] = Upload(files[start + i], images[i]);
-            }
+            Request(picture.FilePath);
         }
     }
 
-    /// <summary>CPU side of a load: decode and premultiply. Safe on any thread.</summary>
+    /// <summary>
+    /// Once a frame on the main thread: uploads finished decodes within the frame's budget and starts more.
+    /// With <paramref name="all"/>, waits for every requested picture (a scripted run draws complete frames).
+    /// </summary>
+    public void Pump(bool all)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        StartDecodes();
+        while (_inFlight.Count > 0)
+        {
+            var index = all ? 0 : _inFlight.FindIndex(static f => f.Decoding.IsCompleted);
+            if (index < 0 || (!all && uploaded > 0 && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= UploadBudgetMs))
+            {
+                break;
+            }
+
+            var (file, decoding) = _inFlight[index];
+            _inFlight.RemoveAt(index);
+            _byFile[file] = Upload(file, decoding.GetAwaiter().GetResult());
+            uploaded++;
+            StartDecodes();
+        }
+    }
+
+    private void Request(string file)
+    {
+        if (_requested.Add(file))
+        {
+            _waiting.Enqueue(file);
+        }
+    }
+
+    private void StartDecodes()
+    {
+        while (_inFlight.Count < MaxInFlight && _waiting.TryDequeue(out var file))
+        {
+            _inFlight.Add((file, Task.Run(() => Decode(file))));
+        }
+    }
+
+    /// <summary>CPU side of a load: decode, premultiply and build the mipmap levels. Safe on any thread.</summary>
     private unsafe Image Decode(string file)
     {
         // Read here rather than by Raylib, which would block on a FIFO swapped in since the picture was found.
@@ -99,6 +124,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         Premultiplied.Apply(&image);
+        MipChain.Build(&image);
         return image;
     }
 
@@ -117,9 +143,13 @@ internal sealed class TextureCache : IDisposable
             return default;
         }
 
-        // The driver builds the levels: uploading a whole chain made the software driver hold the big
-        // pictures twice for a moment (about 10 MiB more at peak), for some 100 ms less at start-up.
-        Raylib.GenTextureMipmaps(ref texture);
+        // The levels come from the worker thread: a software driver building them would hold up the
+        // main thread for about 100 ms on the background picture.
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -127,6 +157,17 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var (_, decoding) in _inFlight)
+        {
+            var image = decoding.GetAwaiter().GetResult();
+            if (Raylib.IsImageValid(image))
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        _inFlight.Clear();
+        _waiting.Clear();
         foreach (var t in _byFile.Values)
         {
             if (t.Id != 0)

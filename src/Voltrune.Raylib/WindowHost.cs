@@ -31,7 +31,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RaylibSoundPlayer _sound;
     private readonly Action _drawTree;
-    private readonly bool _audio;
+    private readonly FrameTimes _frameTimes = new();
     private volatile bool _signalled;
     private bool _open;
     private bool _quitNotified;
@@ -41,27 +41,39 @@ public sealed class WindowHost : HostDriver, IDisposable
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
 
-    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services)
+    /// <param name="build">Lays out the scene; it runs on a worker thread while the window opens and must not draw.</param>
+    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(build);
         _options = options;
         _log = new OnceLog(options.Log);
+        if (WindowUnavailableException.NoDisplay())
+        {
+            throw Unavailable(null);
+        }
+
         RaylibTrace.RouteTo(options.Log);
         WatchSignals();
 
-        // Glyphs are rasterised while the window opens; the first frame uploads them.
+        // Opening the window is the longest step of the start: the glyphs are rasterised, the audio device
+        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
+        // waits for the device.
+        var audio = OpenAudio();
         _fonts = new FontSet(_log, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
-        OpenWindow();
-
-        _audio = InitAudio();
         _textures = new TextureCache(_log);
-        _renderer = new SceneRenderer(_textures, _fonts);
-        _sound = new RaylibSoundPlayer(_log, _audio);
+        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
+        _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
-        Scene = new Scene(services(_sound, capture), new Display(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        Scene = new Scene(services(_sound, capture), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
         Scene.Active = Scene;
+        var building = Task.Run(() => build(Scene));
+        OpenWindow();
+        building.GetAwaiter().GetResult();
+
+        TrackSize();
         _focused = Raylib.IsWindowFocused();
         _minimized = Raylib.IsWindowMinimized();
         _drawTree = DrawTree;
@@ -152,6 +164,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void Frame(float dt)
     {
+        var started = Stopwatch.GetTimestamp();
         _sound.Update();
         TrackSize();
         _input.Build(_frameInput);
@@ -161,6 +174,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         Raylib.ClearBackground(Letterbox);
         Scene.RunFrame(dt, _frameInput, _drawTree);
         Present(_clock.Elapsed.TotalSeconds);
+        _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private void DrawTree() => _renderer.Draw(Scene.Root, Scene.Display);
@@ -316,7 +330,8 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
+        // Hidden until it has its size: the monitor is known only once the window exists.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
 
         // Raylib keeps the working directory at start-up as the home of its own F12 (and Ctrl+F12) captures,
         // which write through whatever sits at their fixed names. Aimed at a folder that is gone by the first
@@ -335,7 +350,9 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         try
         {
-            Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title);
+            RaylibTrace.OpenWindow(
+                () => Raylib.InitWindow(Math.Max(1, _options.Width), Math.Max(1, _options.Height), _options.Title),
+                CannotOpen);
         }
         finally
         {
@@ -348,25 +365,71 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("cannot open a window (is there a display?)");
+            throw Unavailable("the window did not open");
         }
 
         _open = true;
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 284);
+        FitToMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
-    private bool InitAudio()
+    private WindowUnavailableException Unavailable(string? reason)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        var e = new WindowUnavailableException(reason);
+        _log.Error("window: " + e.Message);
+        return e;
+    }
+
+    /// <summary>
+    /// Raylib cannot be stopped once its platform set-up failed (it would crash drawing through a missing
+    /// GL context), so the process ends here with the same line and code as when there is no display.
+    /// </summary>
+    private void CannotOpen(string reason)
+    {
+        var line = WindowUnavailableException.Describe(reason);
+        _log.Error("window: " + line);
+        Console.Error.WriteLine(line);
+        Console.Error.Flush();
+        Environment.Exit(WindowUnavailableException.ExitCode);
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = WindowFit.FirstSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _options.Width, _options.Height);
+        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
         {
-            return true;
+            Raylib.SetWindowSize(width, height);
         }
 
-        _log.InfoOnce("no audio device; sounds are not heard");
-        return false;
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var x = (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - width) / 2);
+        var y = (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - height) / 2);
+        Raylib.SetWindowPosition(Math.Max((int)origin.X, x), Math.Max((int)origin.Y, y));
+        _log.Info($"window: {width}x{height} on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
+    }
+
+    /// <summary>Opens the audio device on a worker thread; without one the game plays silently, saying so once.</summary>
+    private Task<bool> OpenAudio()
+    {
+        AlsaErrors.Silence();
+        return Task.Run(() =>
+        {
+            if (RaylibTrace.HoldWhile(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            }))
+            {
+                return true;
+            }
+
+            _log.InfoOnce("no sound device: playing silently");
+            return false;
+        });
     }
 
     private void WatchSignals()
@@ -414,10 +477,11 @@ public sealed class WindowHost : HostDriver, IDisposable
             _log.Info($"window closed after {_presented} frames; process CPU {self.TotalProcessorTime.TotalSeconds:F3} s, peak memory {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB");
         }
 
+        _log.Info(_frameTimes.Summary());
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
-        if (_audio)
+        if (_sound.DeviceReady)
         {
             Raylib.CloseAudioDevice();
         }

@@ -7,7 +7,10 @@ public sealed class WindowHostOptions
 {
     public string Title { get; init; } = "Voltrune";
 
-    /// <summary>Initial window width in pixels; portrait, the canvas aspect.</summary>
+    /// <summary>
+    /// The first window's width in pixels (portrait, the canvas aspect); smaller, same shape, on a monitor
+    /// too low for it (see <see cref="WindowFit"/>).
+    /// </summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 959;

@@ -94,16 +94,27 @@ public static class Program
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }
 
-        using var window = new WindowHost(
-            new WindowHostOptions
-            {
-                DataFolder = dataDir,
-                Automation = line.Automation,
-                GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
-                Log = log,
-            },
-            Services);
-        GameScene.Build(window.Scene);
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(
+                new WindowHostOptions
+                {
+                    DataFolder = dataDir,
+                    Automation = line.Automation,
+                    GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    Log = log,
+                },
+                Services,
+                GameScene.Build);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return WindowUnavailableException.ExitCode;
+        }
+
+        using var owned = window;
         if (line.Automation)
         {
             return RunAutomation(window, window);

@@ -14,6 +14,7 @@ public sealed class WindowGame : IDisposable
     private readonly Process _process;
     private readonly string _envFile;
     private readonly Dictionary<string, string> _x = [];
+    private readonly System.Text.StringBuilder _errors = new();
 
     private WindowGame(Process process, string dataDir, string envFile)
     {
@@ -26,8 +27,36 @@ public sealed class WindowGame : IDisposable
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Voltrune.dll");
 
+    /// <summary>The checkout this test runs from (where the README's commands are).</summary>
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "play.sh")))
+                {
+                    return dir.FullName;
+                }
+            }
+
+            throw new InvalidOperationException("play.sh not found above " + AppContext.BaseDirectory);
+        }
+    }
+
     /// <summary>Starts the game with a store prepared as JSON (the file format of prefs.json).</summary>
-    public static WindowGame Start(string? prefsJson, params string[] extraArgs)
+    public static WindowGame Start(string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, extraArgs);
+
+    /// <summary>Starts the game on a virtual screen of this size ("1366x768x24").</summary>
+    public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
+        Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
+
+    /// <summary>Starts the game through the README's run command, with extra environment.</summary>
+    public static WindowGame StartThroughPlayScript(string? prefsJson, IReadOnlyDictionary<string, string> environment, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, [Path.Combine(RepositoryRoot, "play.sh")], environment, extraArgs);
+
+    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs)
     {
         var dataDir = Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
         if (prefsJson is not null)
@@ -43,22 +72,72 @@ public sealed class WindowGame : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c",
-            "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$1\" \"${@:2}\"", envFile, GameDll,
-            "--automation", "--data-dir", dataDir })
+
+        // The shell notes the display and its own process id, then becomes the command: that id is the game's.
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c",
+            "printf '%s\\n%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" \"$$\" > \"$0\"; exec \"$@\"", envFile })
         {
             psi.ArgumentList.Add(a);
         }
 
-        foreach (var a in extraArgs)
+        foreach (var a in command.Concat(["--automation", "--data-dir", dataDir]).Concat(extraArgs))
         {
             psi.ArgumentList.Add(a);
+        }
+
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[k] = v;
         }
 
         var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
-        process.ErrorDataReceived += (_, _) => { };
+        var game = new WindowGame(process, dataDir, envFile);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (game._errors)
+                {
+                    game._errors.AppendLine(e.Data);
+                }
+            }
+        };
         process.BeginErrorReadLine();
-        return new WindowGame(process, dataDir, envFile);
+        return game;
+    }
+
+    /// <summary>What the game wrote to standard error so far.</summary>
+    public string ErrorOutput
+    {
+        get
+        {
+            lock (_errors)
+            {
+                return _errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>The game's process id (the shell that xvfb-run started, which became the game).</summary>
+    public int ProcessId
+    {
+        get
+        {
+            XEnv();
+            return int.Parse(File.ReadAllLines(_envFile)[2], CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Waits for the game to end by itself; its exit code, or -1 when it did not within the time.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            return -1;
+        }
+
+        _process.WaitForExit();
+        return _process.ExitCode;
     }
 
     /// <summary>Sends one command and reads its answer.</summary>

@@ -143,4 +143,49 @@ public sealed class WindowTests
         Assert.True(width <= 300, $"the canvas is {width} pixels wide in a 300 pixel window");
         Assert.Equal(0, game.Quit());
     }
+
+    [Fact]
+    public void On_a_small_laptop_screen_the_first_window_fits_with_the_canvas_aspect()
+    {
+        using var game = WindowGame.StartOn("1366x768x24", Ready, "--seed", "3");
+        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        var window = game.Window();
+        Assert.InRange(window.Height, 600, 768 - 80);
+        Assert.InRange(window.Width, (window.Height * 640 / 1136) - 1, (window.Height * 640 / 1136) + 1);
+        Assert.InRange(window.Y, 0, 768 - window.Height);
+        Assert.Equal(window.Width, AssertDrawn(game.Screenshot("laptop.png"), 100));
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
+    public void A_character_that_no_font_has_is_logged_once_by_its_codepoint()
+    {
+        // Every English text of the table gains a private-use character, whichever of them are on screen.
+        var content = Directory.CreateTempSubdirectory("voltrune-content-").FullName;
+        try
+        {
+            var table = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Json", "LocalizationData0.json")))!;
+            foreach (var row in table["Data"]!.AsArray())
+            {
+                if (row?["En"] is JsonValue text)
+                {
+                    row["En"] = text.GetValue<string>() + " \uE000";
+                }
+            }
+
+            Directory.CreateDirectory(Path.Combine(content, "Json"));
+            File.WriteAllText(Path.Combine(content, "Json", "LocalizationData0.json"), table.ToJsonString());
+            using var game = WindowGame.Start(Ready, "--content-dir", content, "--lang", "en");
+            game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+            game.Advance(30);
+            Assert.Equal(0, game.Quit());
+
+            var log = File.ReadAllLines(Path.Combine(game.DataDir, "voltrune.log"));
+            Assert.Single(log, l => l.EndsWith("missing glyph U+E000", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
 }
