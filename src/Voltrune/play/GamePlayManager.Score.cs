@@ -172,7 +172,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        return open.Count == 0 ? -1 : open[Scene.Services.Random.Next(open.Count)];
+        return open.Count == 0 ? -1 : open[Scene.Services.Random.NextInt(open.Count)];
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -32,9 +32,9 @@ public sealed class Game : IDisposable
 
     public Scene Scene => Host.Scene;
 
-    public GamePlayManager Play => GamePlayManager.Instance;
+    public GamePlayManager Play => Running(GamePlayManager.Instance);
 
-    public GameDataManager Data => GameDataManager.Instance;
+    public GameDataManager Data => Running(GameDataManager.Instance);
 
     public PreferenceStore Store => Scene.Services.Prefs;
 
@@ -86,6 +86,10 @@ public sealed class Game : IDisposable
         // An empty board still needs a saved round for these tests to start from it.
         store.SetInt("BRICKCOUNT", Math.Max(count, 1));
     }
+
+    /// <summary>A manager of this game; reading one while another game runs is a fault of the test.</summary>
+    private T Running<T>(T manager)
+        where T : Behaviour => manager.Scene == Scene ? manager : throw new InvalidOperationException("another game is running");
 
     public void Frames(int n) => Host.RunFrames(n);
 
