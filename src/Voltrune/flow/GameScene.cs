@@ -253,6 +253,7 @@ public static class GameScene
         main.AddComponent<GAEvent>();
         main.AddComponent<EventLogManager>();
         main.AddComponent<GameManager>();
+        GameWiring.Check(scene);
     }
 
     private static Node Picture(Node parent, string name, string picture, Vector2 size)

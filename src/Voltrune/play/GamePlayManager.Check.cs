@@ -14,7 +14,7 @@ public sealed partial class GamePlayManager
 
     public void Selected(int array, int value)
     {
-        m_Next?.Init(2, NextValue());
+        m_Next.Init(2, NextValue());
         m_Hit = true;
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
@@ -73,7 +73,7 @@ public sealed partial class GamePlayManager
                     gaProcessBigNumCount(after);
                     var points = after > GameConstant.BrickMaxValue ? MaxValueScore : after;
                     m_Score += points;
-                    ShowScoreTweener(points, brick.Node.LocalPosition + (m_ContentRoot?.LocalPosition ?? Vector3.Zero));
+                    ShowScoreTweener(points, brick.Node.LocalPosition + m_ContentRoot.LocalPosition);
                     m_DownValue = MathF.Max(0, m_DownValue - (MathF.Log2(after) * m_CombineValue));
                 }
             }
@@ -344,12 +344,6 @@ public sealed partial class GamePlayManager
     {
         m_State = GameState.Pause;
         m_DownValue = 0;
-        if (m_ContentRoot is null)
-        {
-            StartRoutine(BonusDrop());
-            return;
-        }
-
         m_ContentRoot.KillTweens();
         m_ContentRoot.TweenMove(Vector3.Zero, 0.2f).OnComplete(() => StartRoutine(BonusDrop()));
     }
@@ -418,7 +412,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        m_Next?.NextRefresh();
+        m_Next.NextRefresh();
         missionRefresh();
     }
 }

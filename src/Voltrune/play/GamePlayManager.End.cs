@@ -105,15 +105,8 @@ public sealed partial class GamePlayManager
         }
 
         var lifted = false;
-        if (m_ContentRoot is null)
-        {
-            lifted = true;
-        }
-        else
-        {
-            m_ContentRoot.KillTweens();
-            m_ContentRoot.TweenMove(Vector3.Zero, 0.5f).OnComplete(() => lifted = true);
-        }
+        m_ContentRoot.KillTweens();
+        m_ContentRoot.TweenMove(Vector3.Zero, 0.5f).OnComplete(() => lifted = true);
 
         yield return new WaitUntil(() => lifted);
         if (LevelMode)
@@ -122,7 +115,7 @@ public sealed partial class GamePlayManager
         }
         else
         {
-            m_TextTweener?.Show(-1, 0);
+            m_TextTweener.Show(-1, 0);
             m_State = GameState.StartWait;
         }
     }
@@ -134,7 +127,7 @@ public sealed partial class GamePlayManager
     /// <summary>The mission number, read back from the mission icon's picture name.</summary>
     public int GetMissionNum()
     {
-        var name = m_NumberImage?.Picture?.Name;
+        var name = m_NumberImage.Picture?.Name;
         if (name is null)
         {
             return 0;
@@ -145,8 +138,8 @@ public sealed partial class GamePlayManager
 
     public void missionRefresh()
     {
-        var target = m_NumberImage?.Node.GetChild(2)?.GetComponent<Label>();
-        if (!LevelMode || target is null || m_NumberImage is null)
+        var target = m_NumberImage.Node.GetChild(2)?.GetComponent<Label>();
+        if (!LevelMode || target is null)
         {
             return;
         }
@@ -186,7 +179,7 @@ public sealed partial class GamePlayManager
 
     public void RefreshGamingLevelUINum()
     {
-        if (!LevelMode || m_NumberImage is null)
+        if (!LevelMode)
         {
             return;
         }
