@@ -10,12 +10,16 @@ public sealed partial class GamePlayManager
 {
     public const int MaxValueScore = 20000;
 
+    /// <summary>The largest number the board has held since the last shot, bonus overflows included.</summary>
+    private int _largestSinceShot;
+
     private int ColumnCount => m_BricksDic.Count;
 
     public void Selected(int array, int value)
     {
         m_Next.Init(2, NextValue());
         m_Hit = true;
+        _largestSinceShot = 0;
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
             column = [];
@@ -120,6 +124,7 @@ public sealed partial class GamePlayManager
             }
         }
 
+        _largestSinceShot = Math.Max(_largestSinceShot, num);
         if (bonus)
         {
             ToBouns();
@@ -157,8 +162,10 @@ public sealed partial class GamePlayManager
 
             ShakeManager.Instance.ScreenShake();
             ShakeManager.Instance.PhoneShake();
+
+            // The big-number message waits for the stable board: raised now, it would pause the round
+            // with this pass's slides unfinished, and they would stay unmerged until the next shot.
             m_State = GameState.Tween;
-            openAchievement(num);
             return;
         }
 
@@ -195,7 +202,7 @@ public sealed partial class GamePlayManager
             m_State = GameState.Handle;
         }
 
-        openAchievement(num);
+        openAchievement(_largestSinceShot);
     }
 
     /// <summary>The five columns by number, taken once per pass so neighbour lookups need no map.</summary>

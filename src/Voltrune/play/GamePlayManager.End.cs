@@ -20,7 +20,11 @@ public sealed partial class GamePlayManager
 
     public int ContinueGameTime => m_ContinueGame;
 
-    /// <summary>Whether the longest column reached the game-over line, or the level clock ran out.</summary>
+    /// <summary>
+    /// Whether the longest column reached the game-over line, or the level clock ran out. The line is tested
+    /// against where the board is going (the creep), not where its eased node is drawn, so a shot that took
+    /// the creep back saves the round while the board is still catching up.
+    /// </summary>
     public bool CheckGameOver()
     {
         if (LevelMode)
@@ -34,7 +38,7 @@ public sealed partial class GamePlayManager
             n = Math.Max(n, column.Count);
         }
 
-        var y = m_ContentRoot?.LocalPosition.Y ?? 0;
+        var y = -MathF.Truncate(m_DownValue);
         if (y - (GameConstant.BrickSize * n) > GameConstant.GameOverHeight && m_gameTime >= 0)
         {
             return false;
