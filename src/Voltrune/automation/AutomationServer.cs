@@ -99,7 +99,7 @@ public sealed class AutomationServer
                     return Error("column must be 0 to 4");
                 }
 
-                var at = new Vector2(101 * (column - 2), -200);
+                var at = GameConstant.ShootPoint(column);
                 _host.Pointer(PointerAction.Down, at);
                 _host.Pointer(PointerAction.Up, at);
                 return Ok(withState: true);

@@ -98,7 +98,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     {
         m_BricksInfo.Clear();
 
-        foreach (var piece in Store.GetString("UNLOCKSKIN").Split(':'))
+        foreach (var piece in Store.GetString(StoreKeys.UnlockSkin).Split(':'))
         {
             if (piece.Length > 0 && TryParseSkin(piece, out var skin) && m_SkinListState.ContainsKey(skin))
             {
@@ -106,47 +106,47 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             }
         }
 
-        var use = Store.GetString("USESKIN", "Crop");
+        var use = Store.GetString(StoreKeys.UseSkin, "Crop");
         m_UseSkinType = TryParseSkinName(use, out var useSkin) && m_SkinListState.TryGetValue(useSkin, out var unlocked) && unlocked
             ? useSkin
             : SkinType.Crop;
 
-        m_ItemOldSpeed = Store.GetFloat("C_ItemOldSpeed");
-        m_ItemTimer = Store.GetFloat("C_ItemTimer");
-        m_CoinTime = Store.GetInt("COINTIME");
-        m_NewGamer = Store.GetInt("NEWGAMER") == 1;
-        m_GamingTime = Store.GetFloat("GAMINGTIME");
-        m_GameMode = Store.GetInt("GAMEMODE");
-        m_GameLevel = Store.GetInt("GAMELEVEL", 1);
-        m_LevelUnlock = Store.GetInt("C_HARDUNLOCK");
+        m_ItemOldSpeed = Store.GetFloat(StoreKeys.ItemOldSpeed);
+        m_ItemTimer = Store.GetFloat(StoreKeys.ItemTimer);
+        m_CoinTime = Store.GetInt(StoreKeys.CoinTime);
+        m_NewGamer = Store.GetInt(StoreKeys.NewGamer) == 1;
+        m_GamingTime = Store.GetFloat(StoreKeys.GamingTime);
+        m_GameMode = Store.GetInt(StoreKeys.GameMode);
+        m_GameLevel = Store.GetInt(StoreKeys.GameLevel, 1);
+        m_LevelUnlock = Store.GetInt(StoreKeys.HardUnlock);
         m_HardUnlock = m_LevelUnlock;
-        m_isOpenAchieve = Store.GetInt("C_ISOPENACHIEVE");
-        m_MaxScore = Store.GetInt("MAXSCORE");
-        m_Score = Store.GetInt("SCORE");
-        m_Course = Store.GetInt("COURSE") == 1;
-        m_LevelCourse = Store.GetInt("LEVELCOURSE");
-        m_LevelCourseStep = Store.GetInt("LEVELCOURSESTEP");
-        m_Day = Store.GetInt("DAY");
-        m_NormalMaxGameTimes = Store.GetInt("NORMALMAXGAMETIMES");
-        m_HardMaxGameTimes = Store.GetInt("HARDMAXGAMETIMES");
-        m_HardStartTimes = Store.GetInt("HARDSTARTTIMES");
-        m_process2048 = Store.GetInt("C_PROCESS_2048");
-        m_process4096 = Store.GetInt("C_PROCESS_4096");
-        m_process8192 = Store.GetInt("C_PROCESS_8192");
-        m_process_cover = Store.GetInt("PROCESS_COVER") == 1;
-        m_VideoTime = Store.GetInt("DAYTWOSEND");
-        m_GALoginState = Store.GetInt("GALOGINSTATE");
-        m_GameDay = Store.GetInt("GAMEDAY");
-        m_ContineGame = Store.GetInt("BOOLCONTINUEGAME");
-        m_ContinueVideo = Store.GetInt("ONTINUEVIDEO");
-        m_BigEndVideo = Store.GetInt("BIGENDVIDEO");
-        m_ResumVideo = Store.GetInt("RESUMEVIDEO");
-        m_PauseVideo = Store.GetInt("PAUSEVIDEO");
-        m_OpenVideo = Store.GetInt("OPENVIDEO");
-        m_ProcessOpen = Store.GetInt("PROCESSOPEN");
-        m_ProcessFirstShoot = Store.GetInt("C_PROCESSFIRSTSHOOT");
-        m_isFirstTouch = Store.GetInt("FIRSTTOUCH");
-        m_WatchCoinVideoTimes = Store.GetInt("WATCHCOINVIDEOTIMES");
+        m_isOpenAchieve = Store.GetInt(StoreKeys.IsOpenAchieve);
+        m_MaxScore = Store.GetInt(StoreKeys.MaxScore);
+        m_Score = Store.GetInt(StoreKeys.Score);
+        m_Course = Store.GetInt(StoreKeys.Course) == 1;
+        m_LevelCourse = Store.GetInt(StoreKeys.LevelCourse);
+        m_LevelCourseStep = Store.GetInt(StoreKeys.LevelCourseStep);
+        m_Day = Store.GetInt(StoreKeys.Day);
+        m_NormalMaxGameTimes = Store.GetInt(StoreKeys.NormalMaxGameTimes);
+        m_HardMaxGameTimes = Store.GetInt(StoreKeys.HardMaxGameTimes);
+        m_HardStartTimes = Store.GetInt(StoreKeys.HardStartTimes);
+        m_process2048 = Store.GetInt(StoreKeys.Process2048);
+        m_process4096 = Store.GetInt(StoreKeys.Process4096);
+        m_process8192 = Store.GetInt(StoreKeys.Process8192);
+        m_process_cover = Store.GetInt(StoreKeys.ProcessCover) == 1;
+        m_VideoTime = Store.GetInt(StoreKeys.DayTwoSend);
+        m_GALoginState = Store.GetInt(StoreKeys.GALoginState);
+        m_GameDay = Store.GetInt(StoreKeys.GameDay);
+        m_ContineGame = Store.GetInt(StoreKeys.ContinueGame);
+        m_ContinueVideo = Store.GetInt(StoreKeys.ContinueVideo);
+        m_BigEndVideo = Store.GetInt(StoreKeys.BigEndVideo);
+        m_ResumVideo = Store.GetInt(StoreKeys.ResumeVideo);
+        m_PauseVideo = Store.GetInt(StoreKeys.PauseVideo);
+        m_OpenVideo = Store.GetInt(StoreKeys.OpenVideo);
+        m_ProcessOpen = Store.GetInt(StoreKeys.ProcessOpen);
+        m_ProcessFirstShoot = Store.GetInt(StoreKeys.ProcessFirstShoot);
+        m_isFirstTouch = Store.GetInt(StoreKeys.FirstTouch);
+        m_WatchCoinVideoTimes = Store.GetInt(StoreKeys.WatchCoinVideoTimes);
         m_NewestVersionGameDay = 0;
 
         refreshDataEveryday();
@@ -155,19 +155,19 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_GALoginState = 1;
         }
 
-        m_Money = Store.GetInt("MONEY", 100);
-        m_getMoney = Store.GetInt("GETMONEY");
-        m_Audio = Store.GetInt("AUDIO", 1) == 1;
-        m_PhoneShake = Store.GetInt("PHONESHAKE", 1) == 1;
-        m_Grade = Store.GetInt("GRADE") == 1;
-        m_GradeTimer = Store.GetInt("GRADETIMERNEW");
+        m_Money = Store.GetInt(StoreKeys.Money, 100);
+        m_getMoney = Store.GetInt(StoreKeys.GetMoney);
+        m_Audio = Store.GetInt(StoreKeys.Audio, 1) == 1;
+        m_PhoneShake = Store.GetInt(StoreKeys.PhoneShake, 1) == 1;
+        m_Grade = Store.GetInt(StoreKeys.Grade) == 1;
+        m_GradeTimer = Store.GetInt(StoreKeys.GradeTimer);
 
-        m_DownSpeed = Store.GetFloat("DOWNSPEED", m_DownSpeedDef);
+        m_DownSpeed = Store.GetFloat(StoreKeys.DownSpeed, m_DownSpeedDef);
         m_HitValue = m_HitValueDef;
         m_CombineValue = m_CombineValueDef;
-        m_DownValue = Store.GetFloat("DOWNVALUE");
+        m_DownValue = Store.GetFloat(StoreKeys.DownValue);
 
-        m_BrickCount = Store.GetInt("BRICKCOUNT");
+        m_BrickCount = Store.GetInt(StoreKeys.BrickCount);
         if (m_BrickCount > 0)
         {
             ReadSavedRound();
@@ -205,13 +205,13 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         if (m_GameDay == 0)
         {
             m_GameDay = today;
-            Store.SetInt("GAMEDAY", m_GameDay);
+            Store.SetInt(StoreKeys.GameDay, m_GameDay);
         }
 
         if (m_NewestVersionGameDay == 0)
         {
             m_NewestVersionGameDay = today;
-            Store.SetInt("NewestVersionGameDay", m_NewestVersionGameDay);
+            Store.SetInt(StoreKeys.NewestVersionGameDay, m_NewestVersionGameDay);
         }
 
         if (m_Day != today)
@@ -269,37 +269,37 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_Score = 0;
         }
 
-        Store.SetInt("BOOLCONTINUEGAME", m_ContineGame);
-        Store.SetInt("SCORE", m_Score);
+        Store.SetInt(StoreKeys.ContinueGame, m_ContineGame);
+        Store.SetInt(StoreKeys.Score, m_Score);
         m_MaxScore = Math.Max(score, m_MaxScore);
-        Store.SetInt("MAXSCORE", m_MaxScore);
+        Store.SetInt(StoreKeys.MaxScore, m_MaxScore);
 
-        Store.SetInt("WATCHCOINVIDEOTIMES", m_WatchCoinVideoTimes);
-        Store.SetInt("ONTINUEVIDEO", m_ContinueVideo);
-        Store.SetInt("BIGENDVIDEO", m_BigEndVideo);
-        Store.SetInt("RESUMEVIDEO", m_ResumVideo);
-        Store.SetInt("PAUSEVIDEO", m_PauseVideo);
-        Store.SetInt("OPENVIDEO", m_OpenVideo);
-        Store.SetInt("GALOGINSTATE", m_GALoginState);
-        Store.SetInt("NORMALMAXGAMETIMES", m_NormalMaxGameTimes);
-        Store.SetInt("HARDMAXGAMETIMES", m_HardMaxGameTimes);
-        Store.SetInt("HARDSTARTTIMES", m_HardStartTimes);
-        Store.SetInt("DAY", m_Day);
-        Store.SetInt("MONEY", m_Money);
-        Store.SetInt("GRADE", m_Grade ? 1 : 0);
-        Store.SetInt("GRADETIMERNEW", m_GradeTimer);
-        Store.SetInt("AUDIO", m_Audio ? 1 : 0);
-        Store.SetInt("PHONESHAKE", m_PhoneShake ? 1 : 0);
-        Store.SetString("USESKIN", m_UseSkinType.ToString());
-        Store.SetInt("PROCESSOPEN", m_ProcessOpen);
-        Store.SetInt("C_PROCESSFIRSTSHOOT", m_ProcessFirstShoot);
-        Store.SetInt("C_PROCESS_2048", m_process2048);
-        Store.SetInt("C_PROCESS_4096", m_process4096);
-        Store.SetInt("C_PROCESS_8192", m_process8192);
-        Store.SetInt("PROCESS_COVER", m_process_cover ? 1 : 0);
-        Store.SetInt("GAMEDAY", m_GameDay);
-        Store.SetInt("DAYTWOSEND", m_VideoTime);
-        Store.SetString("UNLOCKSKIN", UnlockSkinText());
+        Store.SetInt(StoreKeys.WatchCoinVideoTimes, m_WatchCoinVideoTimes);
+        Store.SetInt(StoreKeys.ContinueVideo, m_ContinueVideo);
+        Store.SetInt(StoreKeys.BigEndVideo, m_BigEndVideo);
+        Store.SetInt(StoreKeys.ResumeVideo, m_ResumVideo);
+        Store.SetInt(StoreKeys.PauseVideo, m_PauseVideo);
+        Store.SetInt(StoreKeys.OpenVideo, m_OpenVideo);
+        Store.SetInt(StoreKeys.GALoginState, m_GALoginState);
+        Store.SetInt(StoreKeys.NormalMaxGameTimes, m_NormalMaxGameTimes);
+        Store.SetInt(StoreKeys.HardMaxGameTimes, m_HardMaxGameTimes);
+        Store.SetInt(StoreKeys.HardStartTimes, m_HardStartTimes);
+        Store.SetInt(StoreKeys.Day, m_Day);
+        Store.SetInt(StoreKeys.Money, m_Money);
+        Store.SetInt(StoreKeys.Grade, m_Grade ? 1 : 0);
+        Store.SetInt(StoreKeys.GradeTimer, m_GradeTimer);
+        Store.SetInt(StoreKeys.Audio, m_Audio ? 1 : 0);
+        Store.SetInt(StoreKeys.PhoneShake, m_PhoneShake ? 1 : 0);
+        Store.SetString(StoreKeys.UseSkin, m_UseSkinType.ToString());
+        Store.SetInt(StoreKeys.ProcessOpen, m_ProcessOpen);
+        Store.SetInt(StoreKeys.ProcessFirstShoot, m_ProcessFirstShoot);
+        Store.SetInt(StoreKeys.Process2048, m_process2048);
+        Store.SetInt(StoreKeys.Process4096, m_process4096);
+        Store.SetInt(StoreKeys.Process8192, m_process8192);
+        Store.SetInt(StoreKeys.ProcessCover, m_process_cover ? 1 : 0);
+        Store.SetInt(StoreKeys.GameDay, m_GameDay);
+        Store.SetInt(StoreKeys.DayTwoSend, m_VideoTime);
+        Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
 
         if (state == 0)
         {

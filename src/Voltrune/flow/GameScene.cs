@@ -79,13 +79,13 @@ public static class GameScene
         }
 
         var line = Picture(content, "LaunchLine", "LaunchLine", new Vector2(580, 8));
-        line.LocalPosition = new Vector3(0, GameConstant.GameOverHeight + GameConstant.BoardY, 0);
+        line.LocalPosition = new Vector3(0, GameConstant.LaunchLineCanvasY, 0);
 
         var nextRoot = content.AddChild("NextRoot");
         nextRoot.LocalPosition = new Vector3(0, PreviewY + 470, 0);
         var nextNode = nextRoot.AddChild("Next");
         var nextImage = nextNode.AddComponent<Image>(i => i.RaycastTarget = false);
-        nextNode.Size = new Vector2(101, 101);
+        nextNode.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
         var next = nextNode.AddComponent<Next>(n => n.m_Image = nextImage);
 
         var course = Text(content, "CourseTip", "COURSETIP", 34, new Vector2(600, 110));
@@ -181,11 +181,11 @@ public static class GameScene
 
         // Templates copied at run time.
         var brickTemplate = templates.AddChild("Brick");
-        brickTemplate.Size = new Vector2(101, 101);
+        brickTemplate.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
         var brickImage = brickTemplate.AddComponent<Image>(i => i.RaycastTarget = false);
         brickTemplate.AddComponent<Brick>(b => b.m_Image = brickImage);
 
-        var siteTemplate = Picture(templates, "Site", "Site", new Vector2(101, 101));
+        var siteTemplate = Picture(templates, "Site", "Site", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         siteTemplate.AddComponent<Site>();
 
         var scoreTemplate = templates.AddChild("ScoreHit");

@@ -57,7 +57,7 @@ public sealed class Brick : Behaviour
     private void RefreshPicture()
     {
         m_Image.RaycastTarget = false;
-        m_Image.Node.Size = new Vector2(101, 101);
+        m_Image.Node.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
         var name = m_Number > GameConstant.BrickMaxValue || m_Number == -1 ? -1 : m_Number;
 
         // Every check refreshes every brick; the lookup is only needed when the number or the skin changed.

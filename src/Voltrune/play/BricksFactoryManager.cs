@@ -15,7 +15,7 @@ public sealed class BricksFactoryManager : MonoSingleton<BricksFactoryManager>
         var node = Scene.Instantiate(m_brick, Node);
         node.SetActive(true);
         node.SetScale(1);
-        node.LocalPosition = new Vector3((array - 2) * GameConstant.BrickSize, GameConstant.GameOverHeight, 0);
+        node.LocalPosition = new Vector3((array - GameConstant.MiddleColumn) * GameConstant.BrickSize, GameConstant.GameOverHeight, 0);
         var brick = node.GetComponent<Brick>()!;
         brick.Init(array, index, value);
         return brick;

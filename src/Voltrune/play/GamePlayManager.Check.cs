@@ -206,7 +206,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>The five columns by number, taken once per pass so neighbour lookups need no map.</summary>
-    private readonly List<Brick>?[] _columns = new List<Brick>?[5];
+    private readonly List<Brick>?[] _columns = new List<Brick>?[GameConstant.ColumnCount];
 
     private void TakeColumns()
     {

@@ -170,7 +170,7 @@ public sealed partial class GamePlayManager
                     if (data.TryGetValue(k, out var v) && v != 0)
                     {
                         m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(v) ?? m_NumberImage.Picture;
-                        sites.CreateSite(k % 5, k / 5);
+                        sites.CreateSite(k % GameConstant.ColumnCount, k / GameConstant.ColumnCount);
                     }
                 }
 

@@ -12,13 +12,13 @@ public sealed partial class GamePlayManager
     /// <summary>The column under a local x: bands 101 wide centred on -202, -101, 0, 101, 202.</summary>
     public static int calculateIndex(float x)
     {
-        var v = (int)(x + 252.5f);
+        var v = (int)(x + (GameConstant.AimPitch * GameConstant.ColumnCount / 2f));
         if (v < -100)
         {
             return 0;
         }
 
-        return Math.Min(v / 101, 4);
+        return Math.Min(v / GameConstant.AimPitch, GameConstant.ColumnCount - 1);
     }
 
     private void UpdateMousePos()

@@ -155,8 +155,8 @@ public sealed partial class GamePlayManager
     /// </summary>
     public int RandomMoneyArray()
     {
-        var open = new List<int>(5);
-        for (var c = 0; c < 5; c++)
+        var open = new List<int>(GameConstant.ColumnCount);
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
             if (!m_BricksDic.TryGetValue(c, out var column) || column.Count <= 6)
             {

@@ -28,13 +28,13 @@ public sealed class Next : Behaviour
         m_Index = index;
         m_Value = value;
         NextRefresh();
-        Node.LocalPosition = new Vector3((index - 2) * GameConstant.BrickSize, -470, 0);
+        Node.LocalPosition = new Vector3((index - GameConstant.MiddleColumn) * GameConstant.BrickSize, -470, 0);
         Node.SetActive(true);
     }
 
     public void NextRefresh()
     {
         m_Image.Picture = ConfigeManager.Instance.GetValueIcon(m_Value);
-        m_Image.Node.Size = new Vector2(101, 101);
+        m_Image.Node.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
     }
 }

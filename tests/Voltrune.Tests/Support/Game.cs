@@ -45,7 +45,7 @@ public sealed class Game : IDisposable
         var store = new PreferenceStore(folder, log);
         if (course)
         {
-            store.SetInt("COURSE", 1);
+            store.SetInt(StoreKeys.Course, 1);
         }
 
         prepare?.Invoke(store);
@@ -65,10 +65,10 @@ public sealed class Game : IDisposable
             store =>
             {
                 SaveBoard(store, columns);
-                store.SetFloat("DOWNSPEED", 0);
+                store.SetFloat(StoreKeys.DownSpeed, 0);
 
                 // The big-number messages interrupt a chain; rule tests look past them.
-                store.SetInt("C_ISOPENACHIEVE", 2);
+                store.SetInt(StoreKeys.IsOpenAchieve, 2);
                 more?.Invoke(store);
             },
             folder);
@@ -79,12 +79,12 @@ public sealed class Game : IDisposable
         var count = 0;
         for (var c = 0; c < columns.Length; c++)
         {
-            store.SetString(c.ToString(CultureInfo.InvariantCulture), string.Join(':', columns[c]));
+            store.SetString(StoreKeys.Column(c), string.Join(':', columns[c]));
             count += columns[c].Length;
         }
 
         // An empty board still needs a saved round for these tests to start from it.
-        store.SetInt("BRICKCOUNT", Math.Max(count, 1));
+        store.SetInt(StoreKeys.BrickCount, Math.Max(count, 1));
     }
 
     /// <summary>A manager of this game; reading one while another game runs is a fault of the test.</summary>
@@ -97,7 +97,7 @@ public sealed class Game : IDisposable
     public void Shoot(int column, int value, bool settle = true)
     {
         Play.NextBrick!.Init(2, value);
-        var at = new Vector2(101 * (column - 2), -200);
+        var at = GameConstant.ShootPoint(column);
         Host.Pointer(PointerAction.Down, at);
         Host.Pointer(PointerAction.Up, at);
         if (settle)
@@ -125,7 +125,7 @@ public sealed class Game : IDisposable
 
     /// <summary>The board, top row first, -1 for the bonus brick.</summary>
     public int[][] Columns() =>
-        Enumerable.Range(0, 5).Select(c => Play.BricksDic.TryGetValue(c, out var col) ? col.Select(b => b.m_Number).ToArray() : []).ToArray();
+        Enumerable.Range(0, GameConstant.ColumnCount).Select(c => Play.BricksDic.TryGetValue(c, out var col) ? col.Select(b => b.m_Number).ToArray() : []).ToArray();
 
     public static string Show(int[][] columns) => string.Join(" | ", columns.Select(c => string.Join(",", c)));
 
