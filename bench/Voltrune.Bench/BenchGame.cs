@@ -1,4 +1,3 @@
-using System.Globalization;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;

@@ -3,8 +3,8 @@ using Voltrune.Engine;
 
 namespace Voltrune.Raylib;
 
-using Raylib = Raylib_cs.Raylib;
 using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Picture textures, loaded on first draw and kept. Premultiplied alpha with mipmaps and trilinear

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
