@@ -65,7 +65,7 @@ public sealed class Game : IDisposable
                 SaveBoard(store, columns);
                 store.SetFloat(StoreKeys.DownSpeed, 0);
 
-                // The big-number messages interrupt a chain; rule tests look past them.
+                // The big-number messages would pause the round on its stable board; rule tests look past them.
                 store.SetInt(StoreKeys.IsOpenAchieve, 2);
                 more?.Invoke(store);
             },
