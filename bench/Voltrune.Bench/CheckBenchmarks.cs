@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Voltrune.Engine;
 
@@ -9,24 +8,23 @@ namespace Voltrune.Bench;
 public class CheckBenchmarks
 {
     private HeadlessHost _stable = null!;
+    private GamePlayManager _stablePlay = null!;
     private HeadlessHost _chain = null!;
 
     [GlobalSetup(Target = nameof(FullBoardNoPartners))]
     public void SetupStable()
     {
-        _stable = BenchGame.Start(BenchGame.FullBoard(8));
+        // Seven rows stand clear of the line, so the pass is not a loss.
+        _stable = BenchGame.Start(BenchGame.FullBoard(7));
         Scene.Active = _stable.Scene;
-
-        // Lift the board so eight rows stand clear of the line and the pass is not a loss.
-        GamePlayManager.Instance.m_ContentRoot!.LocalPosition = new Vector3(0, 200, 0);
+        _stablePlay = GamePlayManager.Instance;
     }
 
     [Benchmark]
     public void FullBoardNoPartners()
     {
-        var play = GamePlayManager.Instance;
-        play.m_State = GameState.Check;
-        play.Check();
+        _stablePlay.m_State = GameState.Check;
+        _stablePlay.Check();
     }
 
     [GlobalSetup(Targets = [nameof(FiveBrickChain), nameof(FiveBrickChainUndoOnly)])]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Voltrune.Engine;
 
@@ -15,9 +14,7 @@ public class FrameBenchmarks
     {
         _host = BenchGame.Start(BenchGame.FullBoard(7));
         Scene.Active = _host.Scene;
-        var play = GamePlayManager.Instance;
-        play.m_ContentRoot!.LocalPosition = new Vector3(0, 200, 0);
-        play.m_State = GameState.Handle;
+        GamePlayManager.Instance.m_State = GameState.Handle;
     }
 
     [Benchmark]

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 

@@ -10,18 +10,18 @@ public interface IGlyphMetrics
 /// <summary>A placed glyph: x from the start of its line, in canvas units.</summary>
 public struct LaidGlyph
 {
-    public int Codepoint;
-    public int Handle;
-    public float X;
-    public float Advance;
+    public int Codepoint { get; set; }
+    public int Handle { get; set; }
+    public float X { get; set; }
+    public float Advance { get; set; }
 }
 
 /// <summary>A line: a range of <see cref="TextLayout.Glyphs"/> and its visible width in canvas units.</summary>
 public struct LaidLine
 {
-    public int Start;
-    public int Count;
-    public float Width;
+    public int Start { get; set; }
+    public int Count { get; set; }
+    public float Width { get; set; }
 }
 
 /// <summary>

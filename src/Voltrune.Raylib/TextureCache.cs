@@ -5,8 +5,8 @@ using Voltrune.Engine.Storage;
 
 namespace Voltrune.Raylib;
 
-using Raylib = Raylib_cs.Raylib;
 using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Picture textures, loaded when first asked for and kept. Premultiplied alpha with mipmaps and trilinear

@@ -42,7 +42,8 @@ public sealed class WindowTests
         using var game = WindowGame.Start(Ready, "--seed", "4");
         game.StartClassicRound();
         var window = game.Window();
-        var (x, y) = WindowGame.CanvasToWindow(101, -200, window.Width, window.Height);
+        var shot = GameConstant.ShootPoint(3);
+        var (x, y) = WindowGame.CanvasToWindow(shot.X, shot.Y, window.Width, window.Height);
 
         var shots = new List<int>();
         for (var i = 0; i < 3; i++)

@@ -32,6 +32,7 @@ public abstract class HostDriver
     protected abstract void ScriptKey(Key key);
 
     /// <summary>Sets the primary pointer at a canvas point; the next frame sees it, and runs.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Named after the automation command \"pointer\" that it serves.")]
     public void Pointer(PointerAction action, Vector2 canvas)
     {
         ScriptPointer(action, Scene.Display.CanvasToScreen(canvas));

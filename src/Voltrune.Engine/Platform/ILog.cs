@@ -5,6 +5,7 @@ public interface ILog
 {
     void Info(string message);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "The log level's name; every host and the game write through it.")]
     void Error(string message);
 }
 

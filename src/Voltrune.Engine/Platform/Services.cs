@@ -15,7 +15,7 @@ public sealed class SystemClock : IClock
 public interface IRandomSource
 {
     /// <summary>A uniform integer in [0, maxExclusive); 0 when maxExclusive is 0 or less.</summary>
-    int Next(int maxExclusive);
+    int NextInt(int maxExclusive);
 
     /// <summary>A uniform float in [0, 1).</summary>
     float NextFloat();
@@ -27,7 +27,7 @@ public sealed class SeededRandom : IRandomSource
 
     public SeededRandom(int? seed) => _random = seed is { } s ? new Random(s) : new Random();
 
-    public int Next(int maxExclusive) => maxExclusive <= 0 ? 0 : _random.Next(maxExclusive);
+    public int NextInt(int maxExclusive) => maxExclusive <= 0 ? 0 : _random.Next(maxExclusive);
 
     public float NextFloat() => _random.NextSingle();
 }

@@ -4,12 +4,19 @@ using Voltrune.Engine.Routines;
 namespace Voltrune.Engine;
 
 /// <summary>
-/// A component with lifecycle hooks. Frame hooks run in registration order, which is the order the
-/// behaviours were added to the scene; the game adds its managers first, in their start-up order.
+/// A component with lifecycle hooks. <see cref="Awake"/> runs when it is added; <see cref="OnEnable"/> when it
+/// becomes active and enabled (and <see cref="OnDisable"/> when it stops being so); <see cref="Start"/> before
+/// its first frame hook; <see cref="Update"/> once a frame, in the scene's frame order (by
+/// <see cref="UpdateOrder"/>, then by when it was added); <see cref="OnDestroy"/> at the end of the frame its
+/// node was destroyed in. Focus, pause and quit arrive when the host reports them, in the same order. A hook
+/// that throws is logged once (see <see cref="HookFaults"/>) and the frame goes on.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+
+    /// <summary>Where this behaviour's hooks run in a frame: a band of <see cref="UpdateBand"/>, lower first.</summary>
+    public virtual int UpdateOrder => UpdateBand.Display;
 
     internal bool Started { get; set; }
 

@@ -6,11 +6,16 @@ namespace Voltrune.Engine;
 
 /// <summary>
 /// One run of the game: the node tree, its behaviours, time, input, tweens and routines. A frame runs the
-/// steps in a fixed order (see <see cref="RunFrame"/>).
+/// steps in a fixed order (see <see cref="RunFrame"/>); behaviours run in frame order (see
+/// <see cref="Behaviours"/>).
 /// </summary>
 public sealed class Scene
 {
+    // Kept in frame order. Behaviours added while the frame hooks run wait in _arrivals until they are done,
+    // so the running loop never sees its list shift; they run from the next frame, as they would at the end.
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _arrivals = [];
+    private bool _runningHooks;
     private readonly List<Node> _pendingDestroy = [];
     private readonly List<Action> _endOfFrame = [];
     private Button? _pressedButton;
@@ -21,6 +26,7 @@ public sealed class Scene
         Services = services;
         Display = display;
         Root = new Node(this, "Root");
+        Faults = new HookFaults(services.Log);
         Tweens = new TweenManager(() => _time, e => services.Log.Error("tween failed: " + e));
         Routines = new RoutineScheduler(() => _time, e => services.Log.Error("routine failed: " + e));
     }
@@ -44,6 +50,13 @@ public sealed class Scene
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Faults of hooks and button handlers, each logged once.</summary>
+    public HookFaults Faults { get; }
+
+    /// <summary>
+    /// The behaviours in frame order: by <see cref="Behaviour.UpdateOrder"/>, and in the order they were
+    /// added where that is equal.
+    /// </summary>
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     public Node CreateNode(string name, Node? parent = null) => (parent ?? Root).AddChild(name);
@@ -97,6 +110,14 @@ public sealed class Scene
             }
         }
 
+        foreach (var b in _arrivals)
+        {
+            if (b is T t && !b.Destroyed)
+            {
+                return t;
+            }
+        }
+
         return null;
     }
 
@@ -107,9 +128,38 @@ public sealed class Scene
 
     internal void Register(Behaviour b)
     {
-        _behaviours.Add(b);
+        if (_runningHooks)
+        {
+            _arrivals.Add(b);
+        }
+        else
+        {
+            InsertInFrameOrder(b);
+        }
+
         b.Awake();
         RefreshEnabled(b);
+    }
+
+    /// <summary>After every behaviour of the same or a lower order, so equal orders keep the order of adding.</summary>
+    private void InsertInFrameOrder(Behaviour b)
+    {
+        var order = b.UpdateOrder;
+        int lo = 0, hi = _behaviours.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_behaviours[mid].UpdateOrder <= order)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        _behaviours.Insert(lo, b);
     }
 
     internal static void RefreshEnabled(Behaviour b)
@@ -121,13 +171,20 @@ public sealed class Scene
         }
 
         b.EnabledNotified = active;
-        if (active)
+        try
         {
-            b.OnEnable();
+            if (active)
+            {
+                b.OnEnable();
+            }
+            else
+            {
+                b.OnDisable();
+            }
         }
-        else
+        catch (Exception e)
         {
-            b.OnDisable();
+            b.Scene.Faults.Report(b, active ? nameof(Behaviour.OnEnable) : nameof(Behaviour.OnDisable), e);
         }
     }
 
@@ -152,9 +209,10 @@ public sealed class Scene
 
     /// <summary>
     /// One frame: (2) lifecycle notifications have been delivered by the host before this call;
-    /// (3) the pointer reaches buttons, then every active behaviour's frame hook in registration order;
+    /// (3) the pointer reaches buttons, then every active behaviour's frame hook in frame order;
     /// (4) tweens advance, routines resume; (5) the host draws; (6) end-of-frame routines and captures,
-    /// destroyed nodes are removed; (7) the store writes itself if anything changed.
+    /// destroyed nodes are removed; (7) the store writes itself if anything changed. A hook, handler or
+    /// end-of-frame action that throws is logged once and the frame goes on to the store's save.
     /// </summary>
     public void RunFrame(float deltaTime, FrameInput input, Action? draw = null)
     {
@@ -165,28 +223,7 @@ public sealed class Scene
         Input.Apply(input);
 
         DispatchPointerToButtons();
-
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (!b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (!b.Started)
-            {
-                b.Started = true;
-                b.Start();
-                if (!b.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-            }
-
-            b.Update();
-        }
+        RunFrameHooks();
 
         Tweens.Update();
         Routines.Tick();
@@ -200,7 +237,14 @@ public sealed class Scene
             _endOfFrame.Clear();
             foreach (var a in actions)
             {
-                a();
+                try
+                {
+                    a();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(a.Target ?? this, "end of frame", e);
+                }
             }
         }
 
@@ -208,11 +252,71 @@ public sealed class Scene
         Services.Prefs.SaveChanges();
     }
 
+    private void RunFrameHooks()
+    {
+        _runningHooks = true;
+        try
+        {
+            for (var i = 0; i < _behaviours.Count; i++)
+            {
+                var b = _behaviours[i];
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (!b.Started)
+                {
+                    b.Started = true;
+                    try
+                    {
+                        b.Start();
+                    }
+                    catch (Exception e)
+                    {
+                        Faults.Report(b, nameof(Behaviour.Start), e);
+                    }
+
+                    if (!b.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+                }
+
+                try
+                {
+                    b.Update();
+                }
+                catch (Exception e)
+                {
+                    Faults.Report(b, nameof(Behaviour.Update), e);
+                }
+            }
+        }
+        finally
+        {
+            _runningHooks = false;
+            foreach (var b in _arrivals)
+            {
+                InsertInFrameOrder(b);
+            }
+
+            _arrivals.Clear();
+        }
+    }
+
     public void NotifyFocus(bool focused)
     {
         foreach (var b in LiveBehaviours())
         {
-            b.OnApplicationFocus(focused);
+            try
+            {
+                b.OnApplicationFocus(focused);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, nameof(Behaviour.OnApplicationFocus), e);
+            }
         }
     }
 
@@ -220,7 +324,14 @@ public sealed class Scene
     {
         foreach (var b in LiveBehaviours())
         {
-            b.OnApplicationPause(paused);
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, nameof(Behaviour.OnApplicationPause), e);
+            }
         }
     }
 
@@ -229,7 +340,14 @@ public sealed class Scene
     {
         foreach (var b in LiveBehaviours())
         {
-            b.OnApplicationQuit();
+            try
+            {
+                b.OnApplicationQuit();
+            }
+            catch (Exception e)
+            {
+                Faults.Report(b, nameof(Behaviour.OnApplicationQuit), e);
+            }
         }
 
         Services.Prefs.Save();
@@ -269,11 +387,26 @@ public sealed class Scene
                         if (b.EnabledNotified)
                         {
                             b.EnabledNotified = false;
-                            b.OnDisable();
+                            try
+                            {
+                                b.OnDisable();
+                            }
+                            catch (Exception e)
+                            {
+                                Faults.Report(b, nameof(Behaviour.OnDisable), e);
+                            }
                         }
 
                         b.Destroyed = true;
-                        b.OnDestroy();
+                        try
+                        {
+                            b.OnDestroy();
+                        }
+                        catch (Exception e)
+                        {
+                            Faults.Report(b, nameof(Behaviour.OnDestroy), e);
+                        }
+
                         Routines.StopAll(b);
                         removed.Add(b);
                     }

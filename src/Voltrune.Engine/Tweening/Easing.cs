@@ -8,7 +8,7 @@ public static class Easing
     private const double ElasticPhase = 2 * Math.PI / 3;
     private const double ElasticInOutPhase = 2 * Math.PI / 4.5;
 
-    private static readonly Ease[] s_all = Enum.GetValues<Ease>();
+    private static readonly Ease[] All = Enum.GetValues<Ease>();
 
     /// <summary>
     /// Eased progress for <paramref name="t"/> in 0..1 (clamped). Exactly 0 at 0 and 1 at 1;
@@ -36,7 +36,7 @@ public static class Easing
         // Enum.TryParse would also take numbers and comma lists; data files should only name curves.
         if (!string.IsNullOrEmpty(name))
         {
-            foreach (var candidate in s_all)
+            foreach (var candidate in All)
             {
                 if (string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase))
                 {

@@ -16,11 +16,19 @@ public sealed class Button : Component
 
     public void RemoveAllListeners() => _handlers.Clear();
 
+    /// <summary>Runs every handler; one that throws is logged once and the others still run.</summary>
     public void Click()
     {
         foreach (var h in _handlers.ToArray())
         {
-            h();
+            try
+            {
+                h();
+            }
+            catch (Exception e) when (IsAttached)
+            {
+                Scene.Faults.Report(this, "click " + AutomationName, e);
+            }
         }
     }
 

@@ -9,6 +9,8 @@ namespace Voltrune.Engine;
 /// </summary>
 public sealed class ParticleBurst : Behaviour
 {
+    public override int UpdateOrder => UpdateBand.Effects;
+
     private Node[] _nodes = [];
     private Image[] _images = [];
     private Vector2[] _ends = [];

@@ -19,7 +19,7 @@ public static class TweenExtensions
         node.Scene.Tweens.To(() => node.LocalRotation, v => node.LocalRotation = v, endDegrees, duration).SetTarget(node);
 
     public static Tween TweenShake(this Node node, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        node.Scene.Tweens.Shake(() => node.LocalPosition, v => node.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut, node.Scene.Services.Random.Next).SetTarget(node);
+        node.Scene.Tweens.Shake(() => node.LocalPosition, v => node.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut, node.Scene.Services.Random.NextInt).SetTarget(node);
 
     public static Tween TweenFade(this Image image, float end, float duration) =>
         image.Scene.Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), end, duration).SetTarget(image);

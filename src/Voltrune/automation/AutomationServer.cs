@@ -101,7 +101,7 @@ public sealed class AutomationServer
             case "shoot":
                 var column = (int)WholeNumber(c, "column", 0, 4);
 
-                var at = new Vector2(101 * (column - 2), -200);
+                var at = GameConstant.ShootPoint(column);
                 _host.Pointer(PointerAction.Down, at);
                 _host.Pointer(PointerAction.Up, at);
                 return Ok(withState: true);

@@ -27,7 +27,7 @@ public static class StateDocument
         w.WriteNumber("clock", play.GameTime);
 
         w.WriteStartArray("columns");
-        for (var c = 0; c < 5; c++)
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
             w.WriteStartArray();
             if (play.BricksDic.TryGetValue(c, out var column))

@@ -1,17 +1,22 @@
+using Voltrune;
 using Voltrune.Engine;
 
 namespace Toolkit;
 
 /// <summary>
 /// Base of every scene manager: the first object of a type registers itself; <see cref="Instance"/> finds
-/// it, or searches the scene, or creates it on the node "Main" and initialises it.
+/// it, or searches the scene. A scene without one is a fault of its layout, reported by name, never papered
+/// over with an unwired manager. Managers run first in a frame, in <see cref="SceneManagers"/> order.
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour
-    where T : MonoSingleton<T>, new()
+    where T : MonoSingleton<T>
 {
+    private static readonly int s_Rank = UpdateBand.Managers + SceneManagers.Rank(typeof(T));
     private static bool instanceIsNull = true;
     private static T? s_Instance;
     private static readonly Lock s_lock_instance = new();
+
+    public override int UpdateOrder => s_Rank;
 
     public static T Instance
     {
@@ -37,14 +42,8 @@ public abstract class MonoSingleton<T> : Behaviour
 
                 if (instanceIsNull)
                 {
-                    var found = scene.FindObjectOfType<T>();
-                    if (found is null)
-                    {
-                        var main = FindOrCreateMain(scene);
-                        found = main.AddComponent<T>();
-                        found.Init();
-                    }
-
+                    var found = scene.FindObjectOfType<T>()
+                        ?? throw new InvalidOperationException($"The scene has no {typeof(T).Name}.");
                     found.AppyInstance();
                 }
 
@@ -53,7 +52,7 @@ public abstract class MonoSingleton<T> : Behaviour
         }
     }
 
-    /// <summary>True when an instance is registered in the running scene, without creating one.</summary>
+    /// <summary>True when an instance is registered in the running scene, without searching for one.</summary>
     public static bool HasInstance => !instanceIsNull && s_Instance is not null && s_Instance.Scene == Scene.Active;
 
     public static Node FindOrCreateMain(Scene scene) => scene.Root.Find("Main") ?? scene.CreateNode("Main");

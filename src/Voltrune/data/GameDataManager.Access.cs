@@ -16,7 +16,7 @@ public sealed partial class GameDataManager
     public void GAOpen()
     {
         m_ProcessOpen = 1;
-        Store.SetInt("PROCESSOPEN", 1);
+        Store.SetInt(StoreKeys.ProcessOpen, 1);
     }
 
     public bool ProcessFirstShoot => m_ProcessFirstShoot == 0;
@@ -24,13 +24,13 @@ public sealed partial class GameDataManager
     public void GAFirstShoot()
     {
         m_ProcessFirstShoot = 1;
-        Store.SetInt("C_PROCESSFIRSTSHOOT", 1);
+        Store.SetInt(StoreKeys.ProcessFirstShoot, 1);
     }
 
     public void GAFirstTouch()
     {
         m_isFirstTouch = 1;
-        Store.SetInt("FIRSTTOUCH", 1);
+        Store.SetInt(StoreKeys.FirstTouch, 1);
     }
 
     public bool NewGamer
@@ -39,7 +39,7 @@ public sealed partial class GameDataManager
         set
         {
             m_NewGamer = value;
-            Store.SetInt("NEWGAMER", value ? 1 : 0);
+            Store.SetInt(StoreKeys.NewGamer, value ? 1 : 0);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed partial class GameDataManager
         set
         {
             m_HardUnlock = value;
-            Store.SetInt("C_HARDUNLOCK", value);
+            Store.SetInt(StoreKeys.HardUnlock, value);
         }
     }
 
@@ -127,13 +127,13 @@ public sealed partial class GameDataManager
     public void CompleteCourse()
     {
         m_Course = true;
-        Store.SetInt("COURSE", 1);
+        Store.SetInt(StoreKeys.Course, 1);
     }
 
     public void SetLevelCourse(int level)
     {
         m_LevelCourse = level;
-        Store.SetInt("LEVELCOURSE", level);
+        Store.SetInt(StoreKeys.LevelCourse, level);
     }
 
     /// <summary>The level tutorial runs in level mode on a level whose tutorial is not done.</summary>

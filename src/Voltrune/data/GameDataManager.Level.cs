@@ -11,7 +11,7 @@ public sealed partial class GameDataManager
         }
 
         m_GameMode = mode;
-        Store.SetInt("GAMEMODE", mode);
+        Store.SetInt(StoreKeys.GameMode, mode);
         if (mode == 0)
         {
             m_DownSpeed = m_DownSpeedDef;
@@ -45,7 +45,7 @@ public sealed partial class GameDataManager
     public void SelectLevel(int num)
     {
         m_GameLevel = num;
-        Store.SetInt("GAMELEVEL", num);
+        Store.SetInt(StoreKeys.GameLevel, num);
     }
 
     public void ComingNextLevel()
@@ -53,7 +53,7 @@ public sealed partial class GameDataManager
         if (m_GameLevel < GameLevelManger.Instance.LevelCount)
         {
             m_GameLevel++;
-            Store.SetInt("GAMELEVEL", m_GameLevel);
+            Store.SetInt(StoreKeys.GameLevel, m_GameLevel);
         }
     }
 
@@ -62,7 +62,7 @@ public sealed partial class GameDataManager
         if (m_LevelUnlock <= m_GameLevel && m_LevelUnlock < GameLevelManger.Instance.LevelCount)
         {
             m_LevelUnlock++;
-            Store.SetInt("C_HARDUNLOCK", m_LevelUnlock);
+            Store.SetInt(StoreKeys.HardUnlock, m_LevelUnlock);
         }
     }
 

@@ -9,9 +9,9 @@ public sealed partial class GameDataManager
     {
         var play = GamePlayManager.Instance;
         m_BrickCount = 0;
-        for (var c = 0; c < 5; c++)
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
-            var key = c.ToString(CultureInfo.InvariantCulture);
+            var key = StoreKeys.Column(c);
             if (play.BricksDic.TryGetValue(c, out var column))
             {
                 Store.SetString(key, string.Join(':', column.Select(b => b.m_Number.ToString(CultureInfo.InvariantCulture))));
@@ -31,31 +31,31 @@ public sealed partial class GameDataManager
                 m_BrickNumDic[v] = counters[v];
             }
 
-            Store.SetString("BRICKNUMDIC", string.Join(':', PowerKeys.Select(v => m_BrickNumDic[v].ToString(CultureInfo.InvariantCulture))));
+            Store.SetString(StoreKeys.BrickNumDic, string.Join(':', PowerKeys.Select(v => m_BrickNumDic[v].ToString(CultureInfo.InvariantCulture))));
         }
 
-        Store.SetInt("BRICKCOUNT", m_BrickCount);
+        Store.SetInt(StoreKeys.BrickCount, m_BrickCount);
         m_DownValue = play.DownValue;
-        Store.SetFloat("DOWNVALUE", m_DownValue);
-        Store.SetFloat("DOWNSPEED", m_DownSpeed);
-        Store.SetInt("C_ISOPENACHIEVE", m_isOpenAchieve);
-        Store.SetInt("GETMONEY", m_getMoney);
+        Store.SetFloat(StoreKeys.DownValue, m_DownValue);
+        Store.SetFloat(StoreKeys.DownSpeed, m_DownSpeed);
+        Store.SetInt(StoreKeys.IsOpenAchieve, m_isOpenAchieve);
+        Store.SetInt(StoreKeys.GetMoney, m_getMoney);
         m_GamingTime = play.GameTime;
-        Store.SetFloat("GAMINGTIME", m_GamingTime);
+        Store.SetFloat(StoreKeys.GamingTime, m_GamingTime);
         var step = GameLevelManger.Instance.CourseProcess;
         m_LevelCourseStep = step < 1 ? 0 : step - 1;
-        Store.SetInt("LEVELCOURSESTEP", m_LevelCourseStep);
-        Store.SetInt("COINTIME", m_CoinTime);
-        Store.SetFloat("C_ItemOldSpeed", m_ItemOldSpeed);
-        Store.SetFloat("C_ItemTimer", m_ItemTimer);
+        Store.SetInt(StoreKeys.LevelCourseStep, m_LevelCourseStep);
+        Store.SetInt(StoreKeys.CoinTime, m_CoinTime);
+        Store.SetFloat(StoreKeys.ItemOldSpeed, m_ItemOldSpeed);
+        Store.SetFloat(StoreKeys.ItemTimer, m_ItemTimer);
     }
 
     private void ClearSnapshot()
     {
         m_BrickCount = 0;
-        for (var c = 0; c < 5; c++)
+        foreach (var key in StoreKeys.Columns)
         {
-            Store.DeleteKey(c.ToString(CultureInfo.InvariantCulture));
+            Store.DeleteKey(key);
         }
 
         foreach (var v in PowerKeys)
@@ -63,28 +63,28 @@ public sealed partial class GameDataManager
             m_BrickNumDic[v] = 0;
         }
 
-        Store.SetString("BRICKNUMDIC", string.Join(':', PowerKeys.Select(_ => "0")));
+        Store.SetString(StoreKeys.BrickNumDic, string.Join(':', PowerKeys.Select(_ => "0")));
 
         // The next round's clock is read from memory, so the stored 0 alone would not reset it.
         m_GamingTime = 0;
-        Store.SetFloat("GAMINGTIME", 0);
-        Store.SetInt("BRICKCOUNT", 0);
+        Store.SetFloat(StoreKeys.GamingTime, 0);
+        Store.SetInt(StoreKeys.BrickCount, 0);
         m_DownValue = 0;
-        Store.SetFloat("DOWNVALUE", 0);
+        Store.SetFloat(StoreKeys.DownValue, 0);
         m_DownSpeed = m_DownSpeedDef;
-        Store.SetFloat("DOWNSPEED", m_DownSpeed);
+        Store.SetFloat(StoreKeys.DownSpeed, m_DownSpeed);
         m_isOpenAchieve = 0;
-        Store.SetInt("C_ISOPENACHIEVE", 0);
+        Store.SetInt(StoreKeys.IsOpenAchieve, 0);
         m_getMoney = 0;
-        Store.SetInt("GETMONEY", 0);
+        Store.SetInt(StoreKeys.GetMoney, 0);
         m_LevelCourseStep = 0;
-        Store.SetInt("LEVELCOURSESTEP", 0);
+        Store.SetInt(StoreKeys.LevelCourseStep, 0);
         m_CoinTime = 0;
-        Store.SetInt("COINTIME", 0);
+        Store.SetInt(StoreKeys.CoinTime, 0);
         m_ItemOldSpeed = 0;
-        Store.SetFloat("C_ItemOldSpeed", 0);
+        Store.SetFloat(StoreKeys.ItemOldSpeed, 0);
         m_ItemTimer = 0;
-        Store.SetFloat("C_ItemTimer", 0);
+        Store.SetFloat(StoreKeys.ItemTimer, 0);
     }
 
     /// <summary>
@@ -94,9 +94,9 @@ public sealed partial class GameDataManager
     private void ReadSavedRound()
     {
         var log = Scene.Services.Log;
-        for (var c = 0; c < 5; c++)
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
-            var key = c.ToString(CultureInfo.InvariantCulture);
+            var key = StoreKeys.Column(c);
             var text = Store.GetString(key);
             if (text.Length == 0)
             {
@@ -120,7 +120,7 @@ public sealed partial class GameDataManager
             m_BricksInfo[c] = list;
         }
 
-        var counters = Store.GetString("BRICKNUMDIC");
+        var counters = Store.GetString(StoreKeys.BrickNumDic);
         if (counters.Length == 0)
         {
             foreach (var v in PowerKeys)
@@ -157,8 +157,8 @@ public sealed partial class GameDataManager
         m_BricksInfo.Clear();
         m_ContineGame = 0;
         m_Score = 0;
-        Store.SetInt("BOOLCONTINUEGAME", 0);
-        Store.SetInt("SCORE", 0);
+        Store.SetInt(StoreKeys.ContinueGame, 0);
+        Store.SetInt(StoreKeys.Score, 0);
         ClearSnapshot();
     }
 

@@ -98,7 +98,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     {
         m_BricksInfo.Clear();
 
-        foreach (var piece in Store.GetString("UNLOCKSKIN").Split(':'))
+        foreach (var piece in Store.GetString(StoreKeys.UnlockSkin).Split(':'))
         {
             if (piece.Length > 0 && TryParseSkin(piece, out var skin) && m_SkinListState.ContainsKey(skin))
             {
@@ -106,47 +106,47 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             }
         }
 
-        var use = Store.GetString("USESKIN", "Crop");
+        var use = Store.GetString(StoreKeys.UseSkin, "Crop");
         m_UseSkinType = TryParseSkinName(use, out var useSkin) && m_SkinListState.TryGetValue(useSkin, out var unlocked) && unlocked
             ? useSkin
             : SkinType.Crop;
 
-        m_ItemOldSpeed = ReadFloat("C_ItemOldSpeed", 0, 0, MaxDownSpeed);
-        m_ItemTimer = ReadFloat("C_ItemTimer", 0, 0, ItemStopSeconds);
-        m_CoinTime = ReadCount("COINTIME");
-        m_NewGamer = ReadInt("NEWGAMER") == 1;
-        m_GamingTime = ReadFloat("GAMINGTIME", 0, 0, MaxGamingTime);
-        m_GameMode = ReadChoice("GAMEMODE", 0, 0, 2);
-        m_GameLevel = ReadInt("GAMELEVEL", 1);
-        m_LevelUnlock = ReadInt("C_HARDUNLOCK");
+        m_ItemOldSpeed = ReadFloat(StoreKeys.ItemOldSpeed, 0, 0, MaxDownSpeed);
+        m_ItemTimer = ReadFloat(StoreKeys.ItemTimer, 0, 0, ItemStopSeconds);
+        m_CoinTime = ReadCount(StoreKeys.CoinTime);
+        m_NewGamer = ReadInt(StoreKeys.NewGamer) == 1;
+        m_GamingTime = ReadFloat(StoreKeys.GamingTime, 0, 0, MaxGamingTime);
+        m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, 2);
+        m_GameLevel = ReadInt(StoreKeys.GameLevel, 1);
+        m_LevelUnlock = ReadInt(StoreKeys.HardUnlock);
         m_HardUnlock = m_LevelUnlock;
-        m_isOpenAchieve = ReadCount("C_ISOPENACHIEVE");
-        m_MaxScore = ReadCount("MAXSCORE");
-        m_Score = ReadCount("SCORE");
-        m_Course = ReadInt("COURSE") == 1;
-        m_LevelCourse = ReadInt("LEVELCOURSE");
-        m_LevelCourseStep = ReadCount("LEVELCOURSESTEP");
-        m_Day = ReadInt("DAY");
-        m_NormalMaxGameTimes = ReadCount("NORMALMAXGAMETIMES");
-        m_HardMaxGameTimes = ReadCount("HARDMAXGAMETIMES");
-        m_HardStartTimes = ReadCount("HARDSTARTTIMES");
-        m_process2048 = ReadCount("C_PROCESS_2048");
-        m_process4096 = ReadCount("C_PROCESS_4096");
-        m_process8192 = ReadCount("C_PROCESS_8192");
-        m_process_cover = ReadInt("PROCESS_COVER") == 1;
-        m_VideoTime = ReadCount("DAYTWOSEND");
-        m_GALoginState = ReadInt("GALOGINSTATE");
-        m_GameDay = ReadInt("GAMEDAY");
-        m_ContineGame = ReadCount("BOOLCONTINUEGAME");
-        m_ContinueVideo = ReadCount("ONTINUEVIDEO");
-        m_BigEndVideo = ReadCount("BIGENDVIDEO");
-        m_ResumVideo = ReadCount("RESUMEVIDEO");
-        m_PauseVideo = ReadCount("PAUSEVIDEO");
-        m_OpenVideo = ReadCount("OPENVIDEO");
-        m_ProcessOpen = ReadInt("PROCESSOPEN");
-        m_ProcessFirstShoot = ReadInt("C_PROCESSFIRSTSHOOT");
-        m_isFirstTouch = ReadInt("FIRSTTOUCH");
-        m_WatchCoinVideoTimes = ReadCount("WATCHCOINVIDEOTIMES");
+        m_isOpenAchieve = ReadCount(StoreKeys.IsOpenAchieve);
+        m_MaxScore = ReadCount(StoreKeys.MaxScore);
+        m_Score = ReadCount(StoreKeys.Score);
+        m_Course = ReadInt(StoreKeys.Course) == 1;
+        m_LevelCourse = ReadInt(StoreKeys.LevelCourse);
+        m_LevelCourseStep = ReadCount(StoreKeys.LevelCourseStep);
+        m_Day = ReadInt(StoreKeys.Day);
+        m_NormalMaxGameTimes = ReadCount(StoreKeys.NormalMaxGameTimes);
+        m_HardMaxGameTimes = ReadCount(StoreKeys.HardMaxGameTimes);
+        m_HardStartTimes = ReadCount(StoreKeys.HardStartTimes);
+        m_process2048 = ReadCount(StoreKeys.Process2048);
+        m_process4096 = ReadCount(StoreKeys.Process4096);
+        m_process8192 = ReadCount(StoreKeys.Process8192);
+        m_process_cover = ReadInt(StoreKeys.ProcessCover) == 1;
+        m_VideoTime = ReadCount(StoreKeys.DayTwoSend);
+        m_GALoginState = ReadInt(StoreKeys.GALoginState);
+        m_GameDay = ReadInt(StoreKeys.GameDay);
+        m_ContineGame = ReadCount(StoreKeys.ContinueGame);
+        m_ContinueVideo = ReadCount(StoreKeys.ContinueVideo);
+        m_BigEndVideo = ReadCount(StoreKeys.BigEndVideo);
+        m_ResumVideo = ReadCount(StoreKeys.ResumeVideo);
+        m_PauseVideo = ReadCount(StoreKeys.PauseVideo);
+        m_OpenVideo = ReadCount(StoreKeys.OpenVideo);
+        m_ProcessOpen = ReadInt(StoreKeys.ProcessOpen);
+        m_ProcessFirstShoot = ReadInt(StoreKeys.ProcessFirstShoot);
+        m_isFirstTouch = ReadInt(StoreKeys.FirstTouch);
+        m_WatchCoinVideoTimes = ReadCount(StoreKeys.WatchCoinVideoTimes);
         m_NewestVersionGameDay = 0;
 
         refreshDataEveryday();
@@ -155,19 +155,19 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_GALoginState = 1;
         }
 
-        m_Money = ReadCount("MONEY", 100);
-        m_getMoney = ReadCount("GETMONEY");
-        m_Audio = ReadInt("AUDIO", 1) == 1;
-        m_PhoneShake = ReadInt("PHONESHAKE", 1) == 1;
-        m_Grade = ReadInt("GRADE") == 1;
-        m_GradeTimer = ReadCount("GRADETIMERNEW");
+        m_Money = ReadCount(StoreKeys.Money, 100);
+        m_getMoney = ReadCount(StoreKeys.GetMoney);
+        m_Audio = ReadInt(StoreKeys.Audio, 1) == 1;
+        m_PhoneShake = ReadInt(StoreKeys.PhoneShake, 1) == 1;
+        m_Grade = ReadInt(StoreKeys.Grade) == 1;
+        m_GradeTimer = ReadCount(StoreKeys.GradeTimer);
 
-        m_DownSpeed = ReadFloat("DOWNSPEED", m_DownSpeedDef, 0, MaxDownSpeed);
+        m_DownSpeed = ReadFloat(StoreKeys.DownSpeed, m_DownSpeedDef, 0, MaxDownSpeed);
         m_HitValue = m_HitValueDef;
         m_CombineValue = m_CombineValueDef;
-        m_DownValue = ReadFloat("DOWNVALUE", 0, 0, MaxDownValue);
+        m_DownValue = ReadFloat(StoreKeys.DownValue, 0, 0, MaxDownValue);
 
-        m_BrickCount = ReadInt("BRICKCOUNT");
+        m_BrickCount = ReadInt(StoreKeys.BrickCount);
         if (m_BrickCount > 0)
         {
             ReadSavedRound();
@@ -205,13 +205,13 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         if (m_GameDay == 0)
         {
             m_GameDay = today;
-            Store.SetInt("GAMEDAY", m_GameDay);
+            Store.SetInt(StoreKeys.GameDay, m_GameDay);
         }
 
         if (m_NewestVersionGameDay == 0)
         {
             m_NewestVersionGameDay = today;
-            Store.SetInt("NewestVersionGameDay", m_NewestVersionGameDay);
+            Store.SetInt(StoreKeys.NewestVersionGameDay, m_NewestVersionGameDay);
         }
 
         if (m_Day != today)
@@ -269,37 +269,37 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_Score = 0;
         }
 
-        Store.SetInt("BOOLCONTINUEGAME", m_ContineGame);
-        Store.SetInt("SCORE", m_Score);
+        Store.SetInt(StoreKeys.ContinueGame, m_ContineGame);
+        Store.SetInt(StoreKeys.Score, m_Score);
         m_MaxScore = Math.Max(score, m_MaxScore);
-        Store.SetInt("MAXSCORE", m_MaxScore);
+        Store.SetInt(StoreKeys.MaxScore, m_MaxScore);
 
-        Store.SetInt("WATCHCOINVIDEOTIMES", m_WatchCoinVideoTimes);
-        Store.SetInt("ONTINUEVIDEO", m_ContinueVideo);
-        Store.SetInt("BIGENDVIDEO", m_BigEndVideo);
-        Store.SetInt("RESUMEVIDEO", m_ResumVideo);
-        Store.SetInt("PAUSEVIDEO", m_PauseVideo);
-        Store.SetInt("OPENVIDEO", m_OpenVideo);
-        Store.SetInt("GALOGINSTATE", m_GALoginState);
-        Store.SetInt("NORMALMAXGAMETIMES", m_NormalMaxGameTimes);
-        Store.SetInt("HARDMAXGAMETIMES", m_HardMaxGameTimes);
-        Store.SetInt("HARDSTARTTIMES", m_HardStartTimes);
-        Store.SetInt("DAY", m_Day);
-        Store.SetInt("MONEY", m_Money);
-        Store.SetInt("GRADE", m_Grade ? 1 : 0);
-        Store.SetInt("GRADETIMERNEW", m_GradeTimer);
-        Store.SetInt("AUDIO", m_Audio ? 1 : 0);
-        Store.SetInt("PHONESHAKE", m_PhoneShake ? 1 : 0);
-        Store.SetString("USESKIN", m_UseSkinType.ToString());
-        Store.SetInt("PROCESSOPEN", m_ProcessOpen);
-        Store.SetInt("C_PROCESSFIRSTSHOOT", m_ProcessFirstShoot);
-        Store.SetInt("C_PROCESS_2048", m_process2048);
-        Store.SetInt("C_PROCESS_4096", m_process4096);
-        Store.SetInt("C_PROCESS_8192", m_process8192);
-        Store.SetInt("PROCESS_COVER", m_process_cover ? 1 : 0);
-        Store.SetInt("GAMEDAY", m_GameDay);
-        Store.SetInt("DAYTWOSEND", m_VideoTime);
-        Store.SetString("UNLOCKSKIN", UnlockSkinText());
+        Store.SetInt(StoreKeys.WatchCoinVideoTimes, m_WatchCoinVideoTimes);
+        Store.SetInt(StoreKeys.ContinueVideo, m_ContinueVideo);
+        Store.SetInt(StoreKeys.BigEndVideo, m_BigEndVideo);
+        Store.SetInt(StoreKeys.ResumeVideo, m_ResumVideo);
+        Store.SetInt(StoreKeys.PauseVideo, m_PauseVideo);
+        Store.SetInt(StoreKeys.OpenVideo, m_OpenVideo);
+        Store.SetInt(StoreKeys.GALoginState, m_GALoginState);
+        Store.SetInt(StoreKeys.NormalMaxGameTimes, m_NormalMaxGameTimes);
+        Store.SetInt(StoreKeys.HardMaxGameTimes, m_HardMaxGameTimes);
+        Store.SetInt(StoreKeys.HardStartTimes, m_HardStartTimes);
+        Store.SetInt(StoreKeys.Day, m_Day);
+        Store.SetInt(StoreKeys.Money, m_Money);
+        Store.SetInt(StoreKeys.Grade, m_Grade ? 1 : 0);
+        Store.SetInt(StoreKeys.GradeTimer, m_GradeTimer);
+        Store.SetInt(StoreKeys.Audio, m_Audio ? 1 : 0);
+        Store.SetInt(StoreKeys.PhoneShake, m_PhoneShake ? 1 : 0);
+        Store.SetString(StoreKeys.UseSkin, m_UseSkinType.ToString());
+        Store.SetInt(StoreKeys.ProcessOpen, m_ProcessOpen);
+        Store.SetInt(StoreKeys.ProcessFirstShoot, m_ProcessFirstShoot);
+        Store.SetInt(StoreKeys.Process2048, m_process2048);
+        Store.SetInt(StoreKeys.Process4096, m_process4096);
+        Store.SetInt(StoreKeys.Process8192, m_process8192);
+        Store.SetInt(StoreKeys.ProcessCover, m_process_cover ? 1 : 0);
+        Store.SetInt(StoreKeys.GameDay, m_GameDay);
+        Store.SetInt(StoreKeys.DayTwoSend, m_VideoTime);
+        Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
 
         if (state == 0)
         {

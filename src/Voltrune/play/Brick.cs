@@ -9,7 +9,8 @@ public sealed class Brick : Behaviour
     public int m_Array;
     public int m_Index;
     public int m_Number;
-    public Image? m_Image;
+    [Wired]
+    public Image m_Image = null!;
     public bool m_Tween;
     public bool m_Destory;
     public int m_Count;
@@ -19,7 +20,9 @@ public sealed class Brick : Behaviour
     private int _pictureNumber = int.MinValue;
     private SkinType _pictureSkin;
 
-    protected override void OnCloned(CloneMap map) => m_Image = map.GetOrNull(m_Image);
+    public override int UpdateOrder => UpdateBand.PlayField;
+
+    protected override void OnCloned(CloneMap map) => m_Image = map.Get(m_Image);
 
     public void Init(int array, int index, int number)
     {
@@ -53,13 +56,8 @@ public sealed class Brick : Behaviour
 
     private void RefreshPicture()
     {
-        if (m_Image is null)
-        {
-            return;
-        }
-
         m_Image.RaycastTarget = false;
-        m_Image.Node.Size = new Vector2(101, 101);
+        m_Image.Node.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
         var name = m_Number > GameConstant.BrickMaxValue || m_Number == -1 ? -1 : m_Number;
 
         // Every check refreshes every brick; the lookup is only needed when the number or the skin changed.

@@ -7,15 +7,15 @@ namespace Voltrune;
 /// <summary>Makes bricks from the brick template under its own node, the parent of all bricks.</summary>
 public sealed class BricksFactoryManager : MonoSingleton<BricksFactoryManager>
 {
-    public Node? m_brick;
+    [Wired]
+    public Node m_brick = null!;
 
     public Brick CreateBrick(int array, int index, int value)
     {
-        var template = m_brick ?? throw new InvalidOperationException("The brick template is not set.");
-        var node = Scene.Instantiate(template, Node);
+        var node = Scene.Instantiate(m_brick, Node);
         node.SetActive(true);
         node.SetScale(1);
-        node.LocalPosition = new Vector3((array - 2) * GameConstant.BrickSize, GameConstant.GameOverHeight, 0);
+        node.LocalPosition = new Vector3((array - GameConstant.MiddleColumn) * GameConstant.BrickSize, GameConstant.GameOverHeight, 0);
         var brick = node.GetComponent<Brick>()!;
         brick.Init(array, index, value);
         return brick;

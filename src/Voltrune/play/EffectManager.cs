@@ -16,12 +16,20 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         [4096] = "#b6a931", [8192] = "#ffba00",
     };
 
-    public Node? m_EffectRoot;
-    public Node? m_Effect;
-    public Node? m_FireEffect;
+    [Wired]
+    public Node m_EffectRoot = null!;
+    [Wired]
+    public Node m_Effect = null!;
+    [Wired]
+    public Node m_FireEffect = null!;
+
+    /// <summary>The heart burst; a layout without one plays nothing and calls back at once.</summary>
     public Node? m_Heart;
     private readonly Stack<Node> _idle = new();
     private readonly List<(Vector3 Position, Rgba Colour)> _pending = [];
+
+    /// <summary>Bursts start after the play field and the display have run, from what the frame decided.</summary>
+    public override int UpdateOrder => UpdateBand.Effects;
 
     public readonly Dictionary<SkinType, Dictionary<int, string>> skinEffectColor = new()
     {
@@ -41,7 +49,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     /// </summary>
     public void PlayEffect(Vector3 pos, int num)
     {
-        if (num < 2 || num > GameConstant.BrickMaxValue || m_Effect is null || m_EffectRoot is null)
+        if (num < 2 || num > GameConstant.BrickMaxValue)
         {
             return;
         }
@@ -64,11 +72,6 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
 
     private void StartBurst(Vector3 pos, Rgba colour)
     {
-        if (m_Effect is null || m_EffectRoot is null)
-        {
-            return;
-        }
-
         var template = m_Effect.GetChild(0)?.GetComponent<ParticleBurst>();
         if (template is null)
         {
@@ -99,12 +102,6 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
 
     public void PlayFireworksDisplay(Action? call = null)
     {
-        if (m_FireEffect is null)
-        {
-            call?.Invoke();
-            return;
-        }
-
         m_FireEffect.SetActive(true);
         foreach (var burst in Bursts(m_FireEffect))
         {

@@ -43,7 +43,7 @@ public sealed partial class GamePlayManager
         }
 
         m_BricksDic.Clear();
-        for (var c = 0; c < 5; c++)
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
             m_BricksDic[c] = [];
         }

@@ -10,12 +10,16 @@ public sealed partial class GamePlayManager
 {
     public const int MaxValueScore = 20000;
 
+    /// <summary>The largest number the board has held since the last shot, bonus overflows included.</summary>
+    private int _largestSinceShot;
+
     private int ColumnCount => m_BricksDic.Count;
 
     public void Selected(int array, int value)
     {
-        m_Next?.Init(2, NextValue());
+        m_Next.Init(2, NextValue());
         m_Hit = true;
+        _largestSinceShot = 0;
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
             column = [];
@@ -73,7 +77,7 @@ public sealed partial class GamePlayManager
                     gaProcessBigNumCount(after);
                     var points = after > GameConstant.BrickMaxValue ? MaxValueScore : after;
                     m_Score = Counter.Add(m_Score, points);
-                    ShowScoreTweener(points, brick.Node.LocalPosition + (m_ContentRoot?.LocalPosition ?? Vector3.Zero));
+                    ShowScoreTweener(points, brick.Node.LocalPosition + m_ContentRoot.LocalPosition);
                     m_DownValue = MathF.Max(0, m_DownValue - (MathF.Log2(after) * m_CombineValue));
                 }
             }
@@ -120,6 +124,7 @@ public sealed partial class GamePlayManager
             }
         }
 
+        _largestSinceShot = Math.Max(_largestSinceShot, num);
         if (bonus)
         {
             ToBouns();
@@ -157,8 +162,10 @@ public sealed partial class GamePlayManager
 
             ShakeManager.Instance.ScreenShake();
             ShakeManager.Instance.PhoneShake();
+
+            // The big-number message waits for the stable board: raised now, it would pause the round
+            // with this pass's slides unfinished, and they would stay unmerged until the next shot.
             m_State = GameState.Tween;
-            openAchievement(num);
             return;
         }
 
@@ -195,11 +202,11 @@ public sealed partial class GamePlayManager
             m_State = GameState.Handle;
         }
 
-        openAchievement(num);
+        openAchievement(_largestSinceShot);
     }
 
     /// <summary>The five columns by number, taken once per pass so neighbour lookups need no map.</summary>
-    private readonly List<Brick>?[] _columns = new List<Brick>?[5];
+    private readonly List<Brick>?[] _columns = new List<Brick>?[GameConstant.ColumnCount];
 
     private void TakeColumns()
     {
@@ -344,12 +351,6 @@ public sealed partial class GamePlayManager
     {
         m_State = GameState.Pause;
         m_DownValue = 0;
-        if (m_ContentRoot is null)
-        {
-            StartRoutine(BonusDrop());
-            return;
-        }
-
         m_ContentRoot.KillTweens();
         m_ContentRoot.TweenMove(Vector3.Zero, 0.2f).OnComplete(() => StartRoutine(BonusDrop()));
     }
@@ -418,7 +419,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        m_Next?.NextRefresh();
+        m_Next.NextRefresh();
         missionRefresh();
     }
 }

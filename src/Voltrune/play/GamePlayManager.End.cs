@@ -20,7 +20,11 @@ public sealed partial class GamePlayManager
 
     public int ContinueGameTime => m_ContinueGame;
 
-    /// <summary>Whether the longest column reached the game-over line, or the level clock ran out.</summary>
+    /// <summary>
+    /// Whether the longest column reached the game-over line, or the level clock ran out. The line is tested
+    /// against where the board is going (the creep), not where its eased node is drawn, so a shot that took
+    /// the creep back saves the round while the board is still catching up.
+    /// </summary>
     public bool CheckGameOver()
     {
         if (LevelMode)
@@ -34,7 +38,7 @@ public sealed partial class GamePlayManager
             n = Math.Max(n, column.Count);
         }
 
-        var y = m_ContentRoot?.LocalPosition.Y ?? 0;
+        var y = -MathF.Truncate(m_DownValue);
         if (y - (GameConstant.BrickSize * n) > GameConstant.GameOverHeight && m_gameTime >= 0)
         {
             return false;
@@ -105,15 +109,8 @@ public sealed partial class GamePlayManager
         }
 
         var lifted = false;
-        if (m_ContentRoot is null)
-        {
-            lifted = true;
-        }
-        else
-        {
-            m_ContentRoot.KillTweens();
-            m_ContentRoot.TweenMove(Vector3.Zero, 0.5f).OnComplete(() => lifted = true);
-        }
+        m_ContentRoot.KillTweens();
+        m_ContentRoot.TweenMove(Vector3.Zero, 0.5f).OnComplete(() => lifted = true);
 
         yield return new WaitUntil(() => lifted);
         if (LevelMode)
@@ -122,7 +119,7 @@ public sealed partial class GamePlayManager
         }
         else
         {
-            m_TextTweener?.Show(-1, 0);
+            m_TextTweener.Show(-1, 0);
             m_State = GameState.StartWait;
         }
     }
@@ -134,7 +131,7 @@ public sealed partial class GamePlayManager
     /// <summary>The mission number, read back from the mission icon's picture name.</summary>
     public int GetMissionNum()
     {
-        var name = m_NumberImage?.Picture?.Name;
+        var name = m_NumberImage.Picture?.Name;
         if (name is null)
         {
             return 0;
@@ -145,8 +142,8 @@ public sealed partial class GamePlayManager
 
     public void missionRefresh()
     {
-        var target = m_NumberImage?.Node.GetChild(2)?.GetComponent<Label>();
-        if (!LevelMode || target is null || m_NumberImage is null)
+        var target = m_NumberImage.Node.GetChild(2)?.GetComponent<Label>();
+        if (!LevelMode || target is null)
         {
             return;
         }
@@ -173,7 +170,7 @@ public sealed partial class GamePlayManager
                     if (data.TryGetValue(k, out var v) && v != 0)
                     {
                         m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(v) ?? m_NumberImage.Picture;
-                        sites.CreateSite(k % 5, k / 5);
+                        sites.CreateSite(k % GameConstant.ColumnCount, k / GameConstant.ColumnCount);
                     }
                 }
 
@@ -186,7 +183,7 @@ public sealed partial class GamePlayManager
 
     public void RefreshGamingLevelUINum()
     {
-        if (!LevelMode || m_NumberImage is null)
+        if (!LevelMode)
         {
             return;
         }

@@ -12,13 +12,13 @@ public sealed partial class GamePlayManager
     /// <summary>The column under a local x: bands 101 wide centred on -202, -101, 0, 101, 202.</summary>
     public static int calculateIndex(float x)
     {
-        var v = (int)(x + 252.5f);
+        var v = (int)(x + (GameConstant.AimPitch * GameConstant.ColumnCount / 2f));
         if (v < -100)
         {
             return 0;
         }
 
-        return Math.Min(v / 101, 4);
+        return Math.Min(v / GameConstant.AimPitch, GameConstant.ColumnCount - 1);
     }
 
     private void UpdateMousePos()
@@ -61,7 +61,7 @@ public sealed partial class GamePlayManager
             if (Viewport.Y <= InputTop)
             {
                 m_Press = true;
-                m_Next?.Init(PointedColumn, m_Next.Value);
+                m_Next.Init(PointedColumn, m_Next.Value);
             }
         }
 
@@ -72,7 +72,7 @@ public sealed partial class GamePlayManager
 
         if (input.Held && !input.Up)
         {
-            m_Next?.Init(PointedColumn, m_Next.Value);
+            m_Next.Init(PointedColumn, m_Next.Value);
             return;
         }
 
@@ -81,12 +81,12 @@ public sealed partial class GamePlayManager
             m_CombineOneTimes = 0;
             if (first)
             {
-                m_TextTweener?.Stop();
+                m_TextTweener.Stop();
                 HideHitTextTweener();
                 LevelUpTween();
             }
 
-            Selected(PointedColumn, m_Next?.Value ?? 2);
+            Selected(PointedColumn, m_Next.Value);
             m_Press = false;
         }
     }
@@ -125,7 +125,7 @@ public sealed partial class GamePlayManager
             if (vp.X > min && vp.X < max && vp.Y <= InputTop)
             {
                 m_Press = true;
-                m_Next?.Init(column, m_Next.Value);
+                m_Next.Init(column, m_Next.Value);
                 GameManager.Instance.StopCourse();
             }
         }
@@ -133,7 +133,7 @@ public sealed partial class GamePlayManager
         if (m_Press && input.Up)
         {
             m_CombineOneTimes = 0;
-            Selected(m_Next?.Index ?? column, m_Next?.Value ?? 2);
+            Selected(m_Next.Index, m_Next.Value);
             if (!level)
             {
                 GameManager.Instance.CompleteCourse();
@@ -150,10 +150,6 @@ public sealed partial class GamePlayManager
         data.StartItemTimer();
         var dt = Scene.Time.DeltaTime;
         m_DownValue += data.DownSpeed * dt * 6f;
-        if (m_ContentRoot is null)
-        {
-            return;
-        }
 
         var factor = MathF.Abs(dt - (1f / 30f)) < 1e-6f ? 0.3f : 1f - MathF.Pow(0.7f, dt * 30f);
         var target = new Vector3(0, -MathF.Truncate(m_DownValue), 0);

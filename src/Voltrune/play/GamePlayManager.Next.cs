@@ -18,7 +18,7 @@ public sealed partial class GamePlayManager
             return scripted;
         }
 
-        return Draw(data.ValueList, Scene.Services.Random.Next);
+        return Draw(data.ValueList, Scene.Services.Random.NextInt);
     }
 
     /// <summary>A draw weighted by each entry's weight; entries above 8192 are out of the draw; 0 when nothing can be drawn.</summary>

@@ -38,7 +38,7 @@ public sealed partial class GamePlayManager
             if (!playLiHua)
             {
                 playLiHua = true;
-                m_newBest?.SetActive(true);
+                m_newBest.SetActive(true);
                 EffectManager.Instance.PlayFireworksDisplay();
                 AudioManager.Instance.PlayCaidaiAudio();
             }
@@ -104,10 +104,7 @@ public sealed partial class GamePlayManager
     public void SetLevelUpContent(bool Leapfrogto)
     {
         m_isOpenLevelUpTip = true;
-        if (m_LevelUpText is not null)
-        {
-            m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
-        }
+        m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
 
         if (GameDataManager.Instance.IsOpenAchieve == 2)
         {
@@ -123,16 +120,11 @@ public sealed partial class GamePlayManager
         }
 
         m_isOpenLevelUpTip = false;
-        if (m_levelBg is null)
-        {
-            return;
-        }
-
         var bg = m_levelBg;
         bg.Node.SetScale(1);
         bg.Node.SetActive(true);
-        m_LevelUpTweenr?.Show(2, 0);
-        bg.TweenFade(0, 2).SetDelay(2).OnStart(() => m_LevelUpTweenr?.Stop()).OnComplete(() =>
+        m_LevelUpTweenr.Show(2, 0);
+        bg.TweenFade(0, 2).SetDelay(2).OnStart(() => m_LevelUpTweenr.Stop()).OnComplete(() =>
         {
             bg.SetAlpha(1);
             bg.Node.SetActive(false);
@@ -163,8 +155,8 @@ public sealed partial class GamePlayManager
     /// </summary>
     public int RandomMoneyArray()
     {
-        var open = new List<int>(5);
-        for (var c = 0; c < 5; c++)
+        var open = new List<int>(GameConstant.ColumnCount);
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
             if (!m_BricksDic.TryGetValue(c, out var column) || column.Count <= 6)
             {
@@ -172,7 +164,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        return open.Count == 0 ? -1 : open[Scene.Services.Random.Next(open.Count)];
+        return open.Count == 0 ? -1 : open[Scene.Services.Random.NextInt(open.Count)];
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -22,24 +22,41 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     internal int m_CombineOneTimes;
     internal Vector2 m_MousePos;
 
-    public Node? m_Content;
-    public Node? m_ContentRoot;
-    public Node? m_Canvas;
+    [Wired]
+    public Node m_Content = null!;
+    [Wired]
+    public Node m_ContentRoot = null!;
+    [Wired]
+    public Node m_Canvas = null!;
     public Node? m_Rect;
-    public Next? m_Next;
-    public TextTweener? m_TextTweener;
-    public Node? m_ClassicUI;
-    public Node? m_LevelUI;
-    public Label? m_ScoreText;
-    public Label? m_MaxScoreText;
-    public Node? m_newBest;
-    public Label? m_LevelUpText;
-    public TextTweener? m_LevelUpTweenr;
-    public Image? m_levelBg;
-    public Image? m_NumberImage;
-    public Node? m_MissionPos;
-    public Node? m_MissionMerge;
-    public Node? m_MissionHave;
+    [Wired]
+    public Next m_Next = null!;
+    [Wired]
+    public TextTweener m_TextTweener = null!;
+    [Wired]
+    public Node m_ClassicUI = null!;
+    [Wired]
+    public Node m_LevelUI = null!;
+    [Wired]
+    public Label m_ScoreText = null!;
+    [Wired]
+    public Label m_MaxScoreText = null!;
+    [Wired]
+    public Node m_newBest = null!;
+    [Wired]
+    public Label m_LevelUpText = null!;
+    [Wired]
+    public TextTweener m_LevelUpTweenr = null!;
+    [Wired]
+    public Image m_levelBg = null!;
+    [Wired]
+    public Image m_NumberImage = null!;
+    [Wired]
+    public Node m_MissionPos = null!;
+    [Wired]
+    public Node m_MissionMerge = null!;
+    [Wired]
+    public Node m_MissionHave = null!;
 
     internal readonly Dictionary<int, List<Brick>> m_BricksDic = [];
     internal readonly Dictionary<int, int> m_BrickNumDic = [];
@@ -53,7 +70,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
     public IReadOnlyDictionary<int, int> BrickNumDic => m_BrickNumDic;
 
-    public Next? NextBrick => m_Next;
+    public Next NextBrick => m_Next;
 
     public override void Init()
     {
@@ -64,9 +81,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_MousePos = Vector2.Zero;
     }
 
-    public void Show() => m_Content?.SetActive(true);
+    public void Show() => m_Content.SetActive(true);
 
-    public void Hide() => m_Content?.SetActive(false);
+    public void Hide() => m_Content.SetActive(false);
 
     public static Vector3 GetBrickMapPos(int array, int row) =>
         BrickMapSatrtPos + new Vector3(GameConstant.BrickSize * array, -GameConstant.BrickSize * row, 0);
@@ -81,43 +98,34 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         var mode = GameDataManager.Instance.GameMode;
         if (mode == 0)
         {
-            m_ClassicUI?.SetActive(true);
-            m_LevelUI?.SetActive(false);
+            m_ClassicUI.SetActive(true);
+            m_LevelUI.SetActive(false);
             SetText(m_ScoreText, m_Score);
             SetText(m_MaxScoreText, m_MaxScore);
         }
         else if (mode == 2)
         {
-            m_LevelUI?.SetActive(true);
-            m_ClassicUI?.SetActive(false);
+            m_LevelUI.SetActive(true);
+            m_ClassicUI.SetActive(false);
             var mission = GameLevelManger.Instance.CurMission;
-            m_MissionHave?.SetActive(mission == Missiontype.Existnum);
-            m_MissionPos?.SetActive(mission == Missiontype.Position);
-            m_MissionMerge?.SetActive(mission == Missiontype.Mergenum);
+            m_MissionHave.SetActive(mission == Missiontype.Existnum);
+            m_MissionPos.SetActive(mission == Missiontype.Position);
+            m_MissionMerge.SetActive(mission == Missiontype.Mergenum);
             missionRefresh();
         }
 
-        m_newBest?.SetActive(false);
+        m_newBest.SetActive(false);
         playLiHua = false;
-        if (m_ContentRoot is not null)
-        {
-            m_ContentRoot.KillTweens();
-            m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
-        }
+        m_ContentRoot.KillTweens();
+        m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
 
-        m_Next?.Init(2, NextValue());
+        m_Next.Init(2, NextValue());
         m_State = GameState.None;
         MoneyManager.Instance.Hide();
         m_CombineTimes = 0;
     }
 
-    private static void SetText(Label? label, int value)
-    {
-        if (label is not null)
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private static void SetText(Label label, int value) => label.Text = value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Starts the prepared round: it waits for the first tap (or the tutorial).</summary>
     public void GameStartForWait()
@@ -135,7 +143,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
                 }
                 else
                 {
-                    m_TextTweener?.Show(-1, 0);
+                    m_TextTweener.Show(-1, 0);
                     m_State = GameState.StartWait;
                 }
             });
@@ -148,7 +156,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         }
         else
         {
-            m_TextTweener?.Show(-1, 0);
+            m_TextTweener.Show(-1, 0);
             m_State = GameState.StartWait;
         }
     }
@@ -170,12 +178,12 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     public void ChangeState(GameState state) => m_State = state;
 
     public void GamePlay() =>
-        m_State = m_TextTweener is not null && m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+        m_State = m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
 
-    public void HideHitTextTweener() => m_TextTweener?.Hide();
+    public void HideHitTextTweener() => m_TextTweener.Hide();
 
     /// <summary>Whether the tap hint is showing.</summary>
-    public bool HintVisible => m_TextTweener is not null && m_TextTweener.Node.ActiveInHierarchy;
+    public bool HintVisible => m_TextTweener.Node.ActiveInHierarchy;
 
     protected override void Update()
     {

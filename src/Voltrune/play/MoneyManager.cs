@@ -6,7 +6,8 @@ namespace Voltrune;
 /// <summary>The one coin of the board: placed after enough merges, collected by a shot into its column.</summary>
 public sealed class MoneyManager : MonoSingleton<MoneyManager>
 {
-    public Node? m_Money;
+    [Wired]
+    public Node m_Money = null!;
     public int m_Array;
     public int m_Index;
     public bool m_State;
@@ -24,7 +25,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     protected override void Awake()
     {
         base.Awake();
-        m_Money?.SetActive(false);
+        m_Money.SetActive(false);
         m_State = false;
     }
 
@@ -33,11 +34,8 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         m_Array = array;
         m_Index = index;
         m_State = true;
-        if (m_Money is not null)
-        {
-            m_Money.SetActive(true);
-            m_Money.LocalPosition = GamePlayManager.GetBrickMapPos(array, index);
-        }
+        m_Money.SetActive(true);
+        m_Money.LocalPosition = GamePlayManager.GetBrickMapPos(array, index);
     }
 
     public void MoveTarget(int array, int index)
@@ -45,19 +43,13 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         m_Array = array;
         m_Index = index;
         m_Tween = true;
-        if (m_Money is null)
-        {
-            m_Tween = false;
-            return;
-        }
-
         m_Money.TweenMove(GamePlayManager.GetBrickMapPos(array, index), m_Time).OnComplete(() => m_Tween = false);
     }
 
     public void Hide()
     {
         m_State = false;
-        m_Money?.SetActive(false);
+        m_Money.SetActive(false);
     }
 
     public void ShowTweener() => Hide();

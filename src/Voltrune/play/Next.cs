@@ -8,7 +8,10 @@ public sealed class Next : Behaviour
 {
     public int m_Index = 2;
     public int m_Value;
-    public Image? m_Image;
+    [Wired]
+    public Image m_Image = null!;
+
+    public override int UpdateOrder => UpdateBand.PlayField;
 
     public int Index => m_Index;
 
@@ -17,10 +20,7 @@ public sealed class Next : Behaviour
     protected override void Awake()
     {
         Node.LocalPosition = new Vector3(0, -470, 0);
-        if (m_Image is not null)
-        {
-            m_Image.RaycastTarget = false;
-        }
+        m_Image.RaycastTarget = false;
     }
 
     public void Init(int index, int value)
@@ -28,18 +28,13 @@ public sealed class Next : Behaviour
         m_Index = index;
         m_Value = value;
         NextRefresh();
-        Node.LocalPosition = new Vector3((index - 2) * GameConstant.BrickSize, -470, 0);
+        Node.LocalPosition = new Vector3((index - GameConstant.MiddleColumn) * GameConstant.BrickSize, -470, 0);
         Node.SetActive(true);
     }
 
     public void NextRefresh()
     {
-        if (m_Image is null)
-        {
-            return;
-        }
-
         m_Image.Picture = ConfigeManager.Instance.GetValueIcon(m_Value);
-        m_Image.Node.Size = new Vector2(101, 101);
+        m_Image.Node.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
     }
 }

@@ -8,5 +8,7 @@ public sealed class Site : Behaviour
     public int m_Array;
     public int m_Index;
 
+    public override int UpdateOrder => UpdateBand.PlayField;
+
     public Image? Picture => Node.GetComponent<Image>();
 }

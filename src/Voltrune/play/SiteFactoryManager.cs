@@ -7,7 +7,8 @@ namespace Voltrune;
 /// <summary>Makes the target-cell markers and counts how many hold their mission number.</summary>
 public sealed class SiteFactoryManager : MonoSingleton<SiteFactoryManager>
 {
-    public Node? m_pre;
+    [Wired]
+    public Node m_pre = null!;
     public Dictionary<int, List<Brick>>? m_Dic;
     public List<Site> m_SiteList = [];
     public int m_CompleteCount;
@@ -20,8 +21,7 @@ public sealed class SiteFactoryManager : MonoSingleton<SiteFactoryManager>
 
     public Site CreateSite(int array, int index)
     {
-        var template = m_pre ?? throw new InvalidOperationException("The site template is not set.");
-        var node = Scene.Instantiate(template, Node);
+        var node = Scene.Instantiate(m_pre, Node);
         node.SetActive(true);
         node.SetScale(1);
         node.LocalPosition = new Vector3(GameConstant.BrickSize * array, -GameConstant.BrickSize * index, 0);

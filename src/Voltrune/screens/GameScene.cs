@@ -69,5 +69,6 @@ public static class GameScene
         main.AddComponent<GAEvent>();
         main.AddComponent<EventLogManager>();
         main.AddComponent<GameManager>();
+        GameWiring.Check(scene);
     }
 }

@@ -23,6 +23,8 @@ public abstract class GameShow : Behaviour
     private Tween? _completion;
     private OpacityGroup? _group;
 
+    public override int UpdateOrder => UpdateBand.Screens;
+
     public bool Animating { get; private set; }
 
     public bool UIState { get; private set; }

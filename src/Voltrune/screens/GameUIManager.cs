@@ -10,20 +10,35 @@ namespace Voltrune;
 /// </summary>
 public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 {
+    [Wired]
     public Course m_Course = null!;
+    [Wired]
     public HomePanel m_Home = null!;
+    [Wired]
     public ContinuePanel m_Continue = null!;
+    [Wired]
     public PausePanel m_Pause = null!;
+    [Wired]
     public GameOverPanel m_GameOver = null!;
+    [Wired]
     public StorePanel m_Store = null!;
+    [Wired]
     public GradePanel m_Grade = null!;
+    [Wired]
     public LoadingPanel m_Loading = null!;
+    [Wired]
     public LoadPanel m_Load = null!;
+    [Wired]
     public LevelSelectPanel m_levelSelect = null!;
+    [Wired]
     public WinLosePanel m_WinLosePanel = null!;
+    [Wired]
     public PopPanel m_Pop = null!;
+    [Wired]
     public AchievementPanel m_Achievement = null!;
+    [Wired]
     public MessageBox m_messageBox = null!;
+    [Wired]
     public GameOverWatch m_gameOverWatch = null!;
 
     /// <summary>Every screen, for the state document and the wiring check.</summary>
@@ -36,12 +51,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public override void Init()
     {
         base.Init();
-        var missing = GetType().GetFields().Where(f => typeof(GameShow).IsAssignableFrom(f.FieldType) && f.GetValue(this) is null).Select(f => f.Name).ToList();
-        if (missing.Count > 0)
-        {
-            throw new InvalidOperationException("GameUIManager is missing its screens: " + string.Join(", ", missing));
-        }
-
         LoadColors();
         m_systemPrompt?.SetActive(false);
         foreach (var panel in new GameShow[]

@@ -111,10 +111,10 @@ public sealed class PlayScreen
             });
         }
 
-        Ui.Picture(content, "LaunchLine", "LaunchLine", new Vector2(580, 8), 0, GameConstant.GameOverHeight + GameConstant.BoardY);
+        Ui.Picture(content, "LaunchLine", "LaunchLine", new Vector2(580, 8), 0, GameConstant.LaunchLineCanvasY);
 
         var nextRoot = Ui.Box(content, "NextRoot", Vector2.Zero, 0, PreviewY + 470);
-        var nextNode = Ui.Box(nextRoot, "Next", new Vector2(101, 101));
+        var nextNode = Ui.Box(nextRoot, "Next", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         var nextImage = nextNode.AddComponent<Image>(i => i.RaycastTarget = false);
         var next = nextNode.AddComponent<Next>(n => n.m_Image = nextImage);
 
@@ -187,10 +187,10 @@ public sealed class PlayScreen
         levelTip.SetActive(false);
 
         // Templates copied at run time.
-        var brickTemplate = Ui.Box(templates, "Brick", new Vector2(101, 101));
+        var brickTemplate = Ui.Box(templates, "Brick", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         var brickImage = brickTemplate.AddComponent<Image>(i => i.RaycastTarget = false);
         brickTemplate.AddComponent<Brick>(b => b.m_Image = brickImage);
-        var siteTemplate = Ui.Picture(templates, "Site", "Site", new Vector2(101, 101)).Node;
+        var siteTemplate = Ui.Picture(templates, "Site", "Site", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize)).Node;
         siteTemplate.AddComponent<Site>();
         var scoreTemplate = templates.AddChild("ScoreHit");
 

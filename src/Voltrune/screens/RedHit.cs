@@ -6,6 +6,8 @@ namespace Voltrune;
 /// <summary>The attention marker: it rests, then swings back and forth a few times, pulsing all along.</summary>
 public sealed class RedHit : Behaviour
 {
+    public override int UpdateOrder => UpdateBand.Screens;
+
     public float m_MaxAnagel = 30;
     public float m_MinAngle = -30;
     public float m_ChangeValue = 3;

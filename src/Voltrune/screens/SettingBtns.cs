@@ -6,6 +6,8 @@ namespace Voltrune;
 /// <summary>The settings button, which unfolds the sound and vibration toggles above itself.</summary>
 public sealed class SettingBtns : Behaviour
 {
+    public override int UpdateOrder => UpdateBand.Screens;
+
     public const int DistanceY = 95;
 
     public Node? m_Setting;

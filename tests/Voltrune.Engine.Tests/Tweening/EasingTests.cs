@@ -34,7 +34,7 @@ public class EasingTests
         { Ease.InBounce, Ease.InOutBounce },
     };
 
-    private static readonly float[] s_grid = Enumerable.Range(0, 41).Select(i => i / 40f).ToArray();
+    private static readonly float[] Grid = Enumerable.Range(0, 41).Select(i => i / 40f).ToArray();
 
     [Theory]
     [MemberData(nameof(AllEases))]
@@ -97,7 +97,7 @@ public class EasingTests
     [MemberData(nameof(InOutPairs))]
     public void Out_curve_mirrors_in_curve(Ease ease, Ease mirror)
     {
-        foreach (float t in s_grid)
+        foreach (float t in Grid)
         {
             Assert.Equal(1 - Easing.Evaluate(ease, 1 - t), Easing.Evaluate(mirror, t), 1e-5);
         }
@@ -107,7 +107,7 @@ public class EasingTests
     [MemberData(nameof(InAndInOut))]
     public void InOut_curve_is_the_in_curve_in_each_half(Ease ease, Ease inOut)
     {
-        foreach (float t in s_grid)
+        foreach (float t in Grid)
         {
             double expected = t < 0.5f
                 ? Easing.Evaluate(ease, 2 * t) / 2
@@ -126,7 +126,7 @@ public class EasingTests
     public void Curves_without_overshoot_rise_steadily_within_0_to_1(Ease ease)
     {
         float previous = 0f;
-        foreach (float t in s_grid)
+        foreach (float t in Grid)
         {
             float value = Easing.Evaluate(ease, t);
             Assert.InRange(value, previous, 1f);

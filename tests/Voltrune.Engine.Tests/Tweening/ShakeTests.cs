@@ -5,7 +5,7 @@ namespace Voltrune.Engine.Tests.Tweening;
 
 public class ShakeTests
 {
-    private static readonly Vector3 s_origin = new(3, -2, 5);
+    private static readonly Vector3 Origin = new(3, -2, 5);
 
     /// <summary>Samples a shake every 1/200 s and returns the positions, the first at its start.</summary>
     private static List<Vector3> Run(
@@ -14,7 +14,7 @@ public class ShakeTests
     {
         double time = 0;
         var tweens = new TweenManager(() => time);
-        var position = s_origin;
+        var position = Origin;
         tweens.Shake(() => position, p => position = p, duration, strength, vibrato, randomness, fadeOut, random);
 
         var samples = new List<Vector3>();
@@ -40,13 +40,13 @@ public class ShakeTests
 
         foreach (var p in samples)
         {
-            Assert.InRange(p.X - s_origin.X, -strength.X - 1e-5f, strength.X + 1e-5f);
-            Assert.InRange(p.Y - s_origin.Y, -strength.Y - 1e-5f, strength.Y + 1e-5f);
-            Assert.Equal(s_origin.Z, p.Z);
+            Assert.InRange(p.X - Origin.X, -strength.X - 1e-5f, strength.X + 1e-5f);
+            Assert.InRange(p.Y - Origin.Y, -strength.Y - 1e-5f, strength.Y + 1e-5f);
+            Assert.Equal(Origin.Z, p.Z);
         }
 
-        Assert.Contains(samples, p => p != s_origin);
-        Assert.Equal(s_origin, samples[^1]);
+        Assert.Contains(samples, p => p != Origin);
+        Assert.Equal(Origin, samples[^1]);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class ShakeTests
         // Over the last 10% of the shake the amplitude envelope is below 0.1.
         foreach (var p in samples.Skip(180))
         {
-            Assert.True(Vector3.Distance(p, s_origin) <= 0.1f + 1e-5f, $"{p} too far out");
+            Assert.True(Vector3.Distance(p, Origin) <= 0.1f + 1e-5f, $"{p} too far out");
         }
     }
 
@@ -72,7 +72,7 @@ public class ShakeTests
         var samples = Run(duration, new Vector3(1, 1, 0), vibrato, randomness: 0f, fadeOut: false, random: _ => 0);
 
         var signs = samples
-            .Select(p => p.X - s_origin.X)
+            .Select(p => p.X - Origin.X)
             .Where(x => Math.Abs(x) > 1e-3f)
             .Select(Math.Sign)
             .ToList();
@@ -80,7 +80,7 @@ public class ShakeTests
 
         int shakes = (int)Math.Round(vibrato * duration);
         Assert.Equal(shakes - 1, reversals);
-        Assert.InRange(samples.Max(p => p.X - s_origin.X), 0.9f, 1f + 1e-5f); // near full strength without fade
+        Assert.InRange(samples.Max(p => p.X - Origin.X), 0.9f, 1f + 1e-5f); // near full strength without fade
     }
 
     [Fact]

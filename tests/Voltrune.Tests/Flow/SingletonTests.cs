@@ -2,6 +2,7 @@ using Toolkit;
 
 namespace Voltrune.Tests;
 
+/// <summary>Managers are found in the scene that runs; a scene without one is refused by name.</summary>
 public sealed class SingletonTests
 {
     [Fact]
@@ -20,16 +21,31 @@ public sealed class SingletonTests
     }
 
     [Fact]
-    public void A_manager_missing_from_the_scene_is_made_on_Main_and_initialised()
+    public void A_manager_missing_from_the_scene_is_an_error_that_names_it_not_a_fresh_unwired_one()
     {
         using var game = Game.Start();
         var scores = ScoreHitManager.Instance;
-        Assert.Equal("ScoreHits", scores.Node.Name);
         game.Scene.Destroy(scores.Node);
         game.Frames(1);
-        var made = ScoreHitManager.Instance;
-        Assert.NotSame(scores, made);
-        Assert.Equal("Main", made.Node.Name);
-        Assert.Same(game.Scene.Root.Find("Main"), made.Node);
+
+        var e = Assert.Throws<InvalidOperationException>(() => ScoreHitManager.Instance);
+        Assert.Equal("The scene has no ScoreHitManager.", e.Message);
+        Assert.Null(game.Scene.FindObjectOfType<ScoreHitManager>());
+        var check = Assert.Throws<InvalidOperationException>(() => GameWiring.Check(game.Scene));
+        Assert.Contains("the scene has no ScoreHitManager", check.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_whole_scene_is_wired_and_an_unset_reference_is_named_with_its_node()
+    {
+        using var game = Game.Start();
+        GameWiring.Check(game.Scene);
+
+        game.Play.m_Next = null!;
+        var template = game.Scene.Root.Find("Templates/Brick")!.GetComponent<Brick>()!;
+        template.m_Image = null!;
+        var e = Assert.Throws<InvalidOperationException>(() => GameWiring.Check(game.Scene));
+        Assert.Contains("GamePlayManager.m_Next is not wired (on Root/Main)", e.Message, StringComparison.Ordinal);
+        Assert.Contains("Brick.m_Image is not wired (on Root/Templates/Brick)", e.Message, StringComparison.Ordinal);
     }
 }

@@ -32,6 +32,22 @@ public sealed class MergeRulesTests
     }
 
     [Fact]
+    public void Of_a_vertical_pair_the_upper_brick_survives_and_the_shot_one_slides_into_it()
+    {
+        using var game = Game.WithBoard([[], [4], [], [], []]);
+        var upper = game.Play.BricksDic[1][0];
+        game.Shoot(1, 4, settle: false);
+        var shot = game.Play.BricksDic[1][1];
+        game.Settle();
+
+        Assert.Same(upper, Assert.Single(game.Play.BricksDic[1]));
+        Assert.Equal(8, upper.m_Number);
+        Assert.False(upper.Node.IsDestroyed);
+        Assert.True(shot.Node.IsDestroyed);
+        Assert.Equal(GamePlayManager.GetBrickMapPos(1, 0), upper.Node.LocalPosition);
+    }
+
+    [Fact]
     public void Shots_and_merges_take_the_creep_back_and_never_below_zero()
     {
         using var game = Game.WithBoard([[], [4], [], [], []], s => s.SetFloat("DOWNVALUE", 100));

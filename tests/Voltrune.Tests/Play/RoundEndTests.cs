@@ -5,15 +5,36 @@ public sealed class RoundEndTests
 {
     private static int[] Stack(int n) => Enumerable.Range(0, n).Select(i => i % 2 == 0 ? 2 : 4).ToArray();
 
+    /// <summary>Seven rows reach 735 below the board: the line at -744 is met from a creep of exactly 9.</summary>
     [Theory]
     [InlineData(7, 0f, false)]
     [InlineData(8, 0f, true)]
     [InlineData(7, 10f, true)]
+    [InlineData(7, 9f, true)]
+    [InlineData(7, 8.99f, false)]
+    [InlineData(6, 114f, true)]
+    [InlineData(6, 113.5f, false)]
     public void The_round_is_lost_when_the_longest_column_reaches_the_line(int bricks, float creep, bool lost)
     {
         using var game = Game.WithBoard([[], [], Stack(bricks), [], []], s => s.SetFloat("DOWNVALUE", creep));
-        Assert.Equal(-creep, game.Play.m_ContentRoot!.LocalPosition.Y);
         Assert.Equal(lost, game.Play.CheckGameOver());
+        game.Frames(1);
+        Assert.Equal(lost ? GameState.ContinueWait : GameState.StartWait, game.Play.State);
+    }
+
+    [Fact]
+    public void A_shot_that_takes_the_creep_back_saves_the_round_while_the_board_is_still_catching_up()
+    {
+        // At a creep of 20 seven rows are past the line; the shot takes 12 back, to 8, which is clear of it.
+        using var game = Game.WithBoard([[], [], Stack(7), [], []], s => s.SetFloat("DOWNVALUE", 20));
+        game.Shoot(0, 64, settle: false);
+        game.Settle(GameState.Handle, GameState.ContinueWait);
+        Assert.Equal(8, game.Play.DownValue);
+        Assert.True(game.Play.m_ContentRoot.LocalPosition.Y < -9, "the board node is still drawn below where it is going");
+        game.Frames(30);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        Assert.Equal(0, game.Play.ContinueGameTime);
+        Assert.Equal(-8, game.Play.m_ContentRoot.LocalPosition.Y, 1);
     }
 
     [Fact]
@@ -69,6 +90,26 @@ public sealed class RoundEndTests
     }
 
     [Fact]
+    public void The_fifteenth_merge_of_the_round_places_the_coin_and_the_fourteenth_does_not()
+    {
+        // Each shot of the number standing alone at the top of column 0 or 4 makes exactly one merge.
+        using var game = Game.WithBoard([[2], [], [], [], [2]]);
+        var coin = MoneyManager.Instance;
+        for (var merge = 1; merge <= 14; merge++)
+        {
+            var column = merge % 2 == 0 ? 4 : 0;
+            game.Shoot(column, game.Columns()[column][0]);
+            Assert.Single(game.Columns()[column]);
+            Assert.False(coin.State, $"no coin after {merge} merges");
+        }
+
+        Assert.Equal(14, game.Play.m_CombineTimes);
+        game.Shoot(0, game.Columns()[0][0]);
+        Assert.True(coin.State, "the fifteenth merge places the coin");
+        Assert.Equal(game.Columns()[coin.Array].Length, coin.Index);
+    }
+
+    [Fact]
     public void After_fifteen_merges_a_coin_waits_under_a_column_and_a_shot_there_collects_it()
     {
         using var game = Game.WithBoard([[8], [], [], [], []]);
@@ -98,13 +139,30 @@ public sealed class RoundEndTests
     }
 
     [Fact]
-    public void The_first_new_best_of_a_round_celebrates_once()
+    public void The_first_new_best_of_a_round_celebrates_once_and_the_next_round_celebrates_again()
     {
         using var game = Game.WithBoard([[], [4], [], [8], []], s => s.SetInt("MAXSCORE", 5));
+        var fireworks = EffectManager.Instance.m_FireEffect;
+        Assert.False(fireworks.ActiveSelf);
         game.Shoot(1, 4);
         Assert.Equal(8, game.Play.MaxSocre);
-        Assert.True(game.Play.m_newBest!.ActiveSelf);
-        Assert.True(game.Play.playLiHua);
-        Assert.Equal("8", game.Play.m_MaxScoreText!.Text);
+        Assert.True(game.Play.m_newBest.ActiveSelf);
+        Assert.True(fireworks.ActiveSelf, "the first new best plays the fireworks");
+        Assert.Equal("8", game.Play.m_MaxScoreText.Text);
+
+        game.Frames(120);
+        Assert.False(fireworks.ActiveSelf);
+        game.Shoot(3, 8);
+        Assert.Equal(24, game.Play.MaxSocre);
+        Assert.Equal("24", game.Play.m_MaxScoreText.Text);
+        Assert.True(game.Play.m_newBest.ActiveSelf);
+        Assert.False(fireworks.ActiveSelf, "a later best of the same round plays nothing");
+
+        // A new round from the same record: the best is still the stored 5, and beating it celebrates again.
+        game.Play.RefreshInitInfo();
+        Assert.False(game.Play.m_newBest.ActiveSelf);
+        game.Play.GameStartForWait();
+        game.Shoot(1, 4);
+        Assert.True(fireworks.ActiveSelf, "each round celebrates its first new best");
     }
 }

@@ -152,6 +152,70 @@ public sealed class RecordKeysTests
         _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "",
     };
 
+    /// <summary>The stored name of every key, as players' stores hold them: renaming one loses their saves.</summary>
+    private static readonly Dictionary<string, string> StoredNames = new(StringComparer.Ordinal)
+    {
+        ["Money"] = "MONEY",
+        ["MaxScore"] = "MAXSCORE",
+        ["UseSkin"] = "USESKIN",
+        ["UnlockSkin"] = "UNLOCKSKIN",
+        ["Audio"] = "AUDIO",
+        ["PhoneShake"] = "PHONESHAKE",
+        ["Grade"] = "GRADE",
+        ["GradeTimer"] = "GRADETIMERNEW",
+        ["NewGamer"] = "NEWGAMER",
+        ["GameMode"] = "GAMEMODE",
+        ["GameLevel"] = "GAMELEVEL",
+        ["HardUnlock"] = "C_HARDUNLOCK",
+        ["Course"] = "COURSE",
+        ["LevelCourse"] = "LEVELCOURSE",
+        ["ProcessOpen"] = "PROCESSOPEN",
+        ["ProcessFirstShoot"] = "C_PROCESSFIRSTSHOOT",
+        ["FirstTouch"] = "FIRSTTOUCH",
+        ["Day"] = "DAY",
+        ["GameDay"] = "GAMEDAY",
+        ["NewestVersionGameDay"] = "NewestVersionGameDay",
+        ["DayTwoSend"] = "DAYTWOSEND",
+        ["GALoginState"] = "GALOGINSTATE",
+        ["NormalMaxGameTimes"] = "NORMALMAXGAMETIMES",
+        ["HardMaxGameTimes"] = "HARDMAXGAMETIMES",
+        ["HardStartTimes"] = "HARDSTARTTIMES",
+        ["WatchCoinVideoTimes"] = "WATCHCOINVIDEOTIMES",
+        ["Process2048"] = "C_PROCESS_2048",
+        ["Process4096"] = "C_PROCESS_4096",
+        ["Process8192"] = "C_PROCESS_8192",
+        ["ProcessCover"] = "PROCESS_COVER",
+        ["ContinueVideo"] = "ONTINUEVIDEO",
+        ["BigEndVideo"] = "BIGENDVIDEO",
+        ["ResumeVideo"] = "RESUMEVIDEO",
+        ["PauseVideo"] = "PAUSEVIDEO",
+        ["OpenVideo"] = "OPENVIDEO",
+        ["BrickCount"] = "BRICKCOUNT",
+        ["BrickNumDic"] = "BRICKNUMDIC",
+        ["Score"] = "SCORE",
+        ["ContinueGame"] = "BOOLCONTINUEGAME",
+        ["GamingTime"] = "GAMINGTIME",
+        ["DownValue"] = "DOWNVALUE",
+        ["DownSpeed"] = "DOWNSPEED",
+        ["IsOpenAchieve"] = "C_ISOPENACHIEVE",
+        ["GetMoney"] = "GETMONEY",
+        ["LevelCourseStep"] = "LEVELCOURSESTEP",
+        ["CoinTime"] = "COINTIME",
+        ["ItemOldSpeed"] = "C_ItemOldSpeed",
+        ["ItemTimer"] = "C_ItemTimer",
+    };
+
+    [Fact]
+    public void Every_store_key_keeps_its_stored_name_and_the_table_above_covers_the_record()
+    {
+        var constants = typeof(StoreKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!, StringComparer.Ordinal);
+        Assert.Equal(StoredNames.OrderBy(p => p.Key, StringComparer.Ordinal), constants.OrderBy(p => p.Key, StringComparer.Ordinal));
+        Assert.Equal(["0", "1", "2", "3", "4"], StoreKeys.Columns);
+        Assert.All(Readers.Keys, k => Assert.Contains(k, constants.Values));
+    }
+
     [Fact]
     public void A_first_start_gives_the_starting_record_and_stamps_the_day_at_once()
     {

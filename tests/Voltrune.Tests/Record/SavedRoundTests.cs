@@ -72,6 +72,7 @@ public sealed class SavedRoundTests
         Assert.Equal(2.4f, s.GetFloat("C_ItemOldSpeed"));
         Assert.Equal(7.5f, s.GetFloat("C_ItemTimer"));
 
+        var counters = Records.Show(game.Play.BrickNumDic);
         using var next = Records.Restart(game);
         Assert.Equal(Game.Show(Example), Game.Show(next.Columns()));
         Assert.Equal(GameState.StartWait, next.Play.State);
@@ -80,7 +81,7 @@ public sealed class SavedRoundTests
         Assert.Equal(33.5f, next.Play.DownValue);
         Assert.Equal(12.5f, next.Play.GameTime);
         Assert.Equal(3, next.Play.GetMoney);
-        Assert.Equal(Records.Show(game.Play.BrickNumDic), Records.Show(next.Play.BrickNumDic));
+        Assert.Equal(counters, Records.Show(next.Play.BrickNumDic));
     }
 
     [Theory]

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
@@ -32,9 +30,9 @@ public sealed class Game : IDisposable
 
     public Scene Scene => Host.Scene;
 
-    public GamePlayManager Play => GamePlayManager.Instance;
+    public GamePlayManager Play => Running(GamePlayManager.Instance);
 
-    public GameDataManager Data => GameDataManager.Instance;
+    public GameDataManager Data => Running(GameDataManager.Instance);
 
     public PreferenceStore Store => Scene.Services.Prefs;
 
@@ -49,7 +47,7 @@ public sealed class Game : IDisposable
         var store = new PreferenceStore(folder, log);
         if (course)
         {
-            store.SetInt("COURSE", 1);
+            store.SetInt(StoreKeys.Course, 1);
         }
 
         prepare?.Invoke(store);
@@ -81,7 +79,7 @@ public sealed class Game : IDisposable
     /// <summary>Runs until no screen is open or animating.</summary>
     public void UntilScreensClosed() => Until(() => !UI.UIState() && UI.Panels.All(p => !p.Animating), 10);
 
-    public GameUIManager UI => GameUIManager.Instance;
+    public GameUIManager UI => Running(GameUIManager.Instance);
 
     /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of game time.</summary>
     public void Until(Func<bool> done, float seconds)
@@ -124,10 +122,10 @@ public sealed class Game : IDisposable
             store =>
             {
                 SaveBoard(store, columns);
-                store.SetFloat("DOWNSPEED", 0);
+                store.SetFloat(StoreKeys.DownSpeed, 0);
 
-                // The big-number messages interrupt a chain; rule tests look past them.
-                store.SetInt("C_ISOPENACHIEVE", 2);
+                // The big-number messages would pause the round on its stable board; rule tests look past them.
+                store.SetInt(StoreKeys.IsOpenAchieve, 2);
                 more?.Invoke(store);
             },
             folder);
@@ -138,13 +136,17 @@ public sealed class Game : IDisposable
         var count = 0;
         for (var c = 0; c < columns.Length; c++)
         {
-            store.SetString(c.ToString(CultureInfo.InvariantCulture), string.Join(':', columns[c]));
+            store.SetString(StoreKeys.Column(c), string.Join(':', columns[c]));
             count += columns[c].Length;
         }
 
         // An empty board still needs a saved round for these tests to start from it.
-        store.SetInt("BRICKCOUNT", Math.Max(count, 1));
+        store.SetInt(StoreKeys.BrickCount, Math.Max(count, 1));
     }
+
+    /// <summary>A manager of this game; reading one while another game runs is a fault of the test.</summary>
+    private T Running<T>(T manager)
+        where T : Behaviour => manager.Scene == Scene ? manager : throw new InvalidOperationException("another game is running");
 
     public void Frames(int n) => Host.RunFrames(n);
 
@@ -152,7 +154,7 @@ public sealed class Game : IDisposable
     public void Shoot(int column, int value, bool settle = true)
     {
         Play.NextBrick!.Init(2, value);
-        var at = new Vector2(101 * (column - 2), -200);
+        var at = GameConstant.ShootPoint(column);
         Host.Pointer(PointerAction.Down, at);
         Host.Pointer(PointerAction.Up, at);
         if (settle)
@@ -180,7 +182,7 @@ public sealed class Game : IDisposable
 
     /// <summary>The board, top row first, -1 for the bonus brick.</summary>
     public int[][] Columns() =>
-        Enumerable.Range(0, 5).Select(c => Play.BricksDic.TryGetValue(c, out var col) ? col.Select(b => b.m_Number).ToArray() : []).ToArray();
+        Enumerable.Range(0, GameConstant.ColumnCount).Select(c => Play.BricksDic.TryGetValue(c, out var col) ? col.Select(b => b.m_Number).ToArray() : []).ToArray();
 
     public static string Show(int[][] columns) => string.Join(" | ", columns.Select(c => string.Join(",", c)));
 

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Voltrune.Engine;
+
+/// <summary>
+/// The check a freshly laid-out scene passes before it runs: every <see cref="WiredAttribute"/> field of
+/// every component is set, and every required behaviour type is present. A fault names all that is missing.
+/// </summary>
+public static class Wiring
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> WiredFields = new();
+
+    /// <summary>Throws <see cref="InvalidOperationException"/> naming each missing wiring and behaviour.</summary>
+    public static void Check(Scene scene, IEnumerable<Type>? requiredBehaviours = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var missing = new List<string>();
+        var present = new HashSet<Type>();
+        foreach (var node in scene.Root.SelfAndDescendants())
+        {
+            foreach (var component in node.Components)
+            {
+                var type = component.GetType();
+                present.Add(type);
+                foreach (var field in WiredFields.GetOrAdd(type, FindWired))
+                {
+                    if (field.GetValue(component) is null)
+                    {
+                        missing.Add($"{type.Name}.{field.Name} is not wired (on {node})");
+                    }
+                }
+            }
+        }
+
+        foreach (var type in requiredBehaviours ?? [])
+        {
+            if (!present.Contains(type))
+            {
+                missing.Add($"the scene has no {type.Name}");
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException("The scene is not wired up:" + Environment.NewLine + string.Join(Environment.NewLine, missing));
+        }
+    }
+
+    private static FieldInfo[] FindWired(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(WiredAttribute), inherit: false))
+                {
+                    fields.Add(f);
+                }
+            }
+        }
+
+        return [.. fields];
+    }
+}
