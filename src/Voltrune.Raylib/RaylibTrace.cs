@@ -21,7 +21,7 @@ internal static class RaylibTrace
     private static volatile Action<string>? s_windowFailed;
     private static volatile string? s_lastWindowError;
     [ThreadStatic]
-    private static List<string>? t_held;
+    private static List<string>? s_held;
 
     public static unsafe void RouteTo(ILog log)
     {
@@ -52,7 +52,7 @@ internal static class RaylibTrace
     public static bool HoldWhile(Func<bool> open)
     {
         var held = new List<string>();
-        t_held = held;
+        s_held = held;
         bool ok;
         try
         {
@@ -60,7 +60,7 @@ internal static class RaylibTrace
         }
         finally
         {
-            t_held = null;
+            s_held = null;
         }
 
         if (ok && s_log is { } log)
@@ -111,7 +111,7 @@ internal static class RaylibTrace
                 }
             }
 
-            if (t_held is { } held)
+            if (s_held is { } held)
             {
                 held.Add("raylib: " + message);
                 return;

@@ -50,12 +50,12 @@ public static class RegularFile
     private const int StatxBytes = 256;
     private const int ModeOffset = 28;
     private const int SizeOffset = 40;
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
-    private const int S_IFDIR = 0x4000;
-    private const int S_IFLNK = 0xA000;
+    private const int TypeMask = 0xF000;
+    private const int RegularType = 0x8000;
+    private const int DirectoryType = 0x4000;
+    private const int LinkType = 0xA000;
 
-    private static bool _libcMissing;
+    private static bool s_libcMissing;
 
     /// <summary>What the path names; <paramref name="followLinks"/> false reports a link itself.</summary>
     public static FileKind KindOf(string path, bool followLinks = true)
@@ -230,15 +230,15 @@ public static class RegularFile
         return handle;
     }
 
-    private static FileKind Kind(int mode) => (mode & S_IFMT) switch
+    private static FileKind Kind(int mode) => (mode & TypeMask) switch
     {
-        S_IFREG => FileKind.Regular,
-        S_IFDIR => FileKind.Directory,
-        S_IFLNK => FileKind.Link,
+        RegularType => FileKind.Regular,
+        DirectoryType => FileKind.Directory,
+        LinkType => FileKind.Link,
         _ => FileKind.Special,
     };
 
-    private static bool UseLibc() => OperatingSystem.IsLinux() && !_libcMissing;
+    private static bool UseLibc() => OperatingSystem.IsLinux() && !s_libcMissing;
 
     /// <summary>statx has one layout on every Linux architecture, unlike stat. Null when libc lacks it.</summary>
     private static bool? TryStatx(int dirFd, string path, int flags, out int mode, out long size)
@@ -255,7 +255,7 @@ public static class RegularFile
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            _libcMissing = true;
+            s_libcMissing = true;
             return null;
         }
 
