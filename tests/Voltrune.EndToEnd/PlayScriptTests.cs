@@ -72,7 +72,7 @@ public sealed class PlayScriptTests
 
             File.Delete(calls);
             using var game = WindowGame.StartThroughPlayScript(Ready, environment, "--seed", "9");
-            game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+            game.StartClassicRound();
             game.Send("""{"cmd":"shoot","column":0}""");
             game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
             var before = WindowGame.Columns(game.State());

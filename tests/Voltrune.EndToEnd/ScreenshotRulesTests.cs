@@ -29,7 +29,7 @@ public sealed class ScreenshotRulesTests
     public void The_screenshot_command_writes_only_new_or_ordinary_files_in_existing_folders_and_says_why_not()
     {
         using var game = WindowGame.Start(Ready, "--seed", "4");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         var fifo = Path.Combine(game.DataDir, "fifo.png");
         Fifo(fifo);
         var link = Path.Combine(game.DataDir, "link.png");
@@ -71,7 +71,7 @@ public sealed class ScreenshotRulesTests
         var endOfRound = Path.Combine(game.DataDir, "Voltrune-GameOver-Screen.png");
         Fifo(raylibName);
         Fifo(endOfRound);
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
 
         var window = game.Window();
         // Without a window manager the keyboard follows the pointer.

@@ -149,7 +149,7 @@ public sealed class WindowTests
     public void On_a_small_laptop_screen_the_first_window_fits_with_the_canvas_aspect()
     {
         using var game = WindowGame.StartOn("1366x768x24", Ready, "--seed", "3");
-        game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        game.StartClassicRound();
         var window = game.Window();
         Assert.InRange(window.Height, 600, 768 - 80);
         Assert.InRange(window.Width, (window.Height * 640 / 1136) - 1, (window.Height * 640 / 1136) + 1);
@@ -177,7 +177,7 @@ public sealed class WindowTests
             Directory.CreateDirectory(Path.Combine(content, "Json"));
             File.WriteAllText(Path.Combine(content, "Json", "LocalizationData0.json"), table.ToJsonString());
             using var game = WindowGame.Start(Ready, "--content-dir", content, "--lang", "en");
-            game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+            game.StartClassicRound();
             game.Advance(30);
             Assert.Equal(0, game.Quit());
 
