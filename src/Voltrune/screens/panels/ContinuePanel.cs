@@ -16,6 +16,7 @@ public sealed class ContinuePanel : GameShow
 
     // The gauge turns from calm to urgent as it drains.
     private static readonly Rgba Full = tool.HexcolorTofloat("#3fae5a");
+    private static readonly Rgba Half = tool.HexcolorTofloat("#f0a030");
     private static readonly Rgba Empty = tool.HexcolorTofloat("#e5484d");
 
     public Node m_ContinueWatch = null!;
@@ -132,7 +133,9 @@ public sealed class ContinuePanel : GameShow
             m_Timer -= Scene.Time.DeltaTime;
             var left = Math.Clamp(m_Timer / m_WaitTime, 0, 1);
             m_TimerImage.Node.SetLocalPositionY((1 - (m_Timer / m_WaitTime)) * BottumPosY);
-            m_TimerImage.Color = Rgba.FromVector4(System.Numerics.Vector4.Lerp(Empty.ToVector4(), Full.ToVector4(), left));
+            m_TimerImage.Color = left > 0.5f
+                ? Rgba.FromVector4(System.Numerics.Vector4.Lerp(Half.ToVector4(), Full.ToVector4(), (left - 0.5f) * 2))
+                : Rgba.FromVector4(System.Numerics.Vector4.Lerp(Empty.ToVector4(), Half.ToVector4(), left * 2));
             if (m_Timer < m_ReturnTime)
             {
                 m_ReturnTimeImage.SetActive(true);

@@ -100,7 +100,7 @@ public sealed class GameOverPanel : GameShow
         m_DoubleMoney = PanelKit.Button(this, m_btn, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(300, 84), 0, -256, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
         m_DoubleMoney.SetActive(false);
 
-        m_SettingBtns = SettingBtns.Build(Node, 250, -480);
+        m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }
 
     private static TextTweener Pulse(Node button) => button.AddComponent<TextTweener>(t =>

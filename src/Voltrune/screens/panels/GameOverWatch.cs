@@ -41,7 +41,8 @@ public sealed class GameOverWatch : GameShow
         m_Reward.Text = "+" + GameManager.WatchVideoMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
         m_Reward.Bold = true;
         m_chrysanthemum = Ui.Picture(card, "Spinner", "Spinner", new Vector2(110, 110), 0, 8).Node;
-        m_loading = Ui.Picture(card, "Idle", "IconVideo", new Vector2(90, 90), 0, 8).Node;
+        m_loading = Ui.Picture(card, "Idle", "ButtonRound", new Vector2(110, 110), 0, 8).Node;
+        Ui.Picture(m_loading, "Icon", "IconVideo", new Vector2(56, 56), 0, 3);
         m_fetchTip = Ui.Text(card, "Tip", "WATCHTIP", 30, new Vector2(420, 80), 0, -96);
         m_fetchTip.WordWrap = true;
         Ui.Picture(m_fetchTip.Node, "Spark", "Spark", new Vector2(40, 40), -200, 0);

@@ -70,17 +70,17 @@ public sealed class HomePanel : GameShow
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(52, 52), 160, 26).Node;
 
         var row = Ui.Box(m_btn, "Row", new Vector2(520, 90), 0, -140);
-        var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(240, 84), -128, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
+        var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(220, 84), -118, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
         m_WatchMoneyBtn = watch.Node;
         m_WatchCaption = watch.Caption!;
-        var store = Ui.Button(row, "HomePanel/OnClickStore", OnClickStore, new Vector2(240, 84), 128, 0, "STORE", icon: "IconStore", textSize: 28);
+        var store = Ui.Button(row, "HomePanel/OnClickStore", OnClickStore, new Vector2(220, 84), 118, 0, "STORE", icon: "IconStore", textSize: 28);
         m_StoreCaption = store.Caption!;
-        var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 108, 34);
+        var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
         m_Red = red.Node.AddComponent<RedHit>();
         m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = m_btn, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f, m_Delay = 0.05f });
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
-        m_SettingBtns = SettingBtns.Build(Node, 250, -480);
+        m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }
 
     /// <summary>Where the coin flight lands, in canvas units.</summary>
