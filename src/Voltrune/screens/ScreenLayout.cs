@@ -84,6 +84,13 @@ public sealed class ScreenLayout
     {
         var screens = play.Canvas.AddChild("Screens");
         screens.Size = play.Canvas.Size;
+
+        // The canvas keeps its height at any window size, so this only acts on a layout made taller than it.
+        screens.AddComponent<ScreenAdapt>(a =>
+        {
+            a.m_Parent = play.Canvas;
+            a.m_Mine = screens;
+        });
         return new ScreenLayout(play, screens);
     }
 

@@ -70,7 +70,8 @@ public sealed class TextTweener : Behaviour
 
         m_Object?.SetScale(m_Value);
         m_Value += m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
-        if (m_Time != -1 && m_Timer >= m_Time)
+        // Without an end the advanced value is what shows; a timed pulse freezes on its last step.
+        if (m_Timer >= m_Time)
         {
             m_Object?.SetScale(m_Value);
         }

@@ -16,6 +16,8 @@ public sealed class FrameOrderTests
         [typeof(ScoreTweener)] = UpdateBand.Display,
         [typeof(LocalizationLable)] = UpdateBand.Display,
         [typeof(ScaleTweener)] = UpdateBand.Display,
+        [typeof(TextSpacing)] = UpdateBand.Display,
+        [typeof(ScreenAdapt)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Course)] = UpdateBand.Screens,

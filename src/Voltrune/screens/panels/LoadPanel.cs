@@ -28,7 +28,7 @@ public sealed class LoadPanel : GameShow
         face.Node.AddComponent<OpacityGroup>();
         var title = Ui.Text(face.Node, "Title", "TITLE", 96, new Vector2(560, 130), 0, 90);
         title.Bold = true;
-        title.Spacing = 4;
+        title.Node.AddComponent<TextSpacing>(t => t._textSpacing = 4);
         title.Color = tool.HexcolorTofloat("#f6efe3");
         Ui.Solid(face.Node, "Line", new Vector2(220, 6), tool.HexcolorTofloat("#e46515"), 3, 0, 10);
         m_Text = Ui.Plain(face.Node, "Caption", 34, new Vector2(420, 50), 0, -330);
