@@ -235,6 +235,26 @@ public sealed partial class GameUIManager
 
     public void ShowCourseResult(int id) => m_Course.ShowResult(id);
 
+    /// <summary>
+    /// The level-mode buttons of home and game over: "coming soon" while there are no levels, then the unlock
+    /// offer while level mode is locked, then the level select.
+    /// </summary>
+    public void OpenLevelMode()
+    {
+        if (GameLevelManger.Instance.LevelCount == 0)
+        {
+            SystemTips(ESystemTipType.coming);
+        }
+        else if (GameDataManager.Instance.LevelUnlock == 0)
+        {
+            OnClickOpenMessageBox();
+        }
+        else
+        {
+            OnClickOpenLevelSelect();
+        }
+    }
+
     public void OnClickOpenMessageBox()
     {
         if (GameDataManager.Instance.LevelUnlock != 0)

@@ -46,6 +46,9 @@ internal sealed class GameProcess : IDisposable
         return JsonNode.Parse(line.Result ?? throw new InvalidOperationException("the game closed its output"))!;
     }
 
+    /// <summary>Sends a command without waiting for its answer.</summary>
+    public void Send(string command) => _process.StandardInput.WriteLine(command);
+
     public void CloseInput() => _process.StandardInput.Close();
 
     public void Signal(int signal) => Assert.Equal(0, kill(_process.Id, signal));

@@ -8,36 +8,16 @@ public sealed class ProcessTests
 {
     private static (int Exit, List<JsonNode> Answers, string Error) Run(IEnumerable<string> args, IEnumerable<string> commands)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Voltrune.dll"));
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var error = p.StandardError.ReadToEndAsync();
+        using var game = GameProcess.Start([.. args]);
         foreach (var c in commands)
         {
-            p.StandardInput.WriteLine(c);
+            game.Send(c);
         }
 
-        p.StandardInput.Close();
-        var answers = new List<JsonNode>();
-        string? line;
-        while ((line = p.StandardOutput.ReadLine()) is not null)
-        {
-            answers.Add(JsonNode.Parse(line)!);
-        }
-
-        Assert.True(p.WaitForExit(60000), "the game did not exit");
-        return (p.ExitCode, answers, error.Result);
+        game.CloseInput();
+        var (exit, output, error) = game.Exit();
+        var answers = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!).ToList();
+        return (exit, answers, error);
     }
 
     [Fact]

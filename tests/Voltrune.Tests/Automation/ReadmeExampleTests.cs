@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 namespace Voltrune.Tests;
@@ -22,35 +20,10 @@ public sealed partial class ReadmeExampleTests
         var dir = TempFolder.Create();
         try
         {
-            var psi = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardInput = true,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Voltrune.dll"), "--headless", "--automation", "--seed", "1", "--data-dir", dir })
-            {
-                psi.ArgumentList.Add(a);
-            }
-
-            using var p = Process.Start(psi)!;
-            _ = p.StandardError.ReadToEndAsync();
-            foreach (var c in commands)
-            {
-                p.StandardInput.WriteLine(c);
-            }
-
-            p.StandardInput.Close();
-            var answers = new List<JsonNode>();
-            while (p.StandardOutput.ReadLine() is { } line)
-            {
-                answers.Add(JsonNode.Parse(line)!);
-            }
-
-            Assert.True(p.WaitForExit(60000));
-            Assert.Equal(0, p.ExitCode);
-            Assert.Equal(commands.Count, answers.Count);
+            using var game = GameProcess.Start("--headless", "--automation", "--seed", "1", "--data-dir", dir);
+            var answers = commands.Select(game.Ask).ToList();
+            var (exit, _, _) = game.Exit();
+            Assert.Equal(0, exit);
             Assert.All(answers, a => Assert.True(a["ok"]!.GetValue<bool>(), a.ToJsonString()));
         }
         finally

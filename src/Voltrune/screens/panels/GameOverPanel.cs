@@ -182,21 +182,5 @@ public sealed class GameOverPanel : GameShow
 
     public void OnClickStore() => GameUIManager.Instance.m_Store.Open();
 
-    /// <summary>Level mode: "coming soon" while there are no levels, then the unlock offer while it is locked, then the level select.</summary>
-    public void OnClickLevelMode()
-    {
-        var ui = GameUIManager.Instance;
-        if (GameLevelManger.Instance.LevelCount == 0)
-        {
-            ui.SystemTips(ESystemTipType.coming);
-        }
-        else if (GameDataManager.Instance.LevelUnlock == 0)
-        {
-            ui.OnClickOpenMessageBox();
-        }
-        else
-        {
-            ui.OnClickOpenLevelSelect();
-        }
-    }
+    public void OnClickLevelMode() => GameUIManager.Instance.OpenLevelMode();
 }

@@ -174,26 +174,11 @@ public sealed class HomePanel : GameShow
         }
     }
 
-    /// <summary>Level mode: "coming soon" while there are no levels, then the unlock offer while it is locked, then the level select.</summary>
     public void OnClickLevelMode()
     {
-        if (Animating)
+        if (!Animating)
         {
-            return;
-        }
-
-        var ui = GameUIManager.Instance;
-        if (GameLevelManger.Instance.LevelCount == 0)
-        {
-            ui.SystemTips(ESystemTipType.coming);
-        }
-        else if (GameDataManager.Instance.LevelUnlock == 0)
-        {
-            ui.OnClickOpenMessageBox();
-        }
-        else
-        {
-            ui.OnClickOpenLevelSelect();
+            GameUIManager.Instance.OpenLevelMode();
         }
     }
 }
