@@ -79,10 +79,10 @@ public sealed class RoundFlowTests
         Assert.Equal(GameState.GameOver, game.Play.State);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), game.UI.m_GameOver.m_Score.Text);
         game.Frames(1);
-        var saved = File.ReadAllText(Path.Combine(folder, "prefs.json"));
-        Assert.Contains("\"MONEY\": 50", saved.Replace("\"MONEY\":50", "\"MONEY\": 50", StringComparison.Ordinal), StringComparison.Ordinal);
-        Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
-        Assert.Equal(score, game.Store.GetInt("MAXSCORE"));
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")))!["int"]!;
+        Assert.Equal(50, saved["MONEY"]!.GetValue<int>());
+        Assert.Equal(score, saved["MAXSCORE"]!.GetValue<int>());
+        Assert.Equal(0, saved["BRICKCOUNT"]!.GetValue<int>());
 
         game.Press("GameOverPanel/OnClickRestart");
         game.UntilScreensClosed();
@@ -228,6 +228,44 @@ public sealed class RoundFlowTests
         Assert.Equal(GameState.None, game.Play.State);
         game.Until(() => !game.UI.m_Home.Animating, 5);
         Assert.True(game.Pressable("HomePanel/OnClickPlayClassicMode"));
+    }
+
+    [Theory]
+    [InlineData("ColorData", "{ not json")]
+    [InlineData("LocalizationData0", "{\"Data\": 7}")]
+    public void A_damaged_table_still_starts_the_game_and_names_itself_in_the_log(string table, string text)
+    {
+        var content = TempFolder.Create();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Json"));
+            File.WriteAllText(Path.Combine(content, "Json", table + ".json"), text);
+            using var game = Game.Start(toRound: false, content: content);
+            game.PastLoading();
+            Assert.Equal([EUIWindow.Home], game.Screens());
+            Assert.Single(game.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Json/" + table, StringComparison.Ordinal));
+            StartClassic(game);
+            Assert.All(game.UI.m_Home.MoneyText.Text, c => Assert.True(char.IsDigit(c)));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Presses_on_a_closing_screen_start_nothing_twice()
+    {
+        using var game = Home();
+        game.Press("HomePanel/OnClickPlayClassicMode");
+        Assert.True(game.UI.m_Home.Animating);
+        Assert.False(game.Pressable("HomePanel/OnClickPlayClassicMode"));
+        game.UI.m_Home.OnClickPlayClassicMode();
+        game.UntilScreensClosed();
+        game.Shoot(2, 8);
+        game.Frames(30);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        Assert.Equal([8], game.Columns()[2]);
     }
 
     [Fact]

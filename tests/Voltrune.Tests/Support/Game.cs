@@ -41,7 +41,7 @@ public sealed class Game : IDisposable
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
     /// round is continued from the restore prompt, otherwise a classic round starts from home.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -52,7 +52,8 @@ public sealed class Game : IDisposable
 
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
-        var services = EngineServices.Headless(log, store, clock, seed, [Path.Combine(AppContext.BaseDirectory, "content")], folder);
+        string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder);
         var host = new HeadlessHost(services);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
