@@ -13,7 +13,10 @@ public sealed class FrameTimesTests
         times.Add(2, 4);
         times.Add(3, 18.3);
         times.Add(4, 6);
-        Assert.Equal("frame times: 4 frames; first 80.0 ms; after it mean 9.4 ms, worst 18.3 ms at frame 3", times.Summary());
+        Assert.Equal("frame times: 4 frames; first 80.0 ms; after it mean 9.4 ms, worst 18.3 ms at frame 3; 0 over 33.3 ms", times.Summary());
+        times.Add(5, 40);
+        times.Add(6, 33.3);
+        Assert.EndsWith("worst 40.0 ms at frame 5; 1 over 33.3 ms (frame 5 40.0 ms)", times.Summary(), StringComparison.Ordinal);
     }
 
     [Fact]
