@@ -54,6 +54,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     protected override void Start()
     {
+        // The scene is laid out with the default skin's pictures; taking the skin in use before the first
+        // frame means those are never loaded, and the forced re-apply after loading finds nothing new to load.
+        Reskin(Scene.Root);
         GameUIManager.Instance.changeColor(GameDataManager.Instance.UseSkinType);
         GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
