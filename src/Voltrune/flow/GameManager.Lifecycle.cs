@@ -62,7 +62,10 @@ public sealed partial class GameManager
         }
         else if (m_Resume)
         {
-            data.SaveDataForGameOver(0, 2);
+            // A round that has just ended (the continue offer, the way to game over) still counts for the
+            // best score; a score of 0 would lose a new best kept only on screen.
+            var ended = play.State is GameState.ContinueWait or GameState.GameOver;
+            data.SaveDataForGameOver(ended ? play.Score : 0, 2);
         }
     }
 }

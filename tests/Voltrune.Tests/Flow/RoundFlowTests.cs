@@ -284,6 +284,35 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
+    public void The_continue_offer_waits_while_the_window_is_unfocused()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []]);
+        Lose(game, EUIWindow.Continue);
+        game.Host.Focus(false);
+        var shown = game.UI.m_Continue.m_NumberText.Text;
+        game.Frames(10 * 30);
+        Assert.Equal([EUIWindow.Continue], game.Screens());
+        Assert.Equal(shown, game.UI.m_Continue.m_NumberText.Text);
+        game.Host.Focus(true);
+        game.Frames(6 * 30);
+        game.UntilOpened(EUIWindow.GameOver);
+    }
+
+    [Fact]
+    public void Quitting_on_the_continue_offer_keeps_a_new_best_score()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []], s =>
+        {
+            s.SetInt("SCORE", 900);
+            s.SetInt("MAXSCORE", 100);
+        });
+        Lose(game, EUIWindow.Continue);
+        game.Scene.NotifyQuit();
+        Assert.Equal(900, game.Store.GetInt("MAXSCORE"));
+        Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+    }
+
+    [Fact]
     public void Every_fifth_round_asks_for_a_grade_over_the_game_over_screen()
     {
         using var game = Game.WithBoard([[2], [], [], [], []], s => s.SetInt("GRADETIMERNEW", 4));

@@ -38,6 +38,7 @@ public sealed class ContinuePanel : GameShow
     private float m_Timer;
     private bool m_play;
     private bool m_HeartTweener;
+    private bool _focused = true;
 
     public override EUIWindow Window => EUIWindow.Continue;
 
@@ -121,9 +122,12 @@ public sealed class ContinuePanel : GameShow
         base.Close(callBack, dealy);
     }
 
+    // The offer waits while the player is in another window: its five seconds are theirs to see.
+    protected override void OnApplicationFocus(bool focused) => _focused = focused;
+
     protected override void Update()
     {
-        if (!m_play || !GamePlayManager.Instance.Enabled)
+        if (!m_play || !GamePlayManager.Instance.Enabled || !_focused)
         {
             return;
         }
