@@ -6,13 +6,15 @@ namespace Voltrune;
 /// <summary>The coin balance in the display; it pops when the balance changes.</summary>
 public sealed class CoinCounter : Behaviour
 {
-    public Label? m_Text;
-    public Node? m_Icon;
+    [Wired]
+    public Label m_Text = null!;
+    [Wired]
+    public Node m_Icon = null!;
     private int _shown = int.MinValue;
 
     protected override void Update()
     {
-        if (m_Text is null || !GameDataManager.HasInstance)
+        if (!GameDataManager.HasInstance)
         {
             return;
         }
@@ -26,7 +28,7 @@ public sealed class CoinCounter : Behaviour
         var first = _shown == int.MinValue;
         _shown = money;
         m_Text.Text = money.ToString(CultureInfo.InvariantCulture);
-        if (!first && m_Icon is not null)
+        if (!first)
         {
             m_Icon.KillTweens(complete: true);
             m_Icon.SetScale(1.3f);

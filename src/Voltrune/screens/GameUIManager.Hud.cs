@@ -13,14 +13,20 @@ namespace Voltrune;
 /// </summary>
 public sealed partial class GameUIManager
 {
-    public Node? m_systemPrompt;
-    public Label? m_PromptText;
-    public Node? m_CoinImage;
-    public Label? m_gameTime;
-    public Node? m_MissionRoot;
+    [Wired]
+    public Node m_systemPrompt = null!;
+    [Wired]
+    public Label m_PromptText = null!;
+    [Wired]
+    public Node m_CoinImage = null!;
+    [Wired]
+    public Label m_gameTime = null!;
+    [Wired]
+    public Node m_MissionRoot = null!;
 
     /// <summary>The play screen's pause button: pressable only while no screen is open and no strip plays.</summary>
-    public Button? m_PauseButton;
+    [Wired]
+    public Button m_PauseButton = null!;
     public readonly List<Label> m_textList = [];
     public readonly List<Image> m_imageList = [];
 
@@ -32,7 +38,7 @@ public sealed partial class GameUIManager
     private RoutineHandle? _countUp;
 
     /// <summary>The text of the tip bubble while it shows.</summary>
-    public string? CurrentTip => m_systemPrompt is { ActiveSelf: true } && m_PromptText is not null ? m_PromptText.Text : null;
+    public string? CurrentTip => m_systemPrompt.ActiveSelf ? m_PromptText.Text : null;
 
     private void LoadColors()
     {
@@ -75,11 +81,6 @@ public sealed partial class GameUIManager
 
     public void SystemTips(ESystemTipType type)
     {
-        if (m_systemPrompt is null || m_PromptText is null)
-        {
-            return;
-        }
-
         var icon = m_PromptText.Node.GetChild(0);
         switch (type)
         {
@@ -102,15 +103,15 @@ public sealed partial class GameUIManager
 
     private void SetTip(float height, string key, float size, Node? icon, bool showIcon)
     {
-        m_systemPrompt!.Size = m_systemPrompt.Size with { Y = height };
-        m_PromptText!.Text = Localization.instance.GetLable(key);
+        m_systemPrompt.Size = m_systemPrompt.Size with { Y = height };
+        m_PromptText.Text = Localization.instance.GetLable(key);
         m_PromptText.FontSize = size;
         icon?.SetActive(showIcon);
     }
 
     private void ShowSystemPrompt()
     {
-        var bubble = m_systemPrompt!;
+        var bubble = m_systemPrompt;
         bubble.SetActive(true);
         bubble.KillTweens();
         bubble.SetScale(0);
@@ -122,7 +123,7 @@ public sealed partial class GameUIManager
     public void ShowMissionUI(Action call)
     {
         GamePlayManager.Instance.GameStateToLevelAnim();
-        var image = m_MissionRoot?.GetComponentInChildren<Image>();
+        var image = m_MissionRoot.GetComponentInChildren<Image>();
         if (image is null)
         {
             call();
@@ -148,11 +149,6 @@ public sealed partial class GameUIManager
         m_isNumAnim = true;
         StopRoutine(_countUp);
         _countUp = StartRoutine(CountUp());
-        if (m_CoinImage is null)
-        {
-            return;
-        }
-
         for (var i = 0; i < m_CoinImage.Children.Count; i++)
         {
             var coin = m_CoinImage.Children[i];

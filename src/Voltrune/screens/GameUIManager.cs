@@ -52,7 +52,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     {
         base.Init();
         LoadColors();
-        m_systemPrompt?.SetActive(false);
+        m_systemPrompt.SetActive(false);
         foreach (var panel in new GameShow[]
         {
             m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
@@ -193,12 +193,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     protected override void Update()
     {
         // The strip names the kind of round while a hard round runs.
-        m_MissionRoot?.SetActive(GameDataManager.Instance.GameMode == 1 && GamePlayManager.Instance.State != GameState.None);
-        if (m_PauseButton is not null)
-        {
-            m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
-        }
-        if (GameDataManager.Instance.GameMode == 2 && m_gameTime is not null)
+        m_MissionRoot.SetActive(GameDataManager.Instance.GameMode == 1 && GamePlayManager.Instance.State != GameState.None);
+        m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
+        if (GameDataManager.Instance.GameMode == 2)
         {
             m_gameTime.Text = ((int)GamePlayManager.Instance.GameTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

@@ -7,17 +7,13 @@ namespace Voltrune;
 /// <summary>The floating "+N" of a merge: rises by its offset, then removes itself.</summary>
 public sealed class ScoreTweener : Behaviour
 {
-    public Label? m_Score;
+    [Wired]
+    public Label m_Score = null!;
     public float m_time = 1f;
     public Vector3 m_Offset;
 
     public void Show(int number, Vector3 pos)
     {
-        if (m_Score is null)
-        {
-            return;
-        }
-
         m_Score.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", number);
         Node.LocalPosition = pos + new Vector3(0, 280, 0);
         Node.SetScale(1);
@@ -26,5 +22,5 @@ public sealed class ScoreTweener : Behaviour
         m_Score.TweenFade(0f, m_time).SetEase(Voltrune.Engine.Tweening.Ease.InQuad);
     }
 
-    protected override void OnCloned(CloneMap map) => m_Score = map.GetOrNull(m_Score);
+    protected override void OnCloned(CloneMap map) => m_Score = map.Get(m_Score);
 }

@@ -5,7 +5,8 @@ namespace Voltrune;
 /// <summary>A pulsing scale for hints and buttons: the factor bounces between two turning points each frame.</summary>
 public sealed class TextTweener : Behaviour
 {
-    public Node? m_Object;
+    [Wired]
+    public Node m_Object = null!;
     public float m_MinValue = 1;
     public float m_MaxValue = 1;
     public float m_ChangeValue = 1;
@@ -68,12 +69,12 @@ public sealed class TextTweener : Behaviour
             m_ChangeValue = MathF.Abs(m_ChangeValue);
         }
 
-        m_Object?.SetScale(m_Value);
+        m_Object.SetScale(m_Value);
         m_Value += m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
         // Without an end the advanced value is what shows; a timed pulse freezes on its last step.
         if (m_Timer >= m_Time)
         {
-            m_Object?.SetScale(m_Value);
+            m_Object.SetScale(m_Value);
         }
     }
 }
