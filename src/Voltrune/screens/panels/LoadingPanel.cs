@@ -19,8 +19,10 @@ public sealed class LoadingPanel : GameShow
     {
         var backdrop = Ui.Backdrop(Node);
         backdrop.Node.AddComponent<OpacityGroup>();
-        _spinner = Ui.Picture(Node, "Spinner", "Spinner", new Vector2(110, 110), 0, 40).Node;
-        var caption = Ui.Text(Node, "Caption", "PLEASEWAIT", 34, new Vector2(480, 50), 0, -60);
+        // A card of its own, so it reads the same over the board and over any screen.
+        var card = Ui.Solid(Node, "Card", new Vector2(320, 230), tool.HexcolorTofloat("#100e22ee"), 28).Node;
+        _spinner = Ui.Picture(card, "Spinner", "Spinner", new Vector2(110, 110), 0, 28).Node;
+        var caption = Ui.Text(card, "Caption", "PLEASEWAIT", 32, new Vector2(290, 50), 0, -72);
         caption.Color = Rgba.White;
         m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.15f });
 
