@@ -3,6 +3,9 @@ namespace Voltrune;
 /// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
 public sealed partial class GameManager
 {
+    // A focus change in the middle of a merge waits for the board to settle: cutting a merge pass short
+    // would leave equal bricks side by side.
+    private bool _waitWhenSettled;
     protected override void OnApplicationFocus(bool focused)
     {
         if (focused)
@@ -36,11 +39,27 @@ public sealed partial class GameManager
     /// <summary>A classic or hard round with no screen open waits for a tap again.</summary>
     private void BackToWaitingStart()
     {
+        if (GamePlayManager.Instance.State is GameState.Tween or GameState.Check)
+        {
+            _waitWhenSettled = true;
+            return;
+        }
+
         var ui = GameUIManager.Instance;
         if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();
+        }
+    }
+
+    /// <summary>Called every frame: a focus change that came during a merge takes effect once the board has settled.</summary>
+    private void SettleThenWait()
+    {
+        if (_waitWhenSettled && GamePlayManager.Instance.State is not (GameState.Tween or GameState.Check))
+        {
+            _waitWhenSettled = false;
+            BackToWaitingStart();
         }
     }
 

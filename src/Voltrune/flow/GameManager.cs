@@ -94,6 +94,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         {
             data.GAFirstTouch();
         }
+
+        SettleThenWait();
     }
 
     public void GameStart(int mode)

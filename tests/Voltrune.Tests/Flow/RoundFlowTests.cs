@@ -284,6 +284,20 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
+    public void Losing_focus_in_the_middle_of_a_merge_lets_it_finish_first()
+    {
+        using var game = Game.WithBoard([[], [4], [], [], []]);
+        game.Shoot(1, 4, settle: false);
+        game.Until(() => game.Play.State is GameState.Check or GameState.Tween && game.Columns()[1].Length == 2, 5);
+        game.Host.Focus(false);
+        game.Settle(GameState.StartWait);
+        Assert.Equal([8], game.Columns()[1]);
+        var creep = game.Play.DownValue;
+        game.Frames(60);
+        Assert.Equal(creep, game.Play.DownValue);
+    }
+
+    [Fact]
     public void The_continue_offer_waits_while_the_window_is_unfocused()
     {
         using var game = Game.WithBoard([[2], [], [], [], []]);
