@@ -114,8 +114,6 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GameUIManager.Instance.CloseCurrentPanel(play.GamePlay);
     }
 
-    public void PauseContinue() => GamePlay();
-
     public void GameRestart()
     {
         var data = GameDataManager.Instance;
@@ -166,14 +164,6 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         GAEvent.Instance.ShowGameCenter();
         m_OpenRank = true;
-    }
-
-    public void GameRank() => PauseRank();
-
-    public void OpenContinuePanel()
-    {
-        GamePlayManager.Instance.WaitGameContinue();
-        ConfigeManager.Instance.CaptureScreenshot(() => GameUIManager.Instance.OpenContinuePanel());
     }
 
     public void ContinueGame()
@@ -310,8 +300,6 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         ShowVideo(GAEvent.EAdName.overVideo);
         return true;
     }
-
-    public void GameOvertoWatch() => ShowVideo(GAEvent.EAdName.overVideo);
 
     public void OnClickOpenWatch()
     {

@@ -26,8 +26,14 @@ public sealed class CoinCounter : Behaviour
         }
 
         var first = _shown == int.MinValue;
+        var gained = first ? 0 : money - _shown;
         _shown = money;
         m_Text.Text = money.ToString(CultureInfo.InvariantCulture);
+        if (gained > 0)
+        {
+            MoneyAnimManager.Instance.ShowAddMoney(gained);
+        }
+
         if (!first)
         {
             m_Icon.KillTweens(complete: true);

@@ -62,9 +62,12 @@ public static class GameScene
         main.AddComponent<MoneyAnimManager>(m =>
         {
             m.m_Money = play.CoinPlus;
-            m.allStartPos = new Vector3(0, -6, 0);
-            m.allEndPos = new Vector3(0, -40, 0);
+            // "+N" rises under the display's coins, and beside the home screen's.
+            m.allStartPos = new Vector3(0, -56, 0);
+            m.allEndPos = new Vector3(0, -34, 0);
             m.m_HomeMoney = screens.HomePlus;
+            m.homeStartPos = new Vector3(150, -20, 0);
+            m.homeEndPos = new Vector3(150, 0, 0);
         });
         main.AddComponent<GAEvent>();
         main.AddComponent<EventLogManager>();

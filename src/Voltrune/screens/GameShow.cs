@@ -200,14 +200,6 @@ public abstract class GameShow : Behaviour
         }
     }
 
-    /// <summary>Drops entries whose object is gone, scanning from the last.</summary>
-    public void ClearConfig()
-    {
-        m_ShowList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
-        m_ShowAphlaList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
-        m_ShowScaleList.RemoveAll(e => e.m_Object is null || e.m_Object.IsDestroyed);
-    }
-
     private void SetAnimating(bool animating)
     {
         Animating = animating;

@@ -211,12 +211,6 @@ public sealed partial class GameUIManager
         RefreshCurrentPanel();
     }
 
-    public void animCoin()
-    {
-        GameDataManager.Instance.AddMoney(GameManager.WatchVideoMoney);
-        ShowGameOverMoneyAnim();
-    }
-
     public void ShowCourseFinger()
     {
         GamePlayManager.Instance.HideHitTextTweener();

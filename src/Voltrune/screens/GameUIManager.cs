@@ -100,10 +100,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     public void CloseGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Close(callback, dealy);
 
-    public void CloseContinue(Action? callback = null, float dealy = 0) => m_Continue.Close(callback, dealy);
-
-    public void CloseGameOverWatch(Action? callback = null, float dealy = 0) => m_gameOverWatch.Close(callback, dealy);
-
     public void OpenGameOverWatch(bool FetchState = true, Action? callback = null, float dealy = 0, Action? closecall = null) =>
         m_gameOverWatch.ShowFetch(FetchState, callback, dealy, closecall);
 
@@ -181,10 +177,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         m_Home.UnlockSkin(type);
         m_GameOver.UnlockSkin(type);
     }
-
-    public void UseSkin(SkinType type) => changeColor(type);
-
-    public bool ChangeSkinState() => m_Store.ChangeSkinState();
 
     public void ClearSkinState() => m_Store.ClearSkinState();
 

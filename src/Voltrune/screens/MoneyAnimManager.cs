@@ -5,20 +5,17 @@ using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
-/// <summary>Plus-number coin labels that wait, drift in and fade away.</summary>
+/// <summary>Plus-number coin labels beside the coin balances that wait, drift in and fade away.</summary>
 public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
 {
     public const float DelayShowTime = 1;
     public float Duration = 1;
-    public Vector3 startPos;
-    public Vector3 endPos;
     public Vector3 allStartPos;
     public Vector3 allEndPos;
     public Vector3 homeStartPos = new(-220, 0, 0);
     public Vector3 homeEndPos = new(-180, 0, 0);
     public Ease inEase = Ease.OutQuart;
     public Ease outEase = Ease.InQuart;
-    public Label? m_GetMoney;
     public Label? m_Money;
     public Label? m_HomeMoney;
 
@@ -26,15 +23,6 @@ public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
     {
         base.Awake();
         m_Money?.Node.SetActive(false);
-        m_GetMoney?.Node.SetActive(false);
-    }
-
-    public void ShowGetMoney(Vector3 startOffset, Vector3 endOffset, float duration = 1)
-    {
-        if (m_GetMoney is not null)
-        {
-            ShowMoney(m_GetMoney, startOffset, endOffset, duration);
-        }
     }
 
     public void ShowMoney(Label label, Vector3 startOffset, Vector3 endOffset, float duration = 1)
@@ -48,22 +36,6 @@ public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
         node.TweenMove(endOffset, Duration).SetDelay(DelayShowTime);
         label.TweenFade(1, Duration).SetEase(inEase).SetDelay(DelayShowTime).OnComplete(() =>
             label.TweenFade(0, Duration).SetEase(outEase).OnComplete(() => node.SetActive(false)));
-    }
-
-    public void ShowDoubleMoney(int num)
-    {
-        var text = "+" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (m_GetMoney is not null)
-        {
-            m_GetMoney.Text = text;
-        }
-
-        if (m_Money is not null)
-        {
-            m_Money.Text = text;
-            ShowGetMoney(startPos, endPos);
-            ShowMoney(m_Money, allStartPos, allEndPos);
-        }
     }
 
     public void ShowAddMoney(int num)
@@ -83,14 +55,10 @@ public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
 
     protected override void OnDisable()
     {
-        foreach (var label in new[] { m_Money, m_GetMoney })
+        if (m_Money is { } label)
         {
-            if (label is not null)
-            {
-                label.Node.KillTweens(complete: true);
-                Scene.Tweens.KillAll(label, complete: true);
-                label.Node.SetActive(false);
-            }
+            label.Node.KillTweens(complete: true);
+            label.Node.SetActive(false);
         }
     }
 }
