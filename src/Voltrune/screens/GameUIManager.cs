@@ -41,8 +41,11 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     [Wired]
     public GameOverWatch m_gameOverWatch = null!;
 
-    /// <summary>Every screen, for the state document and the wiring check.</summary>
-    public IEnumerable<GameShow> Panels =>
+    private GameShow[]? _panels;
+    private Dictionary<EUIWindow, GameShow>? _byWindow;
+
+    /// <summary>Every screen, taken once its references are wired.</summary>
+    public IReadOnlyList<GameShow> Panels => _panels ??=
     [
         m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
         m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch,
@@ -142,32 +145,24 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     }
 
     /// <summary>Whether a screen is open; the short busy overlay does not count.</summary>
-    public bool UIState() =>
-        m_GameOver.UIState || m_Continue.UIState || m_Home.UIState || m_Pause.UIState || m_Load.UIState
-        || m_levelSelect.UIState || m_Course.UIState || m_Store.UIState || m_WinLosePanel.UIState
-        || m_Achievement.UIState || m_Pop.UIState || m_Grade.UIState || m_messageBox.UIState || m_gameOverWatch.UIState;
+    public bool UIState()
+    {
+        foreach (var panel in Panels)
+        {
+            if (panel != m_Loading && panel.UIState)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool IsUIState(EUIWindow window) => Panel(window)?.UIState ?? false;
 
-    public GameShow? Panel(EUIWindow window) => window switch
-    {
-        EUIWindow.Home => m_Home,
-        EUIWindow.Continue => m_Continue,
-        EUIWindow.GameOver => m_GameOver,
-        EUIWindow.Course => m_Course,
-        EUIWindow.Pause => m_Pause,
-        EUIWindow.Store => m_Store,
-        EUIWindow.Load => m_Load,
-        EUIWindow.Loading => m_Loading,
-        EUIWindow.LevelSelect => m_levelSelect,
-        EUIWindow.WinLose => m_WinLosePanel,
-        EUIWindow.Grade => m_Grade,
-        EUIWindow.Pop => m_Pop,
-        EUIWindow.Achievement => m_Achievement,
-        EUIWindow.MessageBox => m_messageBox,
-        EUIWindow.GameOverWatch => m_gameOverWatch,
-        _ => null,
-    };
+    /// <summary>The screen a window name stands for; none for names without a screen.</summary>
+    public GameShow? Panel(EUIWindow window) =>
+        (_byWindow ??= Panels.ToDictionary(p => p.Window)).GetValueOrDefault(window);
 
     public void SetAchievementText(string txt) => m_Achievement.SetText(txt);
 

@@ -14,14 +14,46 @@ public static class PanelKit
 
     public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0)
     {
-        var backdrop = Ui.Backdrop(panel.Node);
-        backdrop.Node.AddComponent<OpacityGroup>();
-        var card = Ui.Card(panel.Node, cardSize, y);
-        card.AddComponent<OpacityGroup>();
-        panel.m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = backdrop.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = FadeTime });
-        panel.m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = card, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = FadeTime });
+        Backdrop(panel);
+        var card = Fade(panel, Ui.Card(panel.Node, cardSize, y), FadeTime);
         panel.m_ShowScaleList.Add(new ShowScaleObject { m_Object = card, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.72f, 0.72f, 1), m_Time = PopTime });
         return card;
+    }
+
+    /// <summary>The node fades as a whole, through its own opacity group, when the panel opens and closes.</summary>
+    public static Node Fade(GameShow panel, Node node, float time, float delay = 0)
+    {
+        if (node.GetComponent<OpacityGroup>() is null)
+        {
+            node.AddComponent<OpacityGroup>();
+        }
+
+        panel.m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = time, m_Delay = delay });
+        return node;
+    }
+
+    /// <summary>A dim layer over everything behind the panel that fades in with it; it swallows presses.</summary>
+    public static Node Backdrop(GameShow panel, float time = FadeTime) =>
+        Fade(panel, Ui.Solid(panel.Node, "Backdrop", new Vector2(Display.CanvasWidth, Display.CanvasHeight), Ui.Dim, blocks: true).Node, time);
+
+    /// <summary>A button that can pulse to draw the eye.</summary>
+    public static TextTweener Pulse(Node button) => button.AddComponent<TextTweener>(t =>
+    {
+        t.m_Object = button;
+        t.m_MinValue = 0.96f;
+        t.m_MaxValue = 1.04f;
+        t.m_ChangeValue = 0.006f;
+    });
+
+    /// <summary>The coin balance at the top left of a full screen: the coin icon and the amount beside it.</summary>
+    public static (Node Bar, Node Coin, Label Money) CoinBalance(Node parent, float y)
+    {
+        var bar = Ui.Box(parent, "Top", new Vector2(640, 100), 0, y);
+        var coin = Ui.Picture(bar, "Coin", "Coin", new Vector2(56, 56), -262, 0).Node;
+        var money = Ui.Plain(bar, "Money", 38, new Vector2(200, 56), -124, 0);
+        money.Align = TextAlign.Left;
+        money.Bold = true;
+        return (bar, coin, money);
     }
 
     /// <summary>The title of a card, near its top edge, in the skin's heading colour.</summary>

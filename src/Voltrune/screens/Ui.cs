@@ -111,10 +111,6 @@ public static class Ui
         return new UiButton(node, button, label);
     }
 
-    /// <summary>A dim layer over everything behind a panel; it swallows presses so nothing behind is hit.</summary>
-    public static Image Backdrop(Node panel) =>
-        Solid(panel, "Backdrop", new Vector2(Display.CanvasWidth, Display.CanvasHeight), Dim, blocks: true);
-
     /// <summary>The card of a panel: the skin's panel picture, sliced to any size.</summary>
     public static Node Card(Node panel, Vector2 size, float y = 0)
     {

@@ -43,7 +43,7 @@ public sealed class Course : GameShow
         m_TargetText.Bold = true;
         m_TargetText.Color = Rgba.White;
         m_onclick = Ui.Button(Node, "Course/OnclickKnow", OnclickKnow, new Vector2(300, 88), 0, 40, "GOTIT").Node;
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.25f });
+        PanelKit.Fade(this, Node, 0.25f);
     }
 
     public override void Init()

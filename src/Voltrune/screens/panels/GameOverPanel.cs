@@ -38,20 +38,13 @@ public sealed class GameOverPanel : GameShow
 
     protected override void Layout()
     {
-        var backdrop = Ui.Backdrop(Node);
-        backdrop.Node.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = backdrop.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
-
-        var top = Ui.Box(Node, "Top", new Vector2(640, 100), 0, 500);
-        Ui.Picture(top, "Coin", "Coin", new Vector2(56, 56), -262, 0);
-        MoneyText = Ui.Plain(top, "Money", 38, new Vector2(200, 56), -124, 0);
-        MoneyText.Align = TextAlign.Left;
-        MoneyText.Bold = true;
+        PanelKit.Backdrop(this, 0.3f);
+        var (top, _, money) = PanelKit.CoinBalance(Node, 500);
+        MoneyText = money;
         MoneyText.Color = Rgba.White;
         m_ShowList.Add(new ShowMoveObject { m_Object = top, m_StartValue = top.LocalPosition, m_EndValue = top.LocalPosition + new Vector3(0, 160, 0), m_Time = 0.35f });
 
         var card = Ui.Card(Node, new Vector2(580, 560), 150);
-        card.AddComponent<OpacityGroup>();
         m_ShowList.Add(new ShowMoveObject { m_Object = card, m_StartValue = card.LocalPosition, m_EndValue = card.LocalPosition + new Vector3(0, 900, 0), m_Time = 0.45f });
         m_Title = Ui.Text(card, "Title", "GAMEOVER", 50, new Vector2(500, 66), 0, 212);
         m_Title.Bold = true;
@@ -75,18 +68,16 @@ public sealed class GameOverPanel : GameShow
         m_GetMoney.Align = TextAlign.Left;
         m_GetMoney.Bold = true;
 
-        m_btn = Ui.Box(Node, "Buttons", new Vector2(560, 460), 0, -300);
-        m_btn.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = m_btn, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f, m_Delay = 0.15f });
+        m_btn = PanelKit.Fade(this, Ui.Box(Node, "Buttons", new Vector2(560, 460), 0, -300), 0.3f, 0.15f);
         m_ShowList.Add(new ShowMoveObject { m_Object = m_btn, m_StartValue = m_btn.LocalPosition, m_EndValue = m_btn.LocalPosition + new Vector3(0, -160, 0), m_Time = 0.4f, m_Delay = 0.1f });
 
         var restart = PanelKit.Button(this, m_btn, nameof(OnClickRestart), OnClickRestart, new Vector2(420, 96), 0, 150, "RESTART", icon: "IconRestart");
-        m_Restart = Pulse(restart.Node);
+        m_Restart = PanelKit.Pulse(restart.Node);
 
         PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(204, 84), -108, 44, "HOME", "ButtonAlt", "IconHome");
         var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(204, 84), 108, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
         m_ShareCaption = share.Caption!;
-        m_Share = Pulse(share.Node);
+        m_Share = PanelKit.Pulse(share.Node);
 
         var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(204, 84), -108, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
         m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 86, 34).Node.AddComponent<RedHit>();
@@ -102,14 +93,6 @@ public sealed class GameOverPanel : GameShow
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }
-
-    private static TextTweener Pulse(Node button) => button.AddComponent<TextTweener>(t =>
-    {
-        t.m_Object = button;
-        t.m_MinValue = 0.96f;
-        t.m_MaxValue = 1.04f;
-        t.m_ChangeValue = 0.006f;
-    });
 
     public override void Refresh()
     {

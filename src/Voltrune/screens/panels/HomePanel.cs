@@ -32,14 +32,11 @@ public sealed class HomePanel : GameShow
     {
         var background = Ui.Picture(Node, "Background", "Background", Node.Size);
         background.RaycastTarget = true;
-        background.Node.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = background.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.35f });
+        PanelKit.Fade(this, background.Node, 0.35f);
 
-        var top = Ui.Box(Node, "Top", new Vector2(640, 120), 0, 490);
-        m_coin = Ui.Picture(top, "Coin", "Coin", new Vector2(56, 56), -262, 0).Node;
-        MoneyText = Ui.Plain(top, "Money", 38, new Vector2(200, 56), -124, 0);
-        MoneyText.Align = TextAlign.Left;
-        MoneyText.Bold = true;
+        var (top, coin, money) = PanelKit.CoinBalance(Node, 490);
+        m_coin = coin;
+        MoneyText = money;
         m_Plus = Ui.Plain(MoneyText.Node, "Plus", 32, new Vector2(160, 44), 0, 0);
         m_Plus.Align = TextAlign.Left;
         m_Plus.Bold = true;
@@ -52,17 +49,10 @@ public sealed class HomePanel : GameShow
         m_Best.Bold = true;
         m_ShowList.Add(new ShowMoveObject { m_Object = head, m_StartValue = head.LocalPosition, m_EndValue = head.LocalPosition + new Vector3(0, 420, 0), m_Time = 0.45f });
 
-        m_btn = Ui.Box(Node, "Buttons", new Vector2(560, 520), 0, -150);
-        m_btn.AddComponent<OpacityGroup>();
+        m_btn = PanelKit.Fade(this, Ui.Box(Node, "Buttons", new Vector2(560, 520), 0, -150), 0.3f, 0.05f);
         var play = Ui.Button(m_btn, "HomePanel/OnClickPlayClassicMode", OnClickPlayClassicMode, new Vector2(380, 100), 0, 190, "CLASSIC", icon: "IconPlay");
         m_ClassicCaption = play.Caption!;
-        m_Play = play.Node.AddComponent<TextTweener>(t =>
-        {
-            t.m_Object = play.Node;
-            t.m_MinValue = 0.96f;
-            t.m_MaxValue = 1.04f;
-            t.m_ChangeValue = 0.006f;
-        });
+        m_Play = PanelKit.Pulse(play.Node);
         var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(380, 88), 0, 80, "HARD", "ButtonAlt", "IconRank");
         m_HardCaption = hard.Caption!;
         var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(380, 88), 0, -24, "LEVELMODE", "ButtonAlt", "IconLevels");
@@ -77,7 +67,6 @@ public sealed class HomePanel : GameShow
         m_StoreCaption = store.Caption!;
         var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
         m_Red = red.Node.AddComponent<RedHit>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = m_btn, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f, m_Delay = 0.05f });
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);

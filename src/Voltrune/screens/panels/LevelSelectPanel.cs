@@ -17,11 +17,8 @@ public sealed class LevelSelectPanel : GameShow
     {
         var background = Ui.Picture(Node, "Background", "Background", Node.Size);
         background.RaycastTarget = true;
-        background.Node.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = background.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
-        var sheet = Ui.Card(Node, new Vector2(600, 940), -40);
-        sheet.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = sheet, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
+        PanelKit.Fade(this, background.Node, 0.3f);
+        var sheet = PanelKit.Fade(this, Ui.Card(Node, new Vector2(600, 940), -40), 0.3f);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = sheet, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.9f, 0.9f, 1), m_Time = 0.35f });
         m_Title = Ui.Text(sheet, "Title", "LEVELSELECT", 50, new Vector2(420, 66), 0, 392);
         m_Title.Bold = true;

@@ -25,7 +25,7 @@ public sealed class LoadPanel : GameShow
     {
         // The pictures of the skin are not loaded yet: one calm face that suits every skin.
         var face = Ui.Solid(Node, "Face", Node.Size, tool.HexcolorTofloat("#15132b"), blocks: true);
-        face.Node.AddComponent<OpacityGroup>();
+        PanelKit.Fade(this, face.Node, 0.45f);
         var title = Ui.Text(face.Node, "Title", "TITLE", 96, new Vector2(560, 130), 0, 90);
         title.Bold = true;
         title.Node.AddComponent<TextSpacing>(t => t._textSpacing = 4);
@@ -33,7 +33,6 @@ public sealed class LoadPanel : GameShow
         Ui.Solid(face.Node, "Line", new Vector2(220, 6), tool.HexcolorTofloat("#e46515"), 3, 0, 10);
         m_Text = Ui.Plain(face.Node, "Caption", 34, new Vector2(420, 50), 0, -330);
         m_Text.Color = tool.HexcolorTofloat("#b9b4d6");
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = face.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.45f });
     }
 
     // The first showing is the first frame the player sees: it starts as laid out, never faded in.

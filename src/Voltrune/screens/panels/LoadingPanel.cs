@@ -17,14 +17,13 @@ public sealed class LoadingPanel : GameShow
 
     protected override void Layout()
     {
-        var backdrop = Ui.Backdrop(Node);
-        backdrop.Node.AddComponent<OpacityGroup>();
+        Ui.Solid(Node, "Backdrop", Node.Size, Ui.Dim, blocks: true);
         // A card of its own, so it reads the same over the board and over any screen.
         var card = Ui.Solid(Node, "Card", new Vector2(320, 230), tool.HexcolorTofloat("#100e22ee"), 28).Node;
         _spinner = Ui.Picture(card, "Spinner", "Spinner", new Vector2(110, 110), 0, 28).Node;
         var caption = Ui.Text(card, "Caption", "PLEASEWAIT", 32, new Vector2(290, 50), 0, -72);
         caption.Color = Rgba.White;
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.15f });
+        PanelKit.Fade(this, Node, 0.15f);
 
         // The screen manager leaves the busy screen alone at start-up; it starts out of the way.
         Out();

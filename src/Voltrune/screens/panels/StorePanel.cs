@@ -17,9 +17,7 @@ public sealed class StorePanel : GameShow
 
     protected override void Layout()
     {
-        var backdrop = Ui.Backdrop(Node);
-        backdrop.Node.AddComponent<OpacityGroup>();
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = backdrop.Node, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
+        PanelKit.Backdrop(this, 0.3f);
         _sheet = Ui.Card(Node, new Vector2(600, 980), -60);
         m_ShowList.Add(new ShowMoveObject { m_Object = _sheet, m_StartValue = Vector3.Zero, m_EndValue = new Vector3(0, -1000, 0), m_Time = 0.45f });
         var head = Ui.Box(_sheet, "Head", new Vector2(560, 100), 0, 420);

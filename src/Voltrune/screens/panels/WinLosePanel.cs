@@ -14,13 +14,12 @@ public sealed class WinLosePanel : GameShow
     protected override void Layout()
     {
         var banner = Ui.Picture(Node, "Banner", "Panel", new Vector2(600, 170), 0, 60, slice: 48).Node;
-        banner.AddComponent<OpacityGroup>();
         m_winText = Ui.Text(banner, "Win", "LEVELCLEAR", 56, new Vector2(500, 80), 0, 6);
         m_winText.Bold = true;
         Role(m_winText, c => c.OverCurScore);
         m_loseText = Ui.Text(banner, "Lose", "LEVELFAILED", 56, new Vector2(500, 80), 0, 6);
         m_loseText.Bold = true;
-        m_ShowAphlaList.Add(new ShowAphlaObject { m_Object = banner, m_StartColor = Rgba.White, m_EndColor = Rgba.Clear, m_Time = 0.3f });
+        PanelKit.Fade(this, banner, 0.3f);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = banner, m_StartScale = Vector3.One, m_EndScale = new Vector3(1.6f, 0.2f, 1), m_Time = 0.4f });
     }
 
