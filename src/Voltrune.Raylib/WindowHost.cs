@@ -165,7 +165,6 @@ public sealed class WindowHost : HostDriver, IDisposable
     private void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
-        _sound.Update();
         TrackSize();
         _input.Build(_frameInput);
         TrackLifecycle();

@@ -27,7 +27,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en") =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null) =>
         new()
         {
             Log = log,
@@ -35,7 +35,7 @@ public sealed class EngineServices
             Random = new SeededRandom(seed),
             Content = new ContentLibrary(contentRoots, log),
             Prefs = prefs,
-            Sound = new SilentSound(),
+            Sound = sound ?? new SilentSound(),
             Capture = new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,

@@ -1,9 +1,11 @@
 namespace Voltrune.Engine.Platform;
 
-/// <summary>No sound device: clips are not heard, and their end is reported at once.</summary>
+/// <summary>No sound device: clips are not heard.</summary>
 public sealed class SilentSound : ISoundPlayer
 {
-    public void Play(Clip clip, float volume, Action? finished = null) => finished?.Invoke();
+    public void Play(Clip clip)
+    {
+    }
 }
 
 /// <summary>A host that draws nothing writes no screenshot.</summary>

@@ -32,10 +32,11 @@ public sealed class SeededRandom : IRandomSource
     public float NextFloat() => _random.NextSingle();
 }
 
+/// <summary>One-shot sound: a clip plays once, in full, and plays may overlap. There is no volume control.</summary>
 public interface ISoundPlayer
 {
-    /// <summary>Plays a clip once; calls back (on the main loop) when it has played, or at once without a device.</summary>
-    void Play(Clip clip, float volume, Action? finished = null);
+    /// <summary>Starts a clip; without a device nothing is heard and nothing fails.</summary>
+    void Play(Clip clip);
 }
 
 /// <summary>

@@ -63,7 +63,7 @@ public sealed partial class GamePlayManager
 
             GameUIManager.Instance.OpenWinLosePanel(() =>
                 GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 1f));
-            AudioManager.Instance.PlayFailAudio();
+            StartRoutine(AudioManager.Instance.PlayFailAudio(null, 0));
         });
         return true;
     }
@@ -80,8 +80,9 @@ public sealed partial class GamePlayManager
             ConfigeManager.Instance.CaptureScreenshot(() =>
             {
                 GameUIManager.Instance.OpenWinLosePanel(null);
-                AudioManager.Instance.PlayWinAudio(() => EffectManager.Instance.PlayFireworksDisplay(() =>
-                    GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 0f)));
+                StartRoutine(AudioManager.Instance.PlayWinAudio(
+                    () => EffectManager.Instance.PlayFireworksDisplay(() => GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 0f)),
+                    0));
             });
         }
 
@@ -93,6 +94,7 @@ public sealed partial class GamePlayManager
     {
         m_DownValue = 0;
         m_ContinueGame++;
+        AudioManager.Instance.PlayResurgenceAudio();
         StartRoutine(Continue());
     }
 

@@ -50,7 +50,7 @@ public static class GameScene
         play.Sites.AddComponent<SiteFactoryManager>(f => f.m_pre = play.Site);
         play.Board.AddComponent<MoneyManager>(m => m.m_Money = play.Coin);
         play.ScoreHits.AddComponent<ScoreHitManager>(s => s.m_ScoreHit = play.ScoreHit);
-        main.AddComponent<AudioManager>();
+        main.AddComponent<AudioManager>(a => AudioClips.Fill(a, scene.Services.Content));
         main.AddComponent<EffectManager>(e =>
         {
             e.m_EffectRoot = play.Effects;

@@ -1,33 +1,63 @@
+using System.Collections;
 using Toolkit;
 using Voltrune.Engine;
+using Voltrune.Engine.Routines;
 
 namespace Voltrune;
 
-/// <summary>One-shot sounds, heard only while sound is on.</summary>
+/// <summary>
+/// The game's short sound effects. Each one first reads the sound switch of the player record, so a
+/// change in the settings holds from the next effect on; a sound already playing is not cut. Plays may
+/// overlap. The clips come from the scene; one left unset is simply not heard.
+/// </summary>
 public sealed class AudioManager : MonoSingleton<AudioManager>
 {
-    private void Play(string name, Action? finished = null)
-    {
-        var clip = Scene.Services.Content.LoadClip("Audio/" + name);
-        if (clip is null || !GameDataManager.Instance.Audio)
-        {
-            finished?.Invoke();
-            return;
-        }
+    /// <summary>Merge sounds, rising: entry i for the (i + 1)-th merge of one chain, the last for all longer chains.</summary>
+    public readonly List<Clip> m_Combine = [];
+    public Clip? m_Hit;
+    public Clip? m_Money;
+    public Clip? m_Win;
+    public Clip? m_Fail;
+    public Clip? m_Caidai;
+    public Clip? m_Resurgence;
 
-        Scene.Services.Sound.Play(clip, 1f, finished);
+    /// <summary>The merge sound for a chain that has already made <paramref name="count"/> merges.</summary>
+    public void PlayCombineAudio(int count)
+    {
+        if (m_Combine.Count > 0)
+        {
+            Play(m_Combine[Math.Clamp(count, 0, m_Combine.Count - 1)]);
+        }
     }
 
-    public void PlayHitAudio() => Play("hit");
+    public void PlayHitAudio() => Play(m_Hit);
 
-    public void PlayMoneyAudio() => Play("coin");
+    public void PlayMoneyAudio() => Play(m_Money);
 
-    /// <summary>Each merge of a combo sounds one step higher.</summary>
-    public void PlayCombineAudio(int combo) => Play("combine" + Math.Clamp(combo, 0, 7).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void PlayCaidaiAudio() => Play(m_Caidai);
 
-    public void PlayCaidaiAudio() => Play("celebrate");
+    public void PlayResurgenceAudio() => Play(m_Resurgence);
 
-    public void PlayWinAudio(Action? finished) => Play("win", finished);
+    /// <summary>A routine for the caller to start: the win sound at once, then <paramref name="call"/> after <paramref name="delay"/> seconds, heard or not.</summary>
+    public IEnumerator PlayWinAudio(Action? call, float delay) => PlayThen(m_Win, call, delay);
 
-    public void PlayFailAudio() => Play("fail");
+    /// <summary>A routine for the caller to start: the fail sound at once, then <paramref name="call"/> after <paramref name="delay"/> seconds, heard or not.</summary>
+    public IEnumerator PlayFailAudio(Action? call, float delay) => PlayThen(m_Fail, call, delay);
+
+    private IEnumerator PlayThen(Clip? clip, Action? call, float delay)
+    {
+        Play(clip);
+
+        // No delay still means the next frame: the caller finishes its own frame first.
+        yield return delay > 0 ? new WaitSeconds(delay) : null;
+        call?.Invoke();
+    }
+
+    private void Play(Clip? clip)
+    {
+        if (clip is not null && GameDataManager.Instance.Audio)
+        {
+            Scene.Services.Sound.Play(clip);
+        }
+    }
 }

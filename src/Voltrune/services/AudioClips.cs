@@ -1,0 +1,32 @@
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The clip files of the sound effects under content/Audio, handed to the sound manager as the scene is laid out.</summary>
+public static class AudioClips
+{
+    /// <summary>The merge sounds are "combine0", "combine1", … rising; the list ends before the first one missing.</summary>
+    public const string CombinePrefix = "Audio/combine";
+    public const string Hit = "Audio/hit";
+    public const string Money = "Audio/coin";
+    public const string Win = "Audio/win";
+    public const string Fail = "Audio/fail";
+    public const string Caidai = "Audio/celebrate";
+    public const string Resurgence = "Audio/revive";
+
+    public static void Fill(AudioManager audio, ContentLibrary content)
+    {
+        audio.m_Combine.Clear();
+        while (content.LoadClip(CombinePrefix + audio.m_Combine.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } clip)
+        {
+            audio.m_Combine.Add(clip);
+        }
+
+        audio.m_Hit = content.LoadClip(Hit);
+        audio.m_Money = content.LoadClip(Money);
+        audio.m_Win = content.LoadClip(Win);
+        audio.m_Fail = content.LoadClip(Fail);
+        audio.m_Caidai = content.LoadClip(Caidai);
+        audio.m_Resurgence = content.LoadClip(Resurgence);
+    }
+}
