@@ -40,6 +40,7 @@ foreach (Skin skin in AllSkins.List)
 }
 Console.WriteLine($"wrote {files} files, {bytes / 1024} KiB, into {outDir}");
 Report.Contrast(Console.Out);
+ArtGen.Audio.AudioWriter.Write(root, Console.Out);
 return 0;
 
 static string EnsureDir(string path)

@@ -39,9 +39,10 @@ public sealed class Game : IDisposable
     /// <summary>
     /// Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
-    /// round is continued from the restore prompt, otherwise a classic round starts from home.
+    /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
+    /// <paramref name="sound"/>, else nowhere.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -53,7 +54,7 @@ public sealed class Game : IDisposable
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
-        var services = EngineServices.Headless(log, store, clock, seed, roots, folder);
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, sound: sound);
         var host = new HeadlessHost(services);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
@@ -117,7 +118,7 @@ public sealed class Game : IDisposable
     public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
-    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null)
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null)
     {
         return Start(
             store =>
@@ -129,7 +130,8 @@ public sealed class Game : IDisposable
                 store.SetInt(StoreKeys.IsOpenAchieve, 2);
                 more?.Invoke(store);
             },
-            folder);
+            folder,
+            sound: sound);
     }
 
     public static void SaveBoard(PreferenceStore store, int[][] columns)
