@@ -71,6 +71,27 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void Without_a_sound_device_shots_and_merges_play_silently_and_say_so_once()
+    {
+        using var game = WindowGame.Start(Ready, "--seed", "4");
+        game.StartClassicRound();
+        for (var i = 0; i < 12 && game.State()["score"]!.GetValue<int>() == 0; i++)
+        {
+            game.Send("""{"cmd":"shoot","column":2}""");
+            Assert.True(game.Send("""{"cmd":"until","play":"Handle","timeout":15}""")["ok"]!.GetValue<bool>());
+        }
+
+        Assert.True(game.State()["score"]!.GetValue<int>() > 0, "no merge was made");
+        Assert.Equal(0, game.Quit());
+
+        // Where the machine has a device, the clips load and play and nothing is said at all.
+        var log = File.ReadAllLines(Path.Combine(game.DataDir, "voltrune.log"));
+        Assert.True(log.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, string.Join('\n', log));
+        Assert.DoesNotContain(log, l => l.Contains(" error: ", StringComparison.Ordinal));
+        Assert.Equal("", game.ErrorOutput);
+    }
+
+    [Fact]
     public void A_termination_signal_keeps_the_round_for_the_next_start()
     {
         using var game = WindowGame.Start(Ready, "--seed", "9");
