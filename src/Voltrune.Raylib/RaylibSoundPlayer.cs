@@ -13,7 +13,8 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
-    private const int MaxVoicesPerClip = 4;
+    // Eight coins fly home 0.1 s apart with a 0.5 s chime each: five ring at once.
+    private const int MaxVoicesPerClip = 6;
 
     private readonly OnceLog _log;
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
