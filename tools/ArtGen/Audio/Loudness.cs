@@ -10,7 +10,7 @@ internal static class Loudness
     /// <summary>The loudness every clip is brought to: 15 dB below full scale.</summary>
     public const double Target = 0.17782794100389228;
 
-    /// <summary>No sample goes above -1 dB below full scale.</summary>
+    /// <summary>No sample goes above 1 dB below full scale.</summary>
     public const double PeakCeiling = 0.89125093813374556;
 
     public const double WindowSeconds = 0.1;

@@ -3,7 +3,6 @@ namespace ArtGen.Audio;
 /// <summary>Equal-tempered pitches in hertz (A4 = 440), written out so no run depends on a power function.</summary>
 internal static class Pitch
 {
-    public const double C4 = 261.6256;
     public const double E4 = 329.6276;
     public const double F4 = 349.2282;
     public const double Fs4 = 369.9944;
