@@ -10,15 +10,17 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
 {
     public const string ScreenshotFileName = "/Voltrune-GameOver-Screen.png";
 
-    /// <summary>The skins with their prices, in the order the store shows them.</summary>
-    public List<SkinInfo> m_ConfigList { get; } =
+    /// <summary>The skins on offer with their prices, in the order the store shows them; the store's items are laid out from it.</summary>
+    public static readonly IReadOnlyList<(SkinType Type, int Price)> Offered =
     [
-        new(SkinType.DAY, 0),
-        new(SkinType.Crop, 0),
-        new(SkinType.NIGHT, 200),
-        new(SkinType.Crystal, 300),
-        new(SkinType.Flat, 500),
+        (SkinType.DAY, 0),
+        (SkinType.Crop, 0),
+        (SkinType.NIGHT, 200),
+        (SkinType.Crystal, 300),
+        (SkinType.Flat, 500),
     ];
+
+    public List<SkinInfo> m_ConfigList { get; } = Offered.Select(o => new SkinInfo(o.Type, o.Price)).ToList();
 
     private readonly Dictionary<SkinType, SkinInfo> m_ConfigDic = [];
     private Action? m_CallBack;
@@ -105,7 +107,7 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         if (Scene.Services.Capture.Capture(path, out _))
         {
             WinTexture = path;
-            WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight);
+            WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight) { Rewritten = true };
         }
     }
 }

@@ -35,9 +35,13 @@ public sealed class SkinInfo
             return cached;
         }
 
-        var picture = content.LoadPicture(string.Format(null, "UI/{0}/{1}", m_Type, name))
-            ?? content.LoadPicture(string.Format(null, "UI/{0}/{1}", SkinType.DAY, name));
+        var picture = Find(content, m_Type, name);
         m_SpriteDic[name] = picture;
         return picture;
     }
+
+    /// <summary>The picture "UI/{skin}/{name}", else the day skin's picture of that name, without caching.</summary>
+    public static Picture? Find(ContentLibrary content, SkinType type, string name) =>
+        content.LoadPicture(string.Format(null, "UI/{0}/{1}", type, name))
+            ?? content.LoadPicture(string.Format(null, "UI/{0}/{1}", SkinType.DAY, name));
 }

@@ -309,9 +309,17 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use.</summary>
+    /// <summary>
+    /// Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use;
+    /// the store's previews keep their own skin's.
+    /// </summary>
     private static void Reskin(Node node)
     {
+        if (node.GetComponent<SkinPreview>() is not null)
+        {
+            return;
+        }
+
         if (node.GetComponent<Image>() is { Picture: { } shown } image
             && ConfigeManager.Instance.GetSpriteByName(shown.Name) is { } themed)
         {
@@ -342,13 +350,20 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void UnlockSkin(SkinType type, int price)
     {
-        if (GameDataManager.Instance.UnlockSkin(type, price))
+        var data = GameDataManager.Instance;
+        if (data.UnlockSkin(type, price))
         {
             GameUIManager.Instance.UnlockSkin(type);
             UseSkin(type);
+            data.SaveSkins();
         }
         else
         {
+            if (!data.SkinState(type) && ConfigeManager.Instance.GetSkinInfo(type) is not null)
+            {
+                GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
+            }
+
             GameUIManager.Instance.ClearSkinState();
         }
     }
