@@ -29,7 +29,7 @@ public sealed class Skin : Behaviour
     /// <summary>Lays out the item for a skin and its price under the store's list.</summary>
     public static Skin Build(StorePanel store, Node list, SkinType type, int price, float y)
     {
-        var card = Ui.Solid(list, type.ToString(), new Vector2(Width, Height), new Rgba(1, 1, 1, 0.55f), 22, 0, y).Node;
+        var card = Ui.Picture(list, type.ToString(), "Panel", new Vector2(Width, Height), 0, y, slice: 40).Node;
         var skin = card.AddComponent<Skin>(s =>
         {
             s.m_Type = type;
@@ -42,8 +42,8 @@ public sealed class Skin : Behaviour
         store.Role(name, c => c.StoreName);
 
         skin.m_Price = Ui.Box(card, "Price", new Vector2(290, 50), 110, 10);
-        Ui.Picture(skin.m_Price, "Coin", "Coin", new Vector2(42, 42), -40, 0);
-        skin.priceText = Ui.Plain(skin.m_Price, "Amount", 36, new Vector2(140, 48), 40, 0);
+        Ui.Picture(skin.m_Price, "Coin", "Coin", new Vector2(42, 42), -44, 0);
+        skin.priceText = Ui.Plain(skin.m_Price, "Amount", 36, new Vector2(120, 48), 42, 0);
         skin.priceText.Align = TextAlign.Left;
         skin.priceText.Bold = true;
         store.Role(skin.priceText, c => c.StoreNum);
