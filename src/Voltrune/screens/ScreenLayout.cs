@@ -120,7 +120,6 @@ public sealed class ScreenLayout
         ui.m_PauseButton = _play.Pause;
         ui.m_imageList.Add(_play.Band);
         var p = _play;
-        // Both failure slots take the lost-level text: no other text of the layout says a failure.
         ui.m_textList.AddRange(
         [
             Achievement.m_Title, Achievement.m_ContinueCaption, p.ScoreText, p.HintText, p.ScoreHitText,
@@ -131,7 +130,7 @@ public sealed class ScreenLayout
             Pause.m_ScoreText, GameOver.m_ScoreCaption, GameOver.m_BestCaption, GameOver.m_RoundCoinsCaption, p.MissionLabels[0],
             p.MissionLabels[1], p.MissionLabels[2], p.BestCaption, LevelSelect.m_Title, Achievement.m_textTip,
             Home.m_ClassicCaption, Home.m_HardCaption, Continue.m_Title, p.HardBadge, Home.m_BestCaption,
-            Home.m_Best, p.Clock, WinLose.m_loseText, WinLose.m_loseText, Watch.m_fetchTip,
+            Home.m_Best, p.Clock, WinLose.m_loseText, Store.m_Coming, Watch.m_fetchTip,
             Continue.m_FreeCaption, Watch.m_Title, Continue.m_CoinCaption, Pop.m_Title, Pop.m_Text,
             Message.m_Text, Home.m_Plus, Home.m_StoreCaption,
         ]);

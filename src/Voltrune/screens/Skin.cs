@@ -37,7 +37,8 @@ public sealed class Skin : Behaviour
         });
         SkinPreview.Build(card, type, new Vector2(200, 200), -150, 0);
 
-        var name = Ui.Text(card, "Name", "SKIN_" + type, 40, new Vector2(290, 56), 110, 70);
+        var nameKey = "SKIN_" + type;
+        var name = Ui.Text(card, "Name", nameKey, 40, new Vector2(290, 56), 110, 70);
         name.Bold = true;
         store.Role(name, c => c.StoreName);
 
@@ -71,6 +72,12 @@ public sealed class Skin : Behaviour
 
     protected override void OnEnable()
     {
+        // Laid out after the item is created, so the first showing comes before the label exists.
+        if (priceText is null)
+        {
+            return;
+        }
+
         priceText.Text = m_SkinPrice.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -146,13 +146,13 @@ public sealed class StoreTests
     [Theory]
     [InlineData(-1f, 80f)]
     [InlineData(-3f, 240f)]
-    [InlineData(-50f, 464f)]
+    [InlineData(-50f, 524f)]
     [InlineData(2f, 0f)]
     public void The_wheel_over_the_list_scrolls_it_between_its_top_and_its_bottom(float notches, float offset)
     {
         using var game = Store(0);
         var scroll = game.UI.m_Store.m_Scroll;
-        Assert.Equal(464f, scroll.MaxOffset);
+        Assert.Equal(524f, scroll.MaxOffset);
         game.Host.Wheel(Vector2.Zero, notches);
         Assert.Equal(offset, scroll.Offset);
 

@@ -8,11 +8,13 @@ namespace Voltrune;
 public sealed class StorePanel : GameShow
 {
     private const float ListGap = 14;
+    private const float FootHeight = 60;
 
     public Node m_SkinRoot = null!;
     public ScrollView m_Scroll = null!;
     public Label m_Title = null!;
     public Label m_Money = null!;
+    public Label m_Coming = null!;
     public readonly Dictionary<SkinType, Skin> m_SkinList = [];
     private Node _sheet = null!;
 
@@ -40,13 +42,16 @@ public sealed class StorePanel : GameShow
         list.AddComponent<ClipRect>();
         var top = Ui.Box(list, "Top", Vector2.Zero, 0, list.Size.Y / 2);
         var offered = ConfigeManager.Offered;
-        m_SkinRoot = Ui.Box(top, "Skins", new Vector2(list.Size.X, (offered.Count * (Skin.Height + ListGap)) + ListGap));
+        var items = offered.Count * (Skin.Height + ListGap);
+        m_SkinRoot = Ui.Box(top, "Skins", new Vector2(list.Size.X, items + ListGap + FootHeight));
         m_SkinRoot.Pivot = new Vector2(0.5f, 1);
         for (var i = 0; i < offered.Count; i++)
         {
             Skin.Build(this, m_SkinRoot, offered[i].Type, offered[i].Price, -(ListGap + (Skin.Height / 2) + (i * (Skin.Height + ListGap))));
         }
 
+        // The foot of the list promises more skins.
+        m_Coming = Ui.Text(m_SkinRoot, "Coming", "COMING", 30, new Vector2(500, FootHeight - 10), 0, -(items + ListGap + (FootHeight / 2)));
         m_Scroll = list.AddComponent<ScrollView>(v => v.Content = m_SkinRoot);
     }
 
