@@ -45,6 +45,38 @@ public sealed class StoreTests
         Assert.Equal(expected, string.Join(",", states));
         Assert.All(ConfigeManager.Offered, o => Assert.Equal(o.Price, store.m_SkinList[o.Type].m_SkinPrice));
         Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), store.m_Money.Text);
+        Assert.Equal("Day,Neon,Night,Notebook,Summer", string.Join(",", ConfigeManager.Offered.Select(o => store.m_SkinList[o.Type].Node.Find("Name")!.GetComponent<Label>()!.Text)));
+    }
+
+    [Theory]
+    [InlineData(SkinType.DAY)]
+    [InlineData(SkinType.NIGHT)]
+    [InlineData(SkinType.Crop)]
+    [InlineData(SkinType.Crystal)]
+    [InlineData(SkinType.Flat)]
+    public void The_skin_in_use_at_start_paints_every_picture_outside_the_previews(SkinType skin)
+    {
+        using var game = Game.WithBoard([[2, 4], [64], [], [1024], []], s =>
+        {
+            s.SetString(StoreKeys.UseSkin, skin.ToString());
+            s.SetString(StoreKeys.UnlockSkin, ":2:4:5");
+        });
+        Assert.Equal(4, game.Play.BricksDic.Values.Sum(c => c.Count));
+        var folders = Images(game.Scene.Root, inPreview: false).Select(i => Path.GetFileName(Path.GetDirectoryName(i.Picture!.FilePath))).Distinct().ToList();
+        Assert.Contains(skin.ToString(), folders);
+        Assert.All(folders, f => Assert.True(f == skin.ToString() || f == "DAY", f + " is not the skin in use"));
+        Assert.All(game.Play.BricksDic.Values.SelectMany(c => c), b => Assert.Contains("/UI/" + skin + "/", b.Node.GetComponentInChildren<Image>()!.Picture!.FilePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Using_a_skin_that_is_not_owned_changes_nothing_but_closes_the_store()
+    {
+        using var game = Store(0);
+        GameManager.Instance.UseSkin(SkinType.NIGHT);
+        UntilStoreClosed(game);
+        Assert.Equal(SkinType.Crop, game.Data.UseSkinType);
+        Assert.Equal(SkinType.NIGHT, GameManager.Instance.m_Type);
+        Assert.DoesNotContain(Images(game.Scene.Root, inPreview: false), i => i.Picture!.FilePath.Contains("/UI/NIGHT/", StringComparison.Ordinal));
     }
 
     [Theory]
