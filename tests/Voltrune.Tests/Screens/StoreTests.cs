@@ -242,4 +242,33 @@ public sealed class StoreTests
         Assert.Equal(SkinType.Crop, game.Data.UseSkinType);
         Assert.True(game.UI.m_Store.UIState);
     }
+
+    [Fact]
+    public void The_home_marker_swings_while_a_skin_is_affordable_and_gives_way_to_the_play_pulse_once_one_is_bought()
+    {
+        using (var poor = Store(100))
+        {
+            Assert.False(poor.UI.m_Home.m_Red.Node.ActiveSelf);
+            Assert.True(poor.UI.m_Home.m_Play.IsPlaying);
+        }
+
+        using var game = Store(1000);
+        var home = game.UI.m_Home;
+        Assert.True(home.m_Red.IsPlaying);
+        Assert.False(home.m_Play.IsPlaying);
+        game.Host.Tap(Scroll(game, "Skin/UnlockSkin/NIGHT"));
+        UntilStoreClosed(game);
+        Assert.False(home.m_Red.IsPlaying);
+
+        // Home again after a round: Crystal is still affordable, but a skin was bought since home last closed.
+        game.Press("HomePanel/OnClickPlayClassicMode");
+        game.Until(() => game.Play.State == GameState.StartWait && !game.UI.UIState(), 5);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        game.Press("PausePanel/Home");
+        game.UntilOpened(EUIWindow.Home);
+        Assert.True(home.m_Red.Node.ActiveSelf);
+        Assert.False(home.m_Red.IsPlaying);
+        Assert.True(home.m_Play.IsPlaying);
+    }
 }
