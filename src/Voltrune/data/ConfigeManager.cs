@@ -63,20 +63,56 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
 
     public bool IsABComplete() => true;
 
-    /// <summary>Pictures are found by path, so a skin change only forgets the old skin's lookups.</summary>
+    /// <summary>
+    /// Puts a new skin's pictures in place as one operation and then calls back; the old skin's cache is
+    /// let go, except the day skin's, which every lookup falls back to.
+    /// </summary>
     public void LoadNewSkinAB(SkinType oldSkin, SkinType newSkin, Action? callback)
     {
-        if (oldSkin != newSkin && oldSkin != SkinType.DAY)
+        if (oldSkin == newSkin)
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        loadAndUnload(newSkin, callback);
+        if (oldSkin != SkinType.DAY)
         {
             GetSkinInfo(oldSkin)?.ClearSprite();
         }
-
-        callback?.Invoke();
     }
 
+    /// <summary>The skin in use and the day skin are loaded, then the skin in use is applied to the whole scene.</summary>
     public void Startload()
     {
-        success = 1;
+        var use = GameDataManager.Instance.UseSkinType;
+        loadAndUnload(use, () => loadAndUnload(SkinType.DAY, () =>
+        {
+            success = 1;
+            GameManager.Instance.UseSkin(use, true);
+        }));
+    }
+
+    /// <summary>
+    /// Every picture of the skin's folder goes into its cache at once, unless it holds some already; names the
+    /// skin lacks are looked up later and fall back to the day skin. The pictures are local files, so the
+    /// load completes within the call and the callback runs before it returns.
+    /// </summary>
+    private void loadAndUnload(SkinType type, Action? callback)
+    {
+        if (GetSkinInfo(type) is { } info && !info.IsLoad())
+        {
+            var content = Scene.Services.Content;
+            foreach (var name in content.PictureNames("UI/" + type))
+            {
+                if (content.LoadPicture(string.Format(null, "UI/{0}/{1}", type, name)) is { } picture)
+                {
+                    info.AddSprite(picture);
+                }
+            }
+        }
+
+        callback?.Invoke();
     }
 
     /// <summary>Takes the screenshot at the end of this frame, then calls back; a later request replaces the callback.</summary>

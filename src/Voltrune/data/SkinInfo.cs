@@ -23,6 +23,9 @@ public sealed class SkinInfo
 
     public bool IsLoad() => m_SpriteDic.Values.Any(p => p is not null);
 
+    /// <summary>The names looked up or loaded so far, found or not.</summary>
+    internal IReadOnlyCollection<string> CachedNames => m_SpriteDic.Keys;
+
     public void ClearSprite() => m_SpriteDic.Clear();
 
     public void AddSprite(Picture sprite) => m_SpriteDic.TryAdd(sprite.Name, sprite);

@@ -55,9 +55,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     protected override void Start()
     {
         // The scene is laid out with the default skin's pictures; taking the skin in use before the first
-        // frame means those are never loaded, and the forced re-apply after loading finds nothing new to load.
-        Reskin(Scene.Root);
-        GameUIManager.Instance.changeColor(GameDataManager.Instance.UseSkinType);
+        // frame means those are never drawn, and the forced re-apply after loading finds nothing new to load.
+        ConfigeManager.Instance.Startload();
         GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
 
@@ -337,10 +336,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (type != m_Type || reapply)
         {
             m_Type = type;
-            if (GameDataManager.Instance.UseSkin(type))
+            var data = GameDataManager.Instance;
+            var old = data.UseSkinType;
+            if (data.UseSkin(type))
             {
-                Reskin(Scene.Root);
-                GameUIManager.Instance.changeColor(type);
+                ConfigeManager.Instance.LoadNewSkinAB(old, type, () =>
+                {
+                    Reskin(Scene.Root);
+                    GameUIManager.Instance.changeColor(type);
+                });
             }
         }
 

@@ -271,4 +271,27 @@ public sealed class StoreTests
         Assert.False(home.m_Red.IsPlaying);
         Assert.True(home.m_Play.IsPlaying);
     }
+
+    [Fact]
+    public void A_skin_change_loads_the_new_skins_pictures_at_once_and_lets_the_old_ones_go_but_never_the_day_skins()
+    {
+        using var game = Store(0, ":2", use: "Crop");
+        var config = ConfigeManager.Instance;
+        Assert.Equal(1, config.success);
+        Assert.True(config.GetSkinInfo(SkinType.Crop)!.IsLoad());
+        Assert.True(config.GetSkinInfo(SkinType.DAY)!.IsLoad());
+        Assert.False(config.GetSkinInfo(SkinType.NIGHT)!.IsLoad());
+
+        game.Press("Skin/UseSkin/NIGHT");
+        var night = config.GetSkinInfo(SkinType.NIGHT)!;
+        var shipped = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "UI", "NIGHT"), "*.png").Select(Path.GetFileNameWithoutExtension);
+        Assert.Subset(night.CachedNames.ToHashSet(), shipped.ToHashSet()!);
+        Assert.False(config.GetSkinInfo(SkinType.Crop)!.IsLoad());
+
+        GameManager.Instance.UseSkin(SkinType.DAY);
+        Assert.False(night.IsLoad());
+        GameManager.Instance.UseSkin(SkinType.Crop);
+        Assert.True(config.GetSkinInfo(SkinType.DAY)!.IsLoad());
+        Assert.True(config.GetSkinInfo(SkinType.Crop)!.IsLoad());
+    }
 }
