@@ -8,9 +8,10 @@ using Voltrune.Raylib;
 namespace Voltrune.Bench;
 
 /// <summary>
-/// A skin switch in the real window, from the home screen of a fresh window each time: the new skin's
-/// pictures are looked up and read from disk, every picture and text of the scene is re-applied, and the next
-/// frame is drawn with all of them uploaded. Needs a display (run it under xvfb-run).
+/// A skin switch in the real window as a player makes it, from the store of a fresh window each time: the
+/// new skin's pictures are looked up and read from disk (those its preview shows are drawn already), every
+/// picture and text of the scene is re-applied, and the next frame is drawn with all of them uploaded.
+/// Needs a display (run it under xvfb-run).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, invocationCount: 1)]
 public class SkinSwitchBenchmarks
@@ -46,6 +47,9 @@ public class SkinSwitchBenchmarks
             },
             GameScene.Build);
         _window.RunFrames(150);
+        var store = AutomationServer.PressableButtons(_window.Scene).First(b => b.Name == "HomePanel/OnClickStore").Button;
+        _window.Tap(store.Node.WorldPosition);
+        _window.RunFrames(30);
     }
 
     [Benchmark]
