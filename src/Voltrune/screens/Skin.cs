@@ -26,15 +26,10 @@ public sealed class Skin : Behaviour
 
     public override int UpdateOrder => UpdateBand.Screens;
 
-    /// <summary>Lays out the item for a skin and its price under the store's list.</summary>
+    /// <summary>Lays out the item for a skin and its price under the store's list; the item is made last, with all its parts.</summary>
     public static Skin Build(StorePanel store, Node list, SkinType type, int price, float y)
     {
         var card = Ui.Picture(list, type.ToString(), "Panel", new Vector2(Width, Height), 0, y, slice: 40).Node;
-        var skin = card.AddComponent<Skin>(s =>
-        {
-            s.m_Type = type;
-            s.m_SkinPrice = price;
-        });
         SkinPreview.Build(card, type, new Vector2(200, 200), -150, 0);
 
         var nameKey = "SKIN_" + type;
@@ -42,22 +37,32 @@ public sealed class Skin : Behaviour
         name.Bold = true;
         store.Role(name, c => c.StoreName);
 
-        skin.m_Price = Ui.Box(card, "Price", new Vector2(290, 50), 110, 10);
-        Ui.Picture(skin.m_Price, "Coin", "Coin", new Vector2(42, 42), -44, 0);
-        skin.priceText = Ui.Plain(skin.m_Price, "Amount", 36, new Vector2(120, 48), 42, 0);
-        skin.priceText.Align = TextAlign.Left;
-        skin.priceText.Bold = true;
-        store.Role(skin.priceText, c => c.StoreNum);
-        skin.m_Owned = Ui.Text(card, "Owned", "SKINOWNED", 32, new Vector2(290, 50), 110, 10);
-        store.Role(skin.m_Owned, c => c.StoreNum);
+        var priceRow = Ui.Box(card, "Price", new Vector2(290, 50), 110, 10);
+        Ui.Picture(priceRow, "Coin", "Coin", new Vector2(42, 42), -44, 0);
+        var amount = Ui.Plain(priceRow, "Amount", 36, new Vector2(120, 48), 42, 0);
+        amount.Align = TextAlign.Left;
+        amount.Bold = true;
+        store.Role(amount, c => c.StoreNum);
+        var owned = Ui.Text(card, "Owned", "SKINOWNED", 32, new Vector2(290, 50), 110, 10);
+        store.Role(owned, c => c.StoreNum);
 
-        var buy = ItemButton(store, card, nameof(UnlockSkin), type, skin.UnlockSkin, "SKINBUY", "Button");
-        skin.m_Unlock = buy.Node;
-        skin.m_Red = Ui.Picture(buy.Node, "Red", "RedDot", new Vector2(40, 40), 100, 30).Node;
-
-        var use = ItemButton(store, card, nameof(UseSkin), type, skin.UseSkin, "SKINUSE", "ButtonAlt");
-        skin.m_Use = use.Node;
-        skin.m_UseCaption = use.Caption!.Node.GetComponent<LocalizationLable>()!;
+        // The buttons call the item, which is made once its parts exist.
+        Skin skin = null!;
+        var buy = ItemButton(store, card, nameof(UnlockSkin), type, () => skin.UnlockSkin(), "SKINBUY", "Button");
+        var red = Ui.Picture(buy.Node, "Red", "RedDot", new Vector2(40, 40), 100, 30).Node;
+        var use = ItemButton(store, card, nameof(UseSkin), type, () => skin.UseSkin(), "SKINUSE", "ButtonAlt");
+        skin = card.AddComponent<Skin>(s =>
+        {
+            s.m_Type = type;
+            s.m_SkinPrice = price;
+            s.m_Price = priceRow;
+            s.priceText = amount;
+            s.m_Owned = owned;
+            s.m_Unlock = buy.Node;
+            s.m_Red = red;
+            s.m_Use = use.Node;
+            s.m_UseCaption = use.Caption!.Node.GetComponent<LocalizationLable>()!;
+        });
         return skin;
     }
 
@@ -72,12 +77,6 @@ public sealed class Skin : Behaviour
 
     protected override void OnEnable()
     {
-        // Laid out after the item is created, so the first showing comes before the label exists.
-        if (priceText is null)
-        {
-            return;
-        }
-
         priceText.Text = m_SkinPrice.ToString(CultureInfo.InvariantCulture);
     }
 
