@@ -26,6 +26,9 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<Picture, Texture2D> _byPicture = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _byFile = new(StringComparer.Ordinal);
     private readonly HashSet<string> _requested = new(StringComparer.Ordinal);
+
+    // For each rewritten file, the picture whose content is loaded or on its way.
+    private readonly Dictionary<string, Picture> _latest = new(StringComparer.Ordinal);
     private readonly Queue<string> _waiting = new();
     private readonly List<(string File, Task<Image> Decoding)> _inFlight = [];
 
@@ -39,6 +42,12 @@ internal sealed class TextureCache : IDisposable
             return texture.Id != 0;
         }
 
+        if (picture.Rewritten && !(_latest.TryGetValue(picture.FilePath, out var latest) && ReferenceEquals(latest, picture)))
+        {
+            _latest[picture.FilePath] = picture;
+            Forget(picture.FilePath);
+        }
+
         if (_byFile.TryGetValue(picture.FilePath, out texture))
         {
             _byPicture[picture] = texture;
@@ -47,6 +56,22 @@ internal sealed class TextureCache : IDisposable
 
         Request(picture.FilePath);
         return false;
+    }
+
+    /// <summary>Drops what was loaded of a file, so that the next request reads it again.</summary>
+    private void Forget(string file)
+    {
+        if (_byFile.Remove(file, out var old) && old.Id != 0)
+        {
+            Raylib.UnloadTexture(old);
+        }
+
+        foreach (var stale in _byPicture.Keys.Where(p => p.FilePath == file).ToArray())
+        {
+            _byPicture.Remove(stale);
+        }
+
+        _requested.Remove(file);
     }
 
     /// <summary>Starts loading a picture's file unless it is loaded or on its way.</summary>
@@ -77,6 +102,12 @@ internal sealed class TextureCache : IDisposable
 
             var (file, decoding) = _inFlight[index];
             _inFlight.RemoveAt(index);
+            // A rewritten file may have been asked for again while its older content was decoding.
+            if (_byFile.Remove(file, out var replaced) && replaced.Id != 0)
+            {
+                Raylib.UnloadTexture(replaced);
+            }
+
             _byFile[file] = Upload(file, decoding.GetAwaiter().GetResult());
             uploaded++;
             StartDecodes();

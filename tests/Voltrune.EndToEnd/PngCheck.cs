@@ -3,11 +3,47 @@ using System.IO.Compression;
 
 namespace Voltrune.EndToEnd;
 
-/// <summary>Reads an 8-bit RGB or RGBA PNG far enough to tell a drawn picture from a blank one.</summary>
+/// <summary>Reads an 8-bit RGB or RGBA PNG far enough to tell a drawn picture from a blank one, or two pictures apart.</summary>
 public static class PngCheck
 {
     /// <summary>The size and the number of distinct colours of the picture.</summary>
     public static (int Width, int Height, int Colours) Inspect(string path)
+    {
+        var (width, height, channels, lines) = Decode(path);
+        var colours = new HashSet<int>();
+        foreach (var line in lines)
+        {
+            for (var x = 0; x < width && colours.Count < 5000; x += 3)
+            {
+                var i = x * channels;
+                colours.Add((line[i] << 16) | (line[i + 1] << 8) | line[i + 2]);
+            }
+        }
+
+        return (width, height, colours.Count);
+    }
+
+    /// <summary>The mean difference of two pictures' red, green and blue over a rectangle, 0 to 255.</summary>
+    public static double MeanDifference(string a, string b, (int X, int Y, int Width, int Height) area)
+    {
+        var (_, _, ca, la) = Decode(a);
+        var (_, _, cb, lb) = Decode(b);
+        double sum = 0;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            for (var x = area.X; x < area.X + area.Width; x++)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    sum += Math.Abs(la[y][(x * ca) + k] - lb[y][(x * cb) + k]);
+                }
+            }
+        }
+
+        return sum / (3.0 * area.Width * area.Height);
+    }
+
+    private static (int Width, int Height, int Channels, byte[][] Lines) Decode(string path)
     {
         var bytes = File.ReadAllBytes(path);
         var pos = 8;
@@ -39,22 +75,17 @@ public static class PngCheck
         var pixels = raw.ToArray();
         var stride = (width * channels) + 1;
         var previous = new byte[width * channels];
-        var colours = new HashSet<int>();
+        var lines = new byte[height][];
         for (var y = 0; y < height; y++)
         {
             var filter = pixels[y * stride];
             var line = pixels.AsSpan((y * stride) + 1, width * channels).ToArray();
             Unfilter(filter, line, previous, channels);
-            for (var x = 0; x < width && colours.Count < 5000; x += 3)
-            {
-                var i = x * channels;
-                colours.Add((line[i] << 16) | (line[i + 1] << 8) | line[i + 2]);
-            }
-
+            lines[y] = line;
             previous = line;
         }
 
-        return (width, height, colours.Count);
+        return (width, height, channels, lines);
     }
 
     private static void Unfilter(byte filter, byte[] line, byte[] previous, int bpp)

@@ -148,6 +148,42 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void The_second_game_over_shows_its_own_board_and_not_the_first_ones()
+    {
+        var prefs = System.Text.Json.JsonSerializer.Serialize(new
+        {
+            @int = new { COURSE = 1, C_ISOPENACHIEVE = 2, BRICKCOUNT = 8 },
+            @float = new { DOWNSPEED = 0.0 },
+            @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
+        });
+        using var game = WindowGame.Start(prefs, "--seed", "2");
+        game.StartClassicRound();
+        var shots = new List<string>();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < 60 && game.State()["play"]!.GetValue<string>() != "ContinueWait"; i++)
+            {
+                game.Send($$"""{"cmd":"shoot","column":{{(round == 0 ? 0 : 4)}}}""");
+                game.Advance(10);
+            }
+
+            game.Send("""{"cmd":"advance","seconds":1}""");
+            Assert.True(game.Send("""{"cmd":"press","button":"ContinuePanel/OnclickNoThanks"}""")["ok"]!.GetValue<bool>());
+            game.Send("""{"cmd":"advance","seconds":2}""");
+            shots.Add(game.Screenshot($"over-{round}.png"));
+            Assert.True(game.Send("""{"cmd":"press","button":"GameOverPanel/OnClickRestart"}""")["ok"]!.GetValue<bool>());
+            game.Send("""{"cmd":"until","play":"StartWait","timeout":10}""");
+        }
+
+        // The thumbnail of the lost board, canvas (-229, 258) to (-63, -38), at the screenshot's scale.
+        var width = AssertDrawn(shots[0], 200);
+        var scale = width / 640.0;
+        var area = ((int)((320 - 229) * scale), (int)((568 - 258) * scale), (int)(166 * scale), (int)(296 * scale));
+        Assert.True(PngCheck.MeanDifference(shots[0], shots[1], area) > 4, "both game-over screens show the same thumbnail");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
     public void Resizing_the_window_mid_flight_keeps_the_round_and_the_canvas_letterboxed()
     {
         using var game = WindowGame.Start(Ready, "--seed", "6");

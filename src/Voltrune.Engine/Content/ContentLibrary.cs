@@ -92,10 +92,41 @@ public sealed class ContentLibrary
         return clip;
     }
 
+    /// <summary>The names of the pictures in a folder of any of the content folders ("UI/NIGHT"), in order.</summary>
+    public IReadOnlyList<string> PictureNames(string folder)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        if (!Inside(folder))
+        {
+            return [];
+        }
+
+        foreach (var root in _roots)
+        {
+            var dir = Path.Combine(root, folder);
+            try
+            {
+                if (Directory.Exists(dir))
+                {
+                    names.UnionWith(Directory.EnumerateFiles(dir, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>());
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"content: cannot list {dir}: {e.Message}; its pictures are found one by one");
+            }
+        }
+
+        return names.ToList();
+    }
+
+    // Resource names come from tables and code; keep them inside the content folders.
+    private static bool Inside(string path) =>
+        !string.IsNullOrEmpty(path) && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+
     private string? Locate(string path, string[] extensions)
     {
-        // Resource names come from tables and code; keep them inside the content folders.
-        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Contains(".."))
+        if (!Inside(path))
         {
             return null;
         }

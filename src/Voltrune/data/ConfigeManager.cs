@@ -10,15 +10,17 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
 {
     public const string ScreenshotFileName = "/Voltrune-GameOver-Screen.png";
 
-    /// <summary>The skins with their prices, in the order the store shows them.</summary>
-    public List<SkinInfo> m_ConfigList { get; } =
+    /// <summary>The skins on offer with their prices, in the order the store shows them; the store's items are laid out from it.</summary>
+    public static readonly IReadOnlyList<(SkinType Type, int Price)> Offered =
     [
-        new(SkinType.DAY, 0),
-        new(SkinType.Crop, 0),
-        new(SkinType.NIGHT, 200),
-        new(SkinType.Crystal, 300),
-        new(SkinType.Flat, 500),
+        (SkinType.DAY, 0),
+        (SkinType.Crop, 0),
+        (SkinType.NIGHT, 200),
+        (SkinType.Crystal, 300),
+        (SkinType.Flat, 500),
     ];
+
+    public List<SkinInfo> m_ConfigList { get; } = Offered.Select(o => new SkinInfo(o.Type, o.Price)).ToList();
 
     private readonly Dictionary<SkinType, SkinInfo> m_ConfigDic = [];
     private Action? m_CallBack;
@@ -61,20 +63,56 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
 
     public bool IsABComplete() => true;
 
-    /// <summary>Pictures are found by path, so a skin change only forgets the old skin's lookups.</summary>
+    /// <summary>
+    /// Puts a new skin's pictures in place as one operation and then calls back; the old skin's cache is
+    /// let go, except the day skin's, which every lookup falls back to.
+    /// </summary>
     public void LoadNewSkinAB(SkinType oldSkin, SkinType newSkin, Action? callback)
     {
-        if (oldSkin != newSkin && oldSkin != SkinType.DAY)
+        if (oldSkin == newSkin)
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        loadAndUnload(newSkin, callback);
+        if (oldSkin != SkinType.DAY)
         {
             GetSkinInfo(oldSkin)?.ClearSprite();
         }
-
-        callback?.Invoke();
     }
 
+    /// <summary>The skin in use and the day skin are loaded, then the skin in use is applied to the whole scene.</summary>
     public void Startload()
     {
-        success = 1;
+        var use = GameDataManager.Instance.UseSkinType;
+        loadAndUnload(use, () => loadAndUnload(SkinType.DAY, () =>
+        {
+            success = 1;
+            GameManager.Instance.UseSkin(use, true);
+        }));
+    }
+
+    /// <summary>
+    /// Every picture of the skin's folder goes into its cache at once, unless it holds some already; names the
+    /// skin lacks are looked up later and fall back to the day skin. The pictures are local files, so the
+    /// load completes within the call and the callback runs before it returns.
+    /// </summary>
+    private void loadAndUnload(SkinType type, Action? callback)
+    {
+        if (GetSkinInfo(type) is { } info && !info.IsLoad())
+        {
+            var content = Scene.Services.Content;
+            foreach (var name in content.PictureNames("UI/" + type))
+            {
+                if (content.LoadPicture(string.Format(null, "UI/{0}/{1}", type, name)) is { } picture)
+                {
+                    info.AddSprite(picture);
+                }
+            }
+        }
+
+        callback?.Invoke();
     }
 
     /// <summary>Takes the screenshot at the end of this frame, then calls back; a later request replaces the callback.</summary>
@@ -105,7 +143,7 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         if (Scene.Services.Capture.Capture(path, out _))
         {
             WinTexture = path;
-            WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight);
+            WinPicture = new Picture("GameOverScreen", path, (int)Display.CanvasWidth, (int)Display.CanvasHeight) { Rewritten = true };
         }
     }
 }

@@ -172,6 +172,17 @@ public sealed partial class GameDataManager
         return true;
     }
 
+    /// <summary>
+    /// Writes the coins, the bought skins and the skin in use at once, so a purchase survives a crash; the store
+    /// puts them in its file at the end of the frame.
+    /// </summary>
+    public void SaveSkins()
+    {
+        Store.SetInt(StoreKeys.Money, m_Money);
+        Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
+        Store.SetString(StoreKeys.UseSkin, m_UseSkinType.ToString());
+    }
+
     public bool UseSkin(SkinType type)
     {
         if (!m_SkinListState.TryGetValue(type, out var unlocked) || !unlocked)

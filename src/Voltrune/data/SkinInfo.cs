@@ -23,6 +23,9 @@ public sealed class SkinInfo
 
     public bool IsLoad() => m_SpriteDic.Values.Any(p => p is not null);
 
+    /// <summary>The names looked up or loaded so far, found or not.</summary>
+    internal IReadOnlyCollection<string> CachedNames => m_SpriteDic.Keys;
+
     public void ClearSprite() => m_SpriteDic.Clear();
 
     public void AddSprite(Picture sprite) => m_SpriteDic.TryAdd(sprite.Name, sprite);
@@ -35,9 +38,13 @@ public sealed class SkinInfo
             return cached;
         }
 
-        var picture = content.LoadPicture(string.Format(null, "UI/{0}/{1}", m_Type, name))
-            ?? content.LoadPicture(string.Format(null, "UI/{0}/{1}", SkinType.DAY, name));
+        var picture = Find(content, m_Type, name);
         m_SpriteDic[name] = picture;
         return picture;
     }
+
+    /// <summary>The picture "UI/{skin}/{name}", else the day skin's picture of that name, without caching.</summary>
+    public static Picture? Find(ContentLibrary content, SkinType type, string name) =>
+        content.LoadPicture(string.Format(null, "UI/{0}/{1}", type, name))
+            ?? content.LoadPicture(string.Format(null, "UI/{0}/{1}", SkinType.DAY, name));
 }

@@ -55,9 +55,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     protected override void Start()
     {
         // The scene is laid out with the default skin's pictures; taking the skin in use before the first
-        // frame means those are never loaded, and the forced re-apply after loading finds nothing new to load.
-        Reskin(Scene.Root);
-        GameUIManager.Instance.changeColor(GameDataManager.Instance.UseSkinType);
+        // frame means those are never drawn, and the forced re-apply after loading finds nothing new to load.
+        ConfigeManager.Instance.Startload();
         GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
 
@@ -309,9 +308,17 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use.</summary>
+    /// <summary>
+    /// Every picture in the tree, hidden ones included, takes the same-named picture of the skin in use;
+    /// the store's previews keep their own skin's.
+    /// </summary>
     private static void Reskin(Node node)
     {
+        if (node.GetComponent<SkinPreview>() is not null)
+        {
+            return;
+        }
+
         if (node.GetComponent<Image>() is { Picture: { } shown } image
             && ConfigeManager.Instance.GetSpriteByName(shown.Name) is { } themed)
         {
@@ -329,10 +336,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (type != m_Type || reapply)
         {
             m_Type = type;
-            if (GameDataManager.Instance.UseSkin(type))
+            var data = GameDataManager.Instance;
+            var old = data.UseSkinType;
+            if (data.UseSkin(type))
             {
-                Reskin(Scene.Root);
-                GameUIManager.Instance.changeColor(type);
+                ConfigeManager.Instance.LoadNewSkinAB(old, type, () =>
+                {
+                    Reskin(Scene.Root);
+                    GameUIManager.Instance.changeColor(type);
+                });
             }
         }
 
@@ -342,13 +354,20 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void UnlockSkin(SkinType type, int price)
     {
-        if (GameDataManager.Instance.UnlockSkin(type, price))
+        var data = GameDataManager.Instance;
+        if (data.UnlockSkin(type, price))
         {
             GameUIManager.Instance.UnlockSkin(type);
             UseSkin(type);
+            data.SaveSkins();
         }
         else
         {
+            if (!data.SkinState(type) && ConfigeManager.Instance.GetSkinInfo(type) is not null)
+            {
+                GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
+            }
+
             GameUIManager.Instance.ClearSkinState();
         }
     }

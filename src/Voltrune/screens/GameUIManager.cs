@@ -173,6 +173,8 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         m_GameOver.UnlockSkin(type);
     }
 
+    public bool ChangeSkinState() => m_Store.ChangeSkinState();
+
     public void ClearSkinState() => m_Store.ClearSkinState();
 
     public void StopCourse() => m_Course.Stop();

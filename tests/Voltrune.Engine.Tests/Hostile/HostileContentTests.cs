@@ -43,6 +43,22 @@ public sealed class HostileContentTests : IDisposable
         Assert.Equal(2, _log.Lines.Count(l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("not a regular file", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("UI", "2,4,8")]
+    [InlineData("UI/", "2,4,8")]
+    [InlineData("Json", "")]
+    [InlineData("Missing", "")]
+    [InlineData("../UI", "")]
+    [InlineData("UI/../UI", "")]
+    public void A_folder_lists_the_pictures_of_every_content_folder_once_and_stays_inside_them(string folder, string names)
+    {
+        File.WriteAllBytes(_custom.Path("UI/8.png"), Png(2, 2));
+        File.WriteAllBytes(_custom.Path("UI/2.png"), Png(2, 2));
+        File.WriteAllBytes(_shipped.Path("UI/4.png"), Png(2, 2));
+        File.WriteAllText(_shipped.Path("UI/notes.txt"), "not a picture");
+        Assert.Equal(names, string.Join(",", Library.PictureNames(folder)));
+    }
+
     public static TheoryData<string, long, int, int, string> TooLarge => new()
     {
         { "Json/Level.json", ContentLibrary.MaxTextBytes + 1, 0, 0, "larger than 16 MiB" },

@@ -20,6 +20,8 @@ public sealed class FrameOrderTests
         [typeof(ScreenAdapt)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
+        [typeof(Skin)] = UpdateBand.Screens,
+        [typeof(ScrollView)] = UpdateBand.Screens,
         [typeof(Course)] = UpdateBand.Screens,
         [typeof(HomePanel)] = UpdateBand.Screens,
         [typeof(PausePanel)] = UpdateBand.Screens,

@@ -4,13 +4,18 @@ using Voltrune.Engine;
 
 namespace Voltrune;
 
-/// <summary>The skin store: a card that slides up from below with the coin balance and the list of skins.</summary>
+/// <summary>The skin store: a card that slides up from below with the coin balance and a scrolling list of the skins.</summary>
 public sealed class StorePanel : GameShow
 {
+    private const float ListGap = 14;
+    private const float FootHeight = 60;
+
     public Node m_SkinRoot = null!;
+    public ScrollView m_Scroll = null!;
     public Label m_Title = null!;
     public Label m_Money = null!;
     public Label m_Coming = null!;
+    public readonly Dictionary<SkinType, Skin> m_SkinList = [];
     private Node _sheet = null!;
 
     public override EUIWindow Window => EUIWindow.Store;
@@ -31,10 +36,23 @@ public sealed class StorePanel : GameShow
         m_Money.Bold = true;
         Role(m_Money, c => c.StoreNum);
         Ui.Button(_sheet, "StorePanel/OnClickClose", OnClickClose, new Vector2(72, 72), 262, 452, face: "Close");
-        var list = Ui.Box(_sheet, "List", new Vector2(560, 800), 0, -40);
+
+        // The list's own clear picture takes the pointer, so drags and the wheel over it reach the scroll view.
+        var list = Ui.Solid(_sheet, "List", new Vector2(560, 800), Rgba.Clear, 0, 0, -40, blocks: true).Node;
         list.AddComponent<ClipRect>();
-        m_SkinRoot = Ui.Box(list, "Skins", new Vector2(560, 800));
-        m_Coming = Ui.Text(m_SkinRoot, "Coming", "COMING", 34, new Vector2(460, 60));
+        var top = Ui.Box(list, "Top", Vector2.Zero, 0, list.Size.Y / 2);
+        var offered = ConfigeManager.Offered;
+        var items = offered.Count * (Skin.Height + ListGap);
+        m_SkinRoot = Ui.Box(top, "Skins", new Vector2(list.Size.X, items + ListGap + FootHeight));
+        m_SkinRoot.Pivot = new Vector2(0.5f, 1);
+        for (var i = 0; i < offered.Count; i++)
+        {
+            Skin.Build(this, m_SkinRoot, offered[i].Type, offered[i].Price, -(ListGap + (Skin.Height / 2) + (i * (Skin.Height + ListGap))));
+        }
+
+        // The foot of the list promises more skins.
+        m_Coming = Ui.Text(m_SkinRoot, "Coming", "COMING", 30, new Vector2(500, FootHeight - 10), 0, -(items + ListGap + (FootHeight / 2)));
+        m_Scroll = list.AddComponent<ScrollView>(v => v.Content = m_SkinRoot);
     }
 
     public override void Init()
@@ -42,6 +60,14 @@ public sealed class StorePanel : GameShow
         base.Init();
         m_inEase = Voltrune.Engine.Tweening.Ease.OutBack;
         m_outEase = Voltrune.Engine.Tweening.Ease.InBack;
+        m_SkinList.Clear();
+        foreach (var child in m_SkinRoot.Children)
+        {
+            if (child.GetComponent<Skin>() is { } skin)
+            {
+                m_SkinList.TryAdd(skin.m_Type, skin);
+            }
+        }
     }
 
     public override void Open(Action? callBack = null, float dealy = 0)
@@ -53,7 +79,9 @@ public sealed class StorePanel : GameShow
             m_ShowList[0].m_EndValue = new Vector3(0, -1000, 0);
         }
 
-        base.Open(callBack, dealy);
+        Refresh();
+        m_Dealy = dealy;
+        FadeIn(callBack);
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
@@ -69,14 +97,23 @@ public sealed class StorePanel : GameShow
 
     public override void Refresh()
     {
-        m_Money.Text = GameDataManager.Instance.Money.ToString(CultureInfo.InvariantCulture);
+        var data = GameDataManager.Instance;
+        m_Money.Text = data.Money.ToString(CultureInfo.InvariantCulture);
+        foreach (var (type, skin) in m_SkinList)
+        {
+            skin.SkinState(data.SkinState(type));
+        }
     }
 
     /// <summary>Whether a skin change is under way; the store cannot close meanwhile.</summary>
-    public bool ChangeSkinState() => false;
+    public bool ChangeSkinState() => m_SkinList.Values.Any(s => s.ChangeSkin);
 
     public void ClearSkinState()
     {
+        foreach (var skin in m_SkinList.Values)
+        {
+            skin.ChangeSkin = false;
+        }
     }
 
     public void OnClickClose()
