@@ -18,7 +18,9 @@ public sealed class PlayScreen
     public required Node Effects { get; init; }
     public required Node ScoreHits { get; init; }
     public required Node Fireworks { get; init; }
+    public required Node BonusBlast { get; init; }
     public required Next Next { get; init; }
+    public required AimGhost Ghost { get; init; }
     public required TextTweener Hint { get; init; }
     public required Label HintText { get; init; }
     public required Node ClassicUI { get; init; }
@@ -89,6 +91,9 @@ public sealed class PlayScreen
         // The anchor holds the board's rest position; the board's own local position is the creep alone.
         var anchor = Ui.Box(clip, "BoardAnchor", Vector2.Zero, 0, GameConstant.BoardY - clip.LocalPosition.Y);
         var board = anchor.AddChild("Board");
+        var ghostNode = Ui.Box(board, "AimGhost", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
+        var ghostImage = ghostNode.AddComponent<Image>();
+        var ghost = ghostNode.AddComponent<AimGhost>(g => g.m_Image = ghostImage);
         var bricks = board.AddChild("Bricks");
         var sites = board.AddChild("Sites");
         sites.LocalPosition = GamePlayManager.BrickMapSatrtPos;
@@ -96,20 +101,8 @@ public sealed class PlayScreen
         var effects = board.AddChild("Effects");
         var scoreHits = anchor.AddChild("ScoreHits");
 
-        var fireworks = content.AddChild("Fireworks");
-        fireworks.SetActive(false);
-        foreach (var (x, y, colour) in new[] { (-170f, 200f, "#ffba00"), (160f, 120f, "#e46515"), (0f, 300f, "#3a54ba"), (-60f, -40f, "#d5224c"), (140f, -120f, "#56a034") })
-        {
-            var burst = Ui.Box(fireworks, "Burst", Vector2.Zero, x, y);
-            burst.AddComponent<ParticleBurst>(p =>
-            {
-                p.Count = 26;
-                p.Distance = 190;
-                p.Lifetime = 1.4f;
-                p.ParticleSize = 14;
-                p.StartColor = tool.HexcolorTofloat(colour);
-            });
-        }
+        var fireworks = BoardEffectsLayout.Fireworks(content);
+        var bonusBlast = BoardEffectsLayout.BonusBlast(content);
 
         Ui.Picture(content, "LaunchLine", "LaunchLine", new Vector2(580, 8), 0, GameConstant.LaunchLineCanvasY);
 
@@ -220,7 +213,9 @@ public sealed class PlayScreen
             Effects = effects,
             ScoreHits = scoreHits,
             Fireworks = fireworks,
+            BonusBlast = bonusBlast,
             Next = next,
+            Ghost = ghost,
             Hint = hintTweener,
             HintText = hintText,
             ClassicUI = classic,
