@@ -80,17 +80,19 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void A_new_best_shows_the_fireworks_once_a_round_for_three_seconds()
+    public void A_continue_lands_its_heart_in_a_burst_and_the_round_resumes_once_the_burst_is_over()
     {
-        using var game = Game.WithBoard([[], [4], [], [4], []], s => s.SetInt("MAXSCORE", 5));
-        var fireworks = game.Scene.Root.FindDeep("Fireworks")!;
-        game.Shoot(1, 4);
-        Assert.True(fireworks.ActiveSelf);
-        game.Frames(3 * 30);
-        Assert.False(fireworks.ActiveSelf);
+        using var game = Game.WithBoard([[2, 4, 8, 16, 32, 64, 128, 256], [], [], [], []]);
+        var heart = EffectManager.Instance.m_Heart!;
+        Assert.True(game.Play.CheckGameOver());
+        game.UntilOpened(EUIWindow.Continue);
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => heart.ActiveSelf, 3);
+        Assert.True(heart.GetComponent<ParticleBurst>()!.IsPlaying);
+        Assert.Equal(0, game.Play.ContinueGameTime);
 
-        game.Shoot(3, 4);
-        Assert.False(fireworks.ActiveSelf);
+        game.Until(() => game.Play.ContinueGameTime == 1, 5);
+        Assert.False(heart.ActiveSelf);
     }
 
     [Fact]
