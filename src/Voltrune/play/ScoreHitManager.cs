@@ -10,6 +10,9 @@ public sealed class ScoreHitManager : MonoSingleton<ScoreHitManager>
     /// <summary>Space between a brick's edge and its "+N".</summary>
     public const float Gap = 4f;
 
+    /// <summary>The "+N" starts in the upper half of its row, clear of a neighbour's number as it rises.</summary>
+    public const float Raise = 24f;
+
     [Wired]
     public Node m_ScoreHit = null!;
 
@@ -42,7 +45,7 @@ public sealed class ScoreHitManager : MonoSingleton<ScoreHitManager>
         var x = ((GameConstant.BrickPictureSize / 2f) + Gap + (size.X / 2f)) * (right ? 1 : -1);
 
         var highest = GameConstant.HudBottom - GameConstant.BoardY - tweener.m_Offset.Y - (size.Y / 2f);
-        var y = MathF.Min(pos.Y, highest) - pos.Y;
+        var y = MathF.Min(pos.Y + Raise, highest) - pos.Y;
         label.Node.LocalPosition = new Vector3(x, y - ScoreTweener.Lift, 0);
     }
 

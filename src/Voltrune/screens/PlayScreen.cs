@@ -209,7 +209,9 @@ public sealed class PlayScreen
             s.m_time = 0.9f;
         });
         var effectTemplate = templates.AddChild("MergeBurst");
-        effectTemplate.AddChild("Particles").AddComponent<ParticleBurst>();
+
+        // The burst starts at the brick's rim, so its number stays readable while it pulses.
+        effectTemplate.AddChild("Particles").AddComponent<ParticleBurst>(p => p.StartRadius = GameConstant.BrickPictureSize * 0.42f);
 
         return new PlayScreen
         {
