@@ -28,12 +28,12 @@ public static class BoardEffectsLayout
         var blast = parent.AddChild("BonusBlast");
         blast.SetActive(false);
         Ui.Solid(blast, "Flash", new Vector2(Display.CanvasWidth, Display.CanvasHeight), Rgba.White.WithAlpha(0f));
-        Burst(blast, 0, 0, tool.HexcolorTofloat("#fff3c4"), count: 60, distance: 460, lifetime: 1.2f, size: 22);
+        Burst(blast, 0, 0, tool.HexcolorTofloat("#fff3c4"), count: 40, distance: 460, lifetime: 1.2f, size: 24);
         string[] colours = ["#56a034", "#2b9fad", "#3a54ba", "#a620b7", "#d5224c", "#e46515", "#b6a931", "#ffba00"];
         for (var i = 0; i < colours.Length; i++)
         {
             var angle = MathF.Tau * i / colours.Length;
-            Burst(blast, MathF.Cos(angle) * 200, MathF.Sin(angle) * 260, tool.HexcolorTofloat(colours[i]), count: 34, distance: 240, lifetime: 1.8f, size: 16);
+            Burst(blast, MathF.Cos(angle) * 200, MathF.Sin(angle) * 260, tool.HexcolorTofloat(colours[i]), count: 24, distance: 240, lifetime: 1.8f, size: 18);
         }
 
         return blast;
