@@ -30,5 +30,9 @@ internal sealed class StderrLog : ILog
     {
     }
 
+    public void Debug(string message)
+    {
+    }
+
     public void Error(string message) => Console.Error.WriteLine("error: " + message);
 }

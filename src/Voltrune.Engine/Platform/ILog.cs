@@ -5,6 +5,9 @@ public interface ILog
 {
     void Info(string message);
 
+    /// <summary>A line for whoever follows the game closely; hosts may drop it.</summary>
+    void Debug(string message);
+
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "The log level's name; every host and the game write through it.")]
     void Error(string message);
 }
@@ -17,6 +20,8 @@ public sealed class MemoryLog : ILog
     public IReadOnlyList<string> Lines => _lines;
 
     public void Info(string message) => _lines.Add("info: " + message);
+
+    public void Debug(string message) => _lines.Add("debug: " + message);
 
     public void Error(string message) => _lines.Add("error: " + message);
 }

@@ -31,9 +31,7 @@ public sealed class LoggedDeviceServices : IDeviceServices
 
     public string SystemLanguage { get; }
 
-    public void Vibrate()
-    {
-    }
+    public void Vibrate() => _log.Debug("vibrate");
 
     public void OpenLink(Uri link) => _log.Info("open link: " + link);
 

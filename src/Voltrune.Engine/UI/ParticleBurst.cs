@@ -13,6 +13,7 @@ public sealed class ParticleBurst : Behaviour
 
     private Node[] _nodes = [];
     private Image[] _images = [];
+    private Vector2[] _starts = [];
     private Vector2[] _ends = [];
     private float[] _lives = [];
     private double _startedAt = double.NaN;
@@ -20,6 +21,9 @@ public sealed class ParticleBurst : Behaviour
     public int Count { get; set; } = 14;
 
     public float Distance { get; set; } = 120f;
+
+    /// <summary>How far from the centre the particles appear, so that a burst can leave what it surrounds uncovered.</summary>
+    public float StartRadius { get; set; }
 
     public float Lifetime { get; set; } = 0.6f;
 
@@ -37,6 +41,7 @@ public sealed class ParticleBurst : Behaviour
         // A copy makes its own particles when it first plays.
         _nodes = [];
         _images = [];
+        _starts = [];
         _ends = [];
         _lives = [];
         _startedAt = double.NaN;
@@ -56,13 +61,15 @@ public sealed class ParticleBurst : Behaviour
             var p = _nodes[i];
             p.Size = new Vector2(size, size);
             p.LocalRotation = 360f * random.NextFloat();
-            p.LocalPosition = Vector3.Zero;
             p.SetScale(1);
             _images[i].CornerRadius = size * 0.25f;
             _images[i].Color = StartColor;
             var angle = (MathF.Tau * (i + random.NextFloat())) / Count;
             var reach = Distance * (0.55f + (0.45f * random.NextFloat()));
-            _ends[i] = new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
+            var way = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            _starts[i] = way * StartRadius;
+            _ends[i] = way * (StartRadius + reach);
+            p.LocalPosition = new Vector3(_starts[i], 0);
             _lives[i] = Lifetime * (0.7f + (0.3f * random.NextFloat()));
         }
 
@@ -78,6 +85,7 @@ public sealed class ParticleBurst : Behaviour
 
         _nodes = new Node[Count];
         _images = new Image[Count];
+        _starts = new Vector2[Count];
         _ends = new Vector2[Count];
         _lives = new float[Count];
         for (var i = 0; i < Count; i++)
@@ -115,7 +123,7 @@ public sealed class ParticleBurst : Behaviour
             alive = true;
             var fly = Easing.Evaluate(Ease.OutCubic, t);
             var fade = Easing.Evaluate(Ease.InQuad, t);
-            _nodes[i].LocalPosition = new Vector3(_ends[i] * fly, 0);
+            _nodes[i].LocalPosition = new Vector3(Vector2.Lerp(_starts[i], _ends[i], fly), 0);
             _nodes[i].SetScale(1f - (0.8f * fade));
             _images[i].Color = StartColor.WithAlpha(StartColor.A * (1f - fade));
         }

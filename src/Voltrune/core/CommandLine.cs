@@ -33,7 +33,7 @@ public sealed class CommandLine
           --content-dir DIR   folder whose Json/, UI/ and Audio/ files are used before the shipped ones
           --seed N            seeds the random source: the same seed, store and commands give the same game
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
-          --verbose           also write the log to standard error
+          --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
 

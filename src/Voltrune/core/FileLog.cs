@@ -2,7 +2,7 @@ using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
-/// <summary>The log file in the data folder, rotated at 1 MiB; with verbose on, also standard error.</summary>
+/// <summary>The log file in the data folder, rotated at 1 MiB; with verbose on, also standard error and debug lines.</summary>
 public sealed class FileLog : ILog
 {
     private const long MaxBytes = 1 << 20;
@@ -23,6 +23,15 @@ public sealed class FileLog : ILog
     public void Info(string message) => Write("info", message);
 
     public void Error(string message) => Write("error", message);
+
+    /// <summary>Debug lines, one per merge pass at times, are kept only when the run is verbose.</summary>
+    public void Debug(string message)
+    {
+        if (_verbose)
+        {
+            Write("debug", message);
+        }
+    }
 
     private void Write(string level, string message)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
@@ -15,8 +16,11 @@ public sealed class Brick : Behaviour
     public bool m_Destory;
     public int m_Count;
 
-    /// <summary>Duration of the brick's moves and pulse.</summary>
-    public float m_Time = 0.5f;
+    /// <summary>Duration of the brick's moves and pulse; a merge step is a slide and a close-up, under 0.3 s.</summary>
+    public float m_Time = 0.12f;
+
+    /// <summary>How far the merge pulse swells before it settles back.</summary>
+    public const float PulseScale = 1.25f;
     private int _pictureNumber = int.MinValue;
     private SkinType _pictureSkin;
 
@@ -38,12 +42,15 @@ public sealed class Brick : Behaviour
         RefreshPicture();
     }
 
+    /// <summary>The number the brick takes when its merge count is applied.</summary>
+    public int MergedNumber => m_Count == 0 ? m_Number : (int)Math.Min(int.MaxValue, (long)m_Number << Math.Min(m_Count, 30));
+
     /// <summary>Applies the merge count: the number doubles once per count.</summary>
     public void RefreshNumber()
     {
         if (m_Count != 0)
         {
-            m_Number = (int)Math.Min(int.MaxValue, (long)m_Number << Math.Min(m_Count, 30));
+            m_Number = MergedNumber;
             if (m_Number <= GameConstant.BrickMaxValue)
             {
                 GamePlayManager.Instance.AddBrickNumDic(m_Number);
@@ -74,15 +81,22 @@ public sealed class Brick : Behaviour
 
     public void MoveTarget()
     {
+        // A brick already resting in its cell has nothing to show; waiting for it would only stall the chain.
+        var target = GamePlayManager.GetBrickMapPos(m_Array, m_Index);
+        if (!m_Tween && Node.LocalPosition == target)
+        {
+            return;
+        }
+
         m_Tween = true;
-        Node.TweenMove(GamePlayManager.GetBrickMapPos(m_Array, m_Index), m_Time).OnComplete(() => m_Tween = false);
+        Node.TweenMove(target, m_Time).OnComplete(() => m_Tween = false);
     }
 
-    /// <summary>The merge pulse.</summary>
+    /// <summary>The merge pulse: the survivor swells and settles back, easing both ways, while its partners slide in.</summary>
     public void ShowCombine()
     {
         m_Tween = true;
-        Node.TweenScale(1.5f, m_Time).OnComplete(() =>
+        Node.TweenScale(PulseScale, m_Time / 2).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
         {
             Node.SetScale(1);
             m_Tween = false;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Toolkit;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
+using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
@@ -22,6 +23,13 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public Node m_Effect = null!;
     [Wired]
     public Node m_FireEffect = null!;
+
+    /// <summary>The bonus clear's blast: a flash and a ring of bursts, bigger than the fireworks.</summary>
+    [Wired]
+    public Node m_BonusEffect = null!;
+
+    /// <summary>How long the bonus blast stays on, its slowest bursts included.</summary>
+    public const float BonusTime = 2f;
 
     /// <summary>The heart burst; a layout without one plays nothing and calls back at once.</summary>
     public Node? m_Heart;
@@ -109,6 +117,25 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         }
 
         StartRoutine(HideAfter(m_FireEffect, 3f, call));
+    }
+
+    /// <summary>The bonus clear: the board flashes white and bursts in every colour while it empties.</summary>
+    public void PlayBonusDisplay(Action? call = null)
+    {
+        m_BonusEffect.SetActive(true);
+        foreach (var burst in Bursts(m_BonusEffect))
+        {
+            burst.Play();
+        }
+
+        if (m_BonusEffect.GetChild(0)?.GetComponent<Image>() is { } flash)
+        {
+            flash.Node.KillTweens();
+            flash.SetAlpha(0.85f);
+            flash.TweenFade(0f, 0.6f).SetEase(Ease.InQuad);
+        }
+
+        StartRoutine(HideAfter(m_BonusEffect, BonusTime, call));
     }
 
     public void PlayHeartDisplay(Action? call = null)

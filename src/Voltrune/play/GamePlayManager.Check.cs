@@ -18,6 +18,7 @@ public sealed partial class GamePlayManager
     public void Selected(int array, int value)
     {
         m_Next.Init(2, NextValue());
+        m_Next.Arrive();
         m_Hit = true;
         _largestSinceShot = 0;
         if (!m_BricksDic.TryGetValue(array, out var column))
@@ -342,7 +343,8 @@ public sealed partial class GamePlayManager
         brick.ShowCombine();
         AudioManager.Instance.PlayCombineAudio(m_CombineOneTimes);
         m_CombineOneTimes++;
-        EffectManager.Instance.PlayEffect(brick.Node.LocalPosition, brick.m_Number);
+        // The burst shows the number the merge makes, the colour the player is about to see.
+        EffectManager.Instance.PlayEffect(brick.Node.LocalPosition, brick.MergedNumber);
         m_CombineTimes++;
     }
 
@@ -351,6 +353,8 @@ public sealed partial class GamePlayManager
     {
         m_State = GameState.Pause;
         m_DownValue = 0;
+        EffectManager.Instance.PlayBonusDisplay();
+        ShakeManager.Instance.BonusShake();
         m_ContentRoot.KillTweens();
         m_ContentRoot.TweenMove(Vector3.Zero, 0.2f).OnComplete(() => StartRoutine(BonusDrop()));
     }

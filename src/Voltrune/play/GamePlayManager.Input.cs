@@ -62,6 +62,7 @@ public sealed partial class GamePlayManager
             {
                 m_Press = true;
                 m_Next.Init(PointedColumn, m_Next.Value);
+                ShowGhost();
             }
         }
 
@@ -73,6 +74,7 @@ public sealed partial class GamePlayManager
         if (input.Held && !input.Up)
         {
             m_Next.Init(PointedColumn, m_Next.Value);
+            ShowGhost();
             return;
         }
 
@@ -89,6 +91,14 @@ public sealed partial class GamePlayManager
             Selected(PointedColumn, m_Next.Value);
             m_Press = false;
         }
+    }
+
+    /// <summary>The aimed column's first free cell, where the shot would land.</summary>
+    private void ShowGhost()
+    {
+        var column = PointedColumn;
+        var row = m_BricksDic.TryGetValue(column, out var list) ? list.Count : 0;
+        m_Ghost.Show(GetBrickMapPos(column, row), m_Next.Value);
     }
 
     private void CourseHandle() => GuidedShot(level: false);
@@ -156,6 +166,7 @@ public sealed partial class GamePlayManager
         m_ContentRoot.LocalPosition = Vector3.Lerp(m_ContentRoot.LocalPosition, target, factor);
     }
 
+    /// <summary>When no brick animates, the check runs in the same frame, so a chain loses no frame per step.</summary>
     private void Tween()
     {
         foreach (var column in m_BricksDic.Values)
@@ -170,5 +181,6 @@ public sealed partial class GamePlayManager
         }
 
         m_State = GameState.Check;
+        Check();
     }
 }

@@ -32,6 +32,8 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     [Wired]
     public Next m_Next = null!;
     [Wired]
+    public AimGhost m_Ghost = null!;
+    [Wired]
     public TextTweener m_TextTweener = null!;
     [Wired]
     public Node m_ClassicUI = null!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
@@ -30,6 +31,17 @@ public sealed class Next : Behaviour
         NextRefresh();
         Node.LocalPosition = new Vector3((index - GameConstant.MiddleColumn) * GameConstant.BrickSize, -470, 0);
         Node.SetActive(true);
+    }
+
+    /// <summary>How long a new preview takes to grow into place after a shot.</summary>
+    public const float ArriveTime = 0.16f;
+
+    /// <summary>The new preview pops up from small, so the player sees that the next brick changed.</summary>
+    public void Arrive()
+    {
+        Node.KillTweens();
+        Node.SetScale(0.3f);
+        Node.TweenScale(1f, ArriveTime).SetEase(Ease.OutBack);
     }
 
     public void NextRefresh()

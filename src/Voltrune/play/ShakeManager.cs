@@ -17,11 +17,16 @@ public sealed class ShakeManager : MonoSingleton<ShakeManager>
         m_DefPos = Node.LocalPosition;
     }
 
-    public void ScreenShake()
+    public void ScreenShake() => Shake(m_ShakeTime, m_ShakeValue);
+
+    /// <summary>The bonus clear shakes the screen harder and longer than a merge pass.</summary>
+    public void BonusShake() => Shake(m_ShakeTime * 2.4f, m_ShakeValue * 3);
+
+    private void Shake(float time, Vector3 strength)
     {
         Node.KillTweens();
         Node.LocalPosition = m_DefPos;
-        Node.TweenShake(m_ShakeTime, m_ShakeValue, 10, 90, true).OnComplete(() => Node.LocalPosition = m_DefPos);
+        Node.TweenShake(time, strength, 10, 90, true).OnComplete(() => Node.LocalPosition = m_DefPos);
     }
 
     public void PhoneShake()

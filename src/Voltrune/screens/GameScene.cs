@@ -31,6 +31,7 @@ public static class GameScene
             p.m_Canvas = play.Canvas;
             p.m_Rect = play.Canvas;
             p.m_Next = play.Next;
+            p.m_Ghost = play.Ghost;
             p.m_TextTweener = play.Hint;
             p.m_ClassicUI = play.ClassicUI;
             p.m_LevelUI = play.LevelUI;
@@ -56,6 +57,7 @@ public static class GameScene
             e.m_EffectRoot = play.Effects;
             e.m_Effect = play.MergeBurst;
             e.m_FireEffect = play.Fireworks;
+            e.m_BonusEffect = play.BonusBlast;
             e.m_Heart = screens.Continue.HeartBurst;
         });
         play.Shake.AddComponent<ShakeManager>();

@@ -18,7 +18,9 @@ public sealed class PlayScreen
     public required Node Effects { get; init; }
     public required Node ScoreHits { get; init; }
     public required Node Fireworks { get; init; }
+    public required Node BonusBlast { get; init; }
     public required Next Next { get; init; }
+    public required AimGhost Ghost { get; init; }
     public required TextTweener Hint { get; init; }
     public required Label HintText { get; init; }
     public required Node ClassicUI { get; init; }
@@ -56,6 +58,15 @@ public sealed class PlayScreen
     /// <summary>Height of the heads-up display band at the top of the canvas.</summary>
     public const float HudHeight = (Display.CanvasHeight / 2f) - GameConstant.HudBottom;
 
+    /// <summary>Height, in the display, of the line the coin balance, the score and the best score stand on.</summary>
+    public const float NumberBaseline = -22f;
+
+    /// <summary>From a one-line label's centre down to its baseline, in em of the Latin font the game installs.</summary>
+    public const float BaselineEm = 0.346f;
+
+    /// <summary>The centre height that puts a one-line label of this size on the numbers' baseline.</summary>
+    public static float OnNumberBaseline(float size) => NumberBaseline + (BaselineEm * size);
+
     public static PlayScreen Build(Node root)
     {
         var templates = root.AddChild("Templates");
@@ -81,14 +92,18 @@ public sealed class PlayScreen
             t.m_ChangeValue = 0.008f;
         });
 
-        // The board area below the display; stacks that grow past it are clipped, never drawn over the display.
-        var clipHeight = GameConstant.HudBottom + (Display.CanvasHeight / 2f);
+        // The board area from the display down to the launch line: stacks never draw over the display, and
+        // bricks that drop out after a continue or a bonus clear pass behind the launch strip and the preview.
+        var clipHeight = GameConstant.HudBottom - GameConstant.LaunchLineCanvasY;
         var clip = Ui.Box(content, "BoardClip", new Vector2(Display.CanvasWidth, clipHeight), 0, GameConstant.HudBottom - (clipHeight / 2f));
         clip.AddComponent<ClipRect>();
 
         // The anchor holds the board's rest position; the board's own local position is the creep alone.
         var anchor = Ui.Box(clip, "BoardAnchor", Vector2.Zero, 0, GameConstant.BoardY - clip.LocalPosition.Y);
         var board = anchor.AddChild("Board");
+        var ghostNode = Ui.Box(board, "AimGhost", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
+        var ghostImage = ghostNode.AddComponent<Image>();
+        var ghost = ghostNode.AddComponent<AimGhost>(g => g.m_Image = ghostImage);
         var bricks = board.AddChild("Bricks");
         var sites = board.AddChild("Sites");
         sites.LocalPosition = GamePlayManager.BrickMapSatrtPos;
@@ -96,20 +111,8 @@ public sealed class PlayScreen
         var effects = board.AddChild("Effects");
         var scoreHits = anchor.AddChild("ScoreHits");
 
-        var fireworks = content.AddChild("Fireworks");
-        fireworks.SetActive(false);
-        foreach (var (x, y, colour) in new[] { (-170f, 200f, "#ffba00"), (160f, 120f, "#e46515"), (0f, 300f, "#3a54ba"), (-60f, -40f, "#d5224c"), (140f, -120f, "#56a034") })
-        {
-            var burst = Ui.Box(fireworks, "Burst", Vector2.Zero, x, y);
-            burst.AddComponent<ParticleBurst>(p =>
-            {
-                p.Count = 26;
-                p.Distance = 190;
-                p.Lifetime = 1.4f;
-                p.ParticleSize = 14;
-                p.StartColor = tool.HexcolorTofloat(colour);
-            });
-        }
+        var fireworks = BoardEffectsLayout.Fireworks(content);
+        var bonusBlast = BoardEffectsLayout.BonusBlast(content);
 
         Ui.Picture(content, "LaunchLine", "LaunchLine", new Vector2(580, 8), 0, GameConstant.LaunchLineCanvasY);
 
@@ -120,20 +123,21 @@ public sealed class PlayScreen
 
         var hud = Ui.Box(field, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
         var band = Ui.Solid(hud, "Band", new Vector2(Display.CanvasWidth - 24, HudHeight - 34), tool.HexcolorTofloat("#ffffff40"), 30, 0, 6);
-        var pause = Ui.Button(hud, "GamePlayManager/OnclickGamePause", () => GameManager.Instance.OnclickGamePause(), new Vector2(76, 76), -250, 50, face: "Pause");
+        var pause = Ui.Button(hud, "GamePlayManager/OnclickGamePause", () => GameManager.Instance.OnclickGamePause(), new Vector2(76, 76), -250, 58, face: "Pause");
 
         var classic = Ui.Box(hud, "ClassicUI", hud.Size);
         var scoreCaption = Ui.Text(classic, "ScoreCaption", "SCORE", 24, new Vector2(260, 34), 0, 66);
-        var scoreText = Ui.Plain(classic, "Score", 84, new Vector2(300, 100), 0, 8);
+        var scoreText = Ui.Plain(classic, "Score", 84, new Vector2(300, 100), 0, OnNumberBaseline(84));
         scoreText.Bold = true;
-        var bestCaption = Ui.Text(classic, "BestCaption", "BEST", 22, new Vector2(150, 30), 236, 66);
-        var bestText = Ui.Plain(classic, "Best", 34, new Vector2(150, 44), 236, 30);
+        var bestCaption = Ui.Text(classic, "BestCaption", "BEST", 22, new Vector2(150, 30), 236, 28);
+        var bestText = Ui.Plain(classic, "Best", 34, new Vector2(150, 44), 236, OnNumberBaseline(34));
         bestText.Bold = true;
         var newBest = Ui.Text(classic, "NewBest", "NEWBEST", 26, new Vector2(260, 36), 0, -58);
         newBest.Color = tool.HexcolorTofloat("#ffba00");
         newBest.Bold = true;
 
-        var coins = Ui.Box(hud, "Coins", new Vector2(190, 50), 214, -40);
+        // The coin balance sits under the pause button, level with the score and the best score.
+        var coins = Ui.Box(hud, "Coins", new Vector2(190, 50), -214, OnNumberBaseline(30));
         var coinIcon = Ui.Picture(coins, "Icon", "Coin", new Vector2(40, 40), -72, 0).Node;
         var coinText = Ui.Plain(coins, "Amount", 30, new Vector2(130, 44), 20, 0);
         coinText.Align = TextAlign.Left;
@@ -194,17 +198,20 @@ public sealed class PlayScreen
         siteTemplate.AddComponent<Site>();
         var scoreTemplate = templates.AddChild("ScoreHit");
 
-        // The score node stands 280 above its brick; the text starts just over the brick and floats up.
-        var scoreLabel = Ui.Plain(scoreTemplate, "Text", 40, new Vector2(240, 56), 0, -250);
+        // The score manager places the text beside its brick for each merge; from there it floats up.
+        var scoreLabel = Ui.Plain(scoreTemplate, "Text", 40, new Vector2(160, 56));
         scoreLabel.Bold = true;
+        scoreLabel.ShrinkToFit = true;
         scoreTemplate.AddComponent<ScoreTweener>(s =>
         {
             s.m_Score = scoreLabel;
-            s.m_Offset = new Vector3(0, 70, 0);
+            s.m_Offset = new Vector3(0, 60, 0);
             s.m_time = 0.9f;
         });
         var effectTemplate = templates.AddChild("MergeBurst");
-        effectTemplate.AddChild("Particles").AddComponent<ParticleBurst>();
+
+        // The burst starts at the brick's rim, so its number stays readable while it pulses.
+        effectTemplate.AddChild("Particles").AddComponent<ParticleBurst>(p => p.StartRadius = GameConstant.BrickPictureSize * 0.42f);
 
         return new PlayScreen
         {
@@ -220,7 +227,9 @@ public sealed class PlayScreen
             Effects = effects,
             ScoreHits = scoreHits,
             Fireworks = fireworks,
+            BonusBlast = bonusBlast,
             Next = next,
+            Ghost = ghost,
             Hint = hintTweener,
             HintText = hintText,
             ClassicUI = classic,

@@ -10,6 +10,7 @@ public sealed class FrameOrderTests
     {
         [typeof(Brick)] = UpdateBand.PlayField,
         [typeof(Next)] = UpdateBand.PlayField,
+        [typeof(AimGhost)] = UpdateBand.PlayField,
         [typeof(Site)] = UpdateBand.PlayField,
         [typeof(TextTweener)] = UpdateBand.Display,
         [typeof(CoinCounter)] = UpdateBand.Display,
