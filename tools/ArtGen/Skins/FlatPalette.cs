@@ -2,7 +2,7 @@ using ArtGen.Paint;
 
 namespace ArtGen.Skins;
 
-/// <summary>Bright summer colours, flat fills only.</summary>
+/// <summary>Bright summer colours, flat fills only; dark digits on every brick.</summary>
 internal static class FlatPalette
 {
     public static Skin Skin { get; } = new()
@@ -11,21 +11,21 @@ internal static class FlatPalette
         Style = Style.Flat,
         Bricks =
         [
-            ColorMath.Hex("#4cd137"), // 2 palm green
-            ColorMath.Hex("#17b8f0"), // 4 sea
-            ColorMath.Hex("#3d5afe"), // 8 blue
-            ColorMath.Hex("#8047f5"), // 16 violet
-            ColorMath.Hex("#a93fd0"), // 32 orchid
-            ColorMath.Hex("#d2367a"), // 64 watermelon pink
-            ColorMath.Hex("#e0281f"), // 128 red
-            ColorMath.Hex("#ff9500"), // 256 orange
-            ColorMath.Hex("#00c9a7"), // 512 lagoon
-            ColorMath.Hex("#b0306a"), // 1024 berry
-            ColorMath.Hex("#1b2a5e"), // 2048 navy
-            ColorMath.Hex("#8a5a3c"), // 4096 coconut
-            ColorMath.Hex("#ffc312"), // 8192 sunflower
+            ColorMath.Hex("#00fa26"), // 2 lime
+            ColorMath.Hex("#6cac70"), // 4 palm
+            ColorMath.Hex("#00fbdd"), // 8 lagoon
+            ColorMath.Hex("#1598fd"), // 16 sea
+            ColorMath.Hex("#bdc2fa"), // 32 periwinkle
+            ColorMath.Hex("#c66bff"), // 64 orchid
+            ColorMath.Hex("#ffa4d0"), // 128 candy pink
+            ColorMath.Hex("#fe5f64"), // 256 watermelon
+            ColorMath.Hex("#f47300"), // 512 tangerine
+            ColorMath.Hex("#f9fe0c"), // 1024 sun
+            ColorMath.Hex("#69dcfe"), // 2048 sky
+            ColorMath.Hex("#f1ffd9"), // 4096 foam
+            ColorMath.Hex("#fcb704"), // 8192 mango
         ],
-        InkLight = ColorMath.Hex("#ffffff"),
+        Digits = ColorMath.Hex("#1e272e"),
         InkDark = ColorMath.Hex("#1e272e"),
         Board = ColorMath.Hex("#bfeff5"),
         Lane = ColorMath.Hex("#a7e6f0"),
