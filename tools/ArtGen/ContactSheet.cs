@@ -52,13 +52,13 @@ internal static class ContactSheet
         foreach (float k in WindowScales)
             rows.Add(($"{k.ToString("0.##", CultureInfo.InvariantCulture)}x window scale", Pictures(pics, k)));
 
-        var placed = Layout(rows, out int height);
+        using var label = new SKFont(Fonts.Bold, 15);
+        var placed = Layout(rows, label, out int height);
         using var sheet = new SKBitmap(Width, height);
         using (var c = new SKCanvas(sheet))
         {
             Backdrop(c, skin, pics, height);
             using var font = new SKFont(Fonts.Bold, 26);
-            using var label = new SKFont(Fonts.Bold, 15);
             using SKPaint ink = Shapes.Fill(ColorMath.Contrast(skin.InkDark, skin.Board) > 4.5 ? skin.InkDark : SKColors.White);
             using SKPaint plate = Shapes.Fill(ColorMath.Alpha(skin.Board, 0.8f));
             foreach (var (title, y) in placed.Titles)
@@ -91,7 +91,8 @@ internal static class ContactSheet
             .ToList();
     }
 
-    private static (List<(string Title, float Y)> Titles, List<(Item Item, SKPoint At)> Items) Layout(List<(string Title, List<Item> Items)> rows, out int height)
+    /// <summary>Rows that wrap at the sheet's width; each item keeps room for its label under it.</summary>
+    private static (List<(string Title, float Y)> Titles, List<(Item Item, SKPoint At)> Items) Layout(List<(string Title, List<Item> Items)> rows, SKFont label, out int height)
     {
         var titles = new List<(string, float)>();
         var items = new List<(Item, SKPoint)>();
@@ -110,7 +111,7 @@ internal static class ContactSheet
                     rowH = 0;
                 }
                 items.Add((item, new SKPoint(x, y)));
-                x += item.W + Gap;
+                x += Math.Max(item.W, label.MeasureText(item.Label)) + Gap;
                 rowH = Math.Max(rowH, item.H);
             }
             y += rowH + 24 + 40;

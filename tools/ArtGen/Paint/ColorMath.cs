@@ -74,10 +74,12 @@ internal static class ColorMath
     }
 
     /// <summary>CIEDE2000 colour difference; about 2 is a just-noticeable step, 20 reads as another colour.</summary>
-    public static double DeltaE2000(SKColor first, SKColor second)
+    public static double DeltaE2000(SKColor first, SKColor second) => DeltaE2000(Lab(first), Lab(second));
+
+    public static double DeltaE2000((double L, double A, double B) first, (double L, double A, double B) second)
     {
-        var (l1, a1, b1) = Lab(first);
-        var (l2, a2, b2) = Lab(second);
+        var (l1, a1, b1) = first;
+        var (l2, a2, b2) = second;
         double c7 = Math.Pow((Math.Sqrt((a1 * a1) + (b1 * b1)) + Math.Sqrt((a2 * a2) + (b2 * b2))) / 2, 7);
         double g = 0.5 * (1 - Math.Sqrt(c7 / (c7 + Pow25To7)));
         double a1p = (1 + g) * a1, a2p = (1 + g) * a2;
