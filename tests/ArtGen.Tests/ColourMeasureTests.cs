@@ -58,15 +58,28 @@ public sealed class ColourMeasureTests
 
     [Theory]
     [MemberData(nameof(SkinNames))]
-    public void Every_brick_colour_of_a_skin_reads_as_its_own(string name)
+    public void Every_brick_colour_of_a_skin_reads_as_its_own_and_off_its_board(string name)
     {
         Skin skin = AllSkins.List.Single(s => s.Name == name);
         Assert.Equal(Skin.Numbers.Length, skin.Bricks.Length);
-        var close = from i in Enumerable.Range(0, skin.Bricks.Length)
-                    from j in Enumerable.Range(i + 1, skin.Bricks.Length - i - 1)
-                    let d = ColorMath.DeltaE2000(skin.Bricks[i], skin.Bricks[j])
-                    where d < Report.DistinctMinimum
-                    select $"{Skin.Numbers[i]}/{Skin.Numbers[j]}: {d:0.0}";
-        Assert.Empty(close);
+        var (d, a, b) = Report.Closest(skin);
+        Assert.True(d >= Report.DistinctMinimum, $"bricks {a} and {b}: {d:0.0}");
+        var (g, brick, ground) = Report.ClosestToGround(skin);
+        Assert.True(g >= Report.GroundMinimum, $"brick {brick} on {ground}: {g:0.0}");
+    }
+
+    [Fact]
+    public void A_brick_the_colour_of_the_lanes_is_found()
+    {
+        Skin skin = AllSkins.List[0];
+        var bricks = (SKColor[])skin.Bricks.Clone();
+        bricks[5] = skin.Lane;
+        var onLane = new Skin
+        {
+            Name = skin.Name, Style = skin.Style, Bricks = bricks, Digits = skin.Digits, InkDark = skin.InkDark, Board = skin.Board,
+            Lane = skin.Lane, Hud = skin.Hud, HudEdge = skin.HudEdge, Launcher = skin.Launcher, Accent = skin.Accent,
+            Danger = skin.Danger, Line = skin.Line, GoldLight = skin.GoldLight, Gold = skin.Gold, GoldDark = skin.GoldDark,
+        };
+        Assert.Equal((0, 64, "the lanes"), Report.ClosestToGround(onLane));
     }
 }

@@ -14,6 +14,9 @@ internal static class Report
     /// <summary>Two bricks closer than this (CIEDE2000) are told apart only by their numbers.</summary>
     public const double DistinctMinimum = 20;
 
+    /// <summary>A brick closer than this to the board behind it fades into it.</summary>
+    public const double GroundMinimum = 12;
+
     /// <summary>Numbers and texts need 4.5:1 against what is under them.</summary>
     public const double TextMinimum = 4.5;
 
@@ -43,18 +46,44 @@ internal static class Report
 
     private static void Distinct(TextWriter w, Skin s, List<string> faults)
     {
-        (double d, int a, int b) closest = (double.MaxValue, 0, 0);
+        var (d, a, b) = Closest(s);
+        w.WriteLine($"{s.Name,-8} colours  closest bricks {a} and {b}: CIEDE2000 {d:0.0} (at least {DistinctMinimum})");
+        if (d < DistinctMinimum)
+            faults.Add($"{s.Name}: bricks {a} and {b} differ by only {d:0.0}");
+        var (g, brick, ground) = ClosestToGround(s);
+        w.WriteLine($"{s.Name,-8} colours  closest to the board: brick {brick} and {ground}: CIEDE2000 {g:0.0} (at least {GroundMinimum})");
+        if (g < GroundMinimum)
+            faults.Add($"{s.Name}: brick {brick} differs from {ground} by only {g:0.0}");
+    }
+
+    /// <summary>The two nearest brick colours of a skin.</summary>
+    public static (double D, int A, int B) Closest(Skin s)
+    {
+        (double D, int A, int B) closest = (double.MaxValue, 0, 0);
         for (int i = 0; i < s.Bricks.Length; i++)
         {
             for (int j = i + 1; j < s.Bricks.Length; j++)
             {
                 double d = ColorMath.DeltaE2000(s.Bricks[i], s.Bricks[j]);
-                if (d < closest.d) closest = (d, Skins.Skin.Numbers[i], Skins.Skin.Numbers[j]);
+                if (d < closest.D) closest = (d, Skins.Skin.Numbers[i], Skins.Skin.Numbers[j]);
             }
         }
-        w.WriteLine($"{s.Name,-8} colours  closest pair {closest.a} and {closest.b}: CIEDE2000 {closest.d:0.0} (at least {DistinctMinimum})");
-        if (closest.d < DistinctMinimum)
-            faults.Add($"{s.Name}: bricks {closest.a} and {closest.b} differ by only {closest.d:0.0}");
+        return closest;
+    }
+
+    /// <summary>The brick colour nearest to the board or the lanes it hangs on.</summary>
+    public static (double D, int Brick, string Ground) ClosestToGround(Skin s)
+    {
+        (double D, int Brick, string Ground) closest = (double.MaxValue, 0, "");
+        for (int i = 0; i < s.Bricks.Length; i++)
+        {
+            foreach (var (name, ground) in new[] { ("the board", s.Board), ("the lanes", s.Lane) })
+            {
+                double d = ColorMath.DeltaE2000(s.Bricks[i], ground);
+                if (d < closest.D) closest = (d, Skins.Skin.Numbers[i], name);
+            }
+        }
+        return closest;
     }
 
     private static void Numbers(TextWriter w, Skin s, List<string> faults)

@@ -11,19 +11,19 @@ internal static class CrystalPalette
         Style = Style.Crystal,
         Bricks =
         [
-            ColorMath.Hex("#31bf0f"), // 2 grass
-            ColorMath.Hex("#3fd7f3"), // 4 sky
-            ColorMath.Hex("#4fa3fd"), // 8 cornflower
-            ColorMath.Hex("#ab89fe"), // 16 lavender
-            ColorMath.Hex("#fdc6fe"), // 32 bubblegum
-            ColorMath.Hex("#fe67ab"), // 64 rose
-            ColorMath.Hex("#fea89d"), // 128 peach
-            ColorMath.Hex("#f87f15"), // 256 orange
-            ColorMath.Hex("#54ad94"), // 512 sage
-            ColorMath.Hex("#dcfe25"), // 1024 lime
-            ColorMath.Hex("#d4d4d4"), // 2048 graphite
-            ColorMath.Hex("#b19b6f"), // 4096 khaki
-            ColorMath.Hex("#fec705"), // 8192 marigold
+            ColorMath.Hex("#16ce1a"), // 2 grass
+            ColorMath.Hex("#5fe2fe"), // 4 sky
+            ColorMath.Hex("#4ba3fd"), // 8 cornflower
+            ColorMath.Hex("#b087ff"), // 16 lavender
+            ColorMath.Hex("#ffceff"), // 32 bubblegum
+            ColorMath.Hex("#fe6aa2"), // 64 rose
+            ColorMath.Hex("#ffb7a7"), // 128 peach
+            ColorMath.Hex("#f77a02"), // 256 orange
+            ColorMath.Hex("#38b298"), // 512 sage
+            ColorMath.Hex("#e6fb2c"), // 1024 lime
+            ColorMath.Hex("#d8ffe6"), // 2048 pale mint
+            ColorMath.Hex("#a5a179"), // 4096 khaki
+            ColorMath.Hex("#febe00"), // 8192 marigold
         ],
         Digits = ColorMath.Hex("#1d2550"),
         InkDark = ColorMath.Hex("#1d2550"),

@@ -11,19 +11,19 @@ internal static class FlatPalette
         Style = Style.Flat,
         Bricks =
         [
-            ColorMath.Hex("#00fa26"), // 2 lime
-            ColorMath.Hex("#6cac70"), // 4 palm
-            ColorMath.Hex("#00fbdd"), // 8 lagoon
-            ColorMath.Hex("#1598fd"), // 16 sea
-            ColorMath.Hex("#bdc2fa"), // 32 periwinkle
-            ColorMath.Hex("#c66bff"), // 64 orchid
-            ColorMath.Hex("#ffa4d0"), // 128 candy pink
-            ColorMath.Hex("#fe5f64"), // 256 watermelon
-            ColorMath.Hex("#f47300"), // 512 tangerine
-            ColorMath.Hex("#f9fe0c"), // 1024 sun
-            ColorMath.Hex("#69dcfe"), // 2048 sky
-            ColorMath.Hex("#f1ffd9"), // 4096 foam
-            ColorMath.Hex("#fcb704"), // 8192 mango
+            ColorMath.Hex("#4af97e"), // 2 mint leaf
+            ColorMath.Hex("#00a989"), // 4 palm
+            ColorMath.Hex("#1afdf3"), // 8 aqua
+            ColorMath.Hex("#0fb5ff"), // 16 sea
+            ColorMath.Hex("#9392ea"), // 32 periwinkle
+            ColorMath.Hex("#fc2cff"), // 64 fuchsia
+            ColorMath.Hex("#ffa3cd"), // 128 candy pink
+            ColorMath.Hex("#ff5c60"), // 256 watermelon
+            ColorMath.Hex("#ec7208"), // 512 tangerine
+            ColorMath.Hex("#eefa42"), // 1024 lemon
+            ColorMath.Hex("#fefefe"), // 2048 sea foam white
+            ColorMath.Hex("#9a9854"), // 4096 olive
+            ColorMath.Hex("#ffba00"), // 8192 mango
         ],
         Digits = ColorMath.Hex("#1e272e"),
         InkDark = ColorMath.Hex("#1e272e"),
