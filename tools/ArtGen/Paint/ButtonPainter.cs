@@ -24,7 +24,7 @@ internal static class ButtonPainter
     public static SKColor Tone(Skin s, bool alt) => (s.Style, alt) switch
     {
         (Style.Day, false) => s.Accent,
-        (Style.Day, true) => ColorMath.Hex("#4a8fa8"),
+        (Style.Day, true) => ColorMath.Hex("#5099b2"),
         (Style.Night, false) => ColorMath.Hex("#2a4bc8"),
         (Style.Night, true) => ColorMath.Hex("#4b4f8f"),
         (Style.Crop, false) => s.Accent,
@@ -32,7 +32,7 @@ internal static class ButtonPainter
         (Style.Crystal, false) => ColorMath.Hex("#ffd84a"),
         (Style.Crystal, true) => ColorMath.Hex("#8fb4dc"),
         (_, false) => s.Accent,
-        _ => ColorMath.Hex("#4a69bd"),
+        _ => ColorMath.Hex("#6a8ce8"),
     };
 
     /// <summary>The colour a caption sits on, for contrast checks.</summary>

@@ -4,7 +4,7 @@ using static ArtGen.Paint.Shapes;
 
 namespace ArtGen.Paint;
 
-/// <summary>Gold coin stamped with the bolt, 80 x 80 canvas units.</summary>
+/// <summary>Gold coin stamped with a star, 80 x 80 canvas units; the bolt belongs to the bonus brick alone.</summary>
 internal static class CoinPainter
 {
     public const float Size = 80;
@@ -49,21 +49,21 @@ internal static class CoinPainter
         }
         using (SKPaint groove = Stroke(ColorMath.Alpha(s.GoldDark, 0.7f), 1.1f))
             c.DrawCircle(C, C - 0.5f, ir, groove);
-        using SKPath bolt = Bolt(C, C - 0.5f, r * 1.0f);
+        using SKPath mark = Mark(C, C - 0.5f, r * 1.0f);
         using (SKPaint emboss = Fill(ColorMath.Alpha(s.GoldDark, 0.8f)))
         {
             c.Save();
             c.Translate(1.2f, 1.8f);
-            c.DrawPath(bolt, emboss);
+            c.DrawPath(mark, emboss);
             c.Restore();
         }
         using (SKPaint face = Fill(s.GoldLight))
         {
             face.Shader = Vertical(C - r * 0.5f, C + r * 0.5f, ColorMath.Hex("#fffbe6"), s.GoldLight);
-            c.DrawPath(bolt, face);
+            c.DrawPath(mark, face);
         }
         using (SKPaint edge = Stroke(ColorMath.Alpha(s.GoldDark, 0.9f), 1.1f))
-            c.DrawPath(bolt, edge);
+            c.DrawPath(mark, edge);
         using (SKPaint shine = Stroke(ColorMath.Alpha(SKColors.White, 0.8f), 1.6f))
         {
             var arc = new SKRect(C - r + 3.5f, C - r + 3, C + r - 3.5f, C + r - 4);
@@ -71,6 +71,9 @@ internal static class CoinPainter
         }
         Sparkle(c, C + r * 0.55f, C - r * 0.6f, 4.5f);
     }
+
+    /// <summary>The stamp: a five-pointed star filling about as much of the coin as the bolt did.</summary>
+    private static SKPath Mark(float cx, float cy, float size) => Star(cx, cy + (size * 0.03f), size * 0.46f, size * 0.2f, 5);
 
     private static void Sparkle(SKCanvas c, float x, float y, float r)
     {
@@ -105,16 +108,16 @@ internal static class CoinPainter
             c.DrawCircle(C, C, r - 1, core);
         using (SKPaint ring = Stroke(ColorMath.Alpha(s.GoldDark, 0.9f), 1f))
             c.DrawCircle(C, C, r - 6.5f, ring);
-        using SKPath bolt = Bolt(C, C, 36);
+        using SKPath mark = Mark(C, C, 36);
         using (SKPaint g = Fill(s.Gold))
         {
             g.MaskFilter = Blur(2f);
-            c.DrawPath(bolt, g);
+            c.DrawPath(mark, g);
         }
         using (SKPaint t = Stroke(s.Gold, 1.8f))
-            c.DrawPath(bolt, t);
+            c.DrawPath(mark, t);
         using (SKPaint f = Fill(s.GoldLight))
-            c.DrawPath(bolt, f);
+            c.DrawPath(mark, f);
     }
 
     private static void Sketch(SKCanvas c, Skin s)
@@ -135,10 +138,10 @@ internal static class CoinPainter
             inner.AddCircle(C, C, r * 0.74f);
             HandDrawn.InkOutline(c, inner, ColorMath.Alpha(ink, 0.7f), 1.1f, seed + 3, 0.5f);
         }
-        using SKPath bolt = Bolt(C, C, 38);
+        using SKPath mark = Mark(C, C, 38);
         using (SKPaint f = Fill(ColorMath.Hex("#fff6c8")))
-            c.DrawPath(bolt, f);
-        HandDrawn.InkOutline(c, bolt, ink, 1.5f, seed + 4, 0.4f);
+            c.DrawPath(mark, f);
+        HandDrawn.InkOutline(c, mark, ink, 1.5f, seed + 4, 0.4f);
     }
 
     private static void Flat(SKCanvas c, Skin s)
@@ -150,8 +153,8 @@ internal static class CoinPainter
             c.DrawCircle(C, C, r - 5, face);
         using (SKPaint ring = Stroke(s.GoldLight, 2f))
             c.DrawCircle(C, C, r - 10.5f, ring);
-        using SKPath bolt = Bolt(C, C, 38);
+        using SKPath mark = Mark(C, C, 38);
         using SKPaint f = Fill(SKColors.White);
-        c.DrawPath(bolt, f);
+        c.DrawPath(mark, f);
     }
 }

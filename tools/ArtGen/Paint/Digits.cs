@@ -15,7 +15,7 @@ internal static class Digits
 
     private static readonly Group G12 = new(["2", "4", "8", "16", "32", "64"], Fonts.Bold, 1f, -0.03f);
     private static readonly Group G3 = new(["128", "256", "512"], Fonts.CondensedBold, 1f, -0.035f);
-    private static readonly Group G4 = new(["1024", "2048", "4096", "8192"], Fonts.CondensedBold, 0.9f, -0.04f);
+    private static readonly Group G4 = new(["1024", "2048", "4096", "8192"], Fonts.CondensedBold, 0.76f, -0.03f);
 
     public static SKPath Path(int number, DigitBox box)
     {

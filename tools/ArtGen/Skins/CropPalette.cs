@@ -2,7 +2,7 @@ using ArtGen.Paint;
 
 namespace ArtGen.Skins;
 
-/// <summary>Neon tubes on black.</summary>
+/// <summary>Neon tubes on black; white-hot digits glow in their tube's colour.</summary>
 internal static class CropPalette
 {
     public static Skin Skin { get; } = new()
@@ -11,21 +11,21 @@ internal static class CropPalette
         Style = Style.Crop,
         Bricks =
         [
-            ColorMath.Hex("#39ff14"), // 2 green
-            ColorMath.Hex("#00e5ff"), // 4 cyan
-            ColorMath.Hex("#3d7bff"), // 8 electric blue
-            ColorMath.Hex("#9a5cff"), // 16 violet
-            ColorMath.Hex("#ea3dff"), // 32 magenta
-            ColorMath.Hex("#ff2e93"), // 64 hot pink
-            ColorMath.Hex("#ff3030"), // 128 red
-            ColorMath.Hex("#ff8a00"), // 256 orange
-            ColorMath.Hex("#fff200"), // 512 yellow
-            ColorMath.Hex("#00ffb3"), // 1024 mint
-            ColorMath.Hex("#f4f8ff"), // 2048 white
-            ColorMath.Hex("#ff7ad9"), // 4096 candy (two-tone)
-            ColorMath.Hex("#ffba00"), // 8192 gold
+            ColorMath.Hex("#6ea931"), // 2 green
+            ColorMath.Hex("#11d6ed"), // 4 cyan
+            ColorMath.Hex("#0199ff"), // 8 blue
+            ColorMath.Hex("#9181eb"), // 16 violet
+            ColorMath.Hex("#fd04f7"), // 32 magenta
+            ColorMath.Hex("#ff6a96"), // 64 pink
+            ColorMath.Hex("#ff3a30"), // 128 red
+            ColorMath.Hex("#d17515"), // 256 orange
+            ColorMath.Hex("#d6fd34"), // 512 acid
+            ColorMath.Hex("#fab9fe"), // 1024 candy
+            ColorMath.Hex("#f0f0f0"), // 2048 white
+            ColorMath.Hex("#35dcb2"), // 4096 mint
+            ColorMath.Hex("#e2b62f"), // 8192 gold
         ],
-        InkLight = ColorMath.Hex("#ffffff"),
+        Digits = ColorMath.Hex("#ffffff"),
         InkDark = ColorMath.Hex("#05050a"),
         Board = ColorMath.Hex("#04040a"),
         Lane = ColorMath.Hex("#0a0a18"),

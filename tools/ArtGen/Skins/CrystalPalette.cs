@@ -2,7 +2,7 @@ using ArtGen.Paint;
 
 namespace ArtGen.Skins;
 
-/// <summary>Notebook page with coloured pencils and ballpoint ink.</summary>
+/// <summary>Notebook page with coloured pencils; the digits are ballpoint ink.</summary>
 internal static class CrystalPalette
 {
     public static Skin Skin { get; } = new()
@@ -11,21 +11,21 @@ internal static class CrystalPalette
         Style = Style.Crystal,
         Bricks =
         [
-            ColorMath.Hex("#5aa33a"), // 2 green
-            ColorMath.Hex("#3b9fd1"), // 4 sky
-            ColorMath.Hex("#3a62c9"), // 8 blue
-            ColorMath.Hex("#7657c9"), // 16 violet
-            ColorMath.Hex("#b04cb8"), // 32 purple
-            ColorMath.Hex("#e0508c"), // 64 pink
-            ColorMath.Hex("#d9423b"), // 128 red
-            ColorMath.Hex("#ec8a2e"), // 256 orange
-            ColorMath.Hex("#2aa396"), // 512 teal
-            ColorMath.Hex("#8e3b55"), // 1024 wine
-            ColorMath.Hex("#35467a"), // 2048 navy
-            ColorMath.Hex("#7a5233"), // 4096 brown
-            ColorMath.Hex("#e9b000"), // 8192 gold
+            ColorMath.Hex("#16ce1a"), // 2 grass
+            ColorMath.Hex("#5fe2fe"), // 4 sky
+            ColorMath.Hex("#4ba3fd"), // 8 cornflower
+            ColorMath.Hex("#b087ff"), // 16 lavender
+            ColorMath.Hex("#ffceff"), // 32 bubblegum
+            ColorMath.Hex("#fe6aa2"), // 64 rose
+            ColorMath.Hex("#ffb7a7"), // 128 peach
+            ColorMath.Hex("#f77a02"), // 256 orange
+            ColorMath.Hex("#38b298"), // 512 sage
+            ColorMath.Hex("#e6fb2c"), // 1024 lime
+            ColorMath.Hex("#d8ffe6"), // 2048 pale mint
+            ColorMath.Hex("#a5a179"), // 4096 khaki
+            ColorMath.Hex("#febe00"), // 8192 marigold
         ],
-        InkLight = ColorMath.Hex("#fffdf6"),
+        Digits = ColorMath.Hex("#1d2550"),
         InkDark = ColorMath.Hex("#1d2550"),
         Board = ColorMath.Hex("#fbfaf4"),
         Lane = ColorMath.Hex("#9fb3c8"),

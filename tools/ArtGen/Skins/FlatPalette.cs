@@ -2,7 +2,7 @@ using ArtGen.Paint;
 
 namespace ArtGen.Skins;
 
-/// <summary>Bright summer colours, flat fills only.</summary>
+/// <summary>Bright summer colours, flat fills only; dark digits on every brick.</summary>
 internal static class FlatPalette
 {
     public static Skin Skin { get; } = new()
@@ -11,21 +11,21 @@ internal static class FlatPalette
         Style = Style.Flat,
         Bricks =
         [
-            ColorMath.Hex("#4cd137"), // 2 palm green
-            ColorMath.Hex("#17b8f0"), // 4 sea
-            ColorMath.Hex("#3d5afe"), // 8 blue
-            ColorMath.Hex("#8047f5"), // 16 violet
-            ColorMath.Hex("#a93fd0"), // 32 orchid
-            ColorMath.Hex("#d2367a"), // 64 watermelon pink
-            ColorMath.Hex("#e0281f"), // 128 red
-            ColorMath.Hex("#ff9500"), // 256 orange
-            ColorMath.Hex("#00c9a7"), // 512 lagoon
-            ColorMath.Hex("#b0306a"), // 1024 berry
-            ColorMath.Hex("#1b2a5e"), // 2048 navy
-            ColorMath.Hex("#8a5a3c"), // 4096 coconut
-            ColorMath.Hex("#ffc312"), // 8192 sunflower
+            ColorMath.Hex("#4af97e"), // 2 mint leaf
+            ColorMath.Hex("#00a989"), // 4 palm
+            ColorMath.Hex("#1afdf3"), // 8 aqua
+            ColorMath.Hex("#0fb5ff"), // 16 sea
+            ColorMath.Hex("#9392ea"), // 32 periwinkle
+            ColorMath.Hex("#fc2cff"), // 64 fuchsia
+            ColorMath.Hex("#ffa3cd"), // 128 candy pink
+            ColorMath.Hex("#ff5c60"), // 256 watermelon
+            ColorMath.Hex("#ec7208"), // 512 tangerine
+            ColorMath.Hex("#eefa42"), // 1024 lemon
+            ColorMath.Hex("#fefefe"), // 2048 sea foam white
+            ColorMath.Hex("#9a9854"), // 4096 olive
+            ColorMath.Hex("#ffba00"), // 8192 mango
         ],
-        InkLight = ColorMath.Hex("#ffffff"),
+        Digits = ColorMath.Hex("#1e272e"),
         InkDark = ColorMath.Hex("#1e272e"),
         Board = ColorMath.Hex("#bfeff5"),
         Lane = ColorMath.Hex("#a7e6f0"),

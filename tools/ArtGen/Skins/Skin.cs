@@ -17,7 +17,9 @@ internal sealed class Skin
     /// <summary>One fill per entry of <see cref="Numbers"/>.</summary>
     public required SKColor[] Bricks { get; init; }
 
-    public required SKColor InkLight { get; init; }
+    /// <summary>The colour of every brick number on this skin: one rule, never light on one brick and dark on the next.</summary>
+    public required SKColor Digits { get; init; }
+
     public required SKColor InkDark { get; init; }
 
     public required SKColor Board { get; init; }

@@ -37,8 +37,16 @@ internal static class SymbolPainter
             _ => ColorMath.Hex("#9aa3ad"),
         };
         Emblem.Draw(c, s, shackle, steel, true, 0.6f, 1301);
-        Emblem.Draw(c, s, body, s.Gold, true, 0.6f, 1303);
+        Emblem.Draw(c, s, body, LockColour(s), true, 0.6f, 1303);
     }
+
+    /// <summary>The padlock's body takes each skin's own accent, so it never looks borrowed from another skin.</summary>
+    private static SKColor LockColour(Skin s) => s.Style switch
+    {
+        Style.Day => s.Accent,
+        Style.Flat => s.Hud,
+        _ => s.Gold,
+    };
 
     public static void RedDot(SKCanvas c, Skin s)
     {
