@@ -185,7 +185,7 @@ public sealed class Course : GameShow
         m_TargetText.Node.SetActive(false);
         Close();
         m_Play = false;
-        GameDataManager.Instance.SetLevelCourse(GameDataManager.Instance.GameLevel);
+        GameDataManager.Instance.SetLevelCourse();
         GamePlayManager.Instance.GameStateToHandle();
     }
 }
