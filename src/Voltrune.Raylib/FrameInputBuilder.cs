@@ -20,6 +20,7 @@ public sealed class FrameInputBuilder
     private Vector2 _realPosition;
     private bool _realHeld;
     private bool _hasRealPosition;
+    private float _wheel;
 
     private Vector2 _scriptPosition;
     private bool _scriptHeld;
@@ -54,6 +55,15 @@ public sealed class FrameInputBuilder
 
     public void AddKey(Key key) => _keys.Add(key);
 
+    /// <summary>Wheel notches, real or scripted; every notch of the polls since the last frame reaches the next one.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            _wheel += notches;
+        }
+    }
+
     /// <summary>A scripted pointer action in screen pixels; the next frame sees it.</summary>
     public void Script(PointerAction action, Vector2 screen)
     {
@@ -81,6 +91,8 @@ public sealed class FrameInputBuilder
         into.KeysPressed.Clear();
         into.KeysPressed.AddRange(_keys);
         _keys.Clear();
+        into.Wheel = _wheel;
+        _wheel = 0;
 
         if (_scriptPending)
         {

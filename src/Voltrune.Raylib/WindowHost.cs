@@ -144,6 +144,8 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     protected override void ScriptKey(Key key) => _input.AddKey(key);
 
+    protected override void ScriptWheel(float notches) => _input.AddWheel(notches);
+
     public override void Quit()
     {
         NotifyQuitOnce();
@@ -229,6 +231,7 @@ public sealed class WindowHost : HostDriver, IDisposable
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Left));
+        _input.AddWheel(Raylib.GetMouseWheelMove());
 
         // The key queue keeps presses that were released again within the same poll.
         int key;

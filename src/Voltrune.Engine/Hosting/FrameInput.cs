@@ -21,6 +21,9 @@ public sealed class FrameInput
 
     public bool Up { get; set; }
 
+    /// <summary>Mouse wheel notches this frame; positive turns away from the user (towards the top of a list).</summary>
+    public float Wheel { get; set; }
+
     public List<Key> KeysPressed { get; } = [];
 }
 
@@ -37,6 +40,9 @@ public sealed class PointerInput
 
     public bool Up { get; private set; }
 
+    /// <summary>Mouse wheel notches this frame; positive turns away from the user.</summary>
+    public float Wheel { get; private set; }
+
     public bool KeyPressed(Key key) => _keys.Contains(key);
 
     internal void Apply(FrameInput input)
@@ -45,6 +51,7 @@ public sealed class PointerInput
         Down = input.Down;
         Held = input.Held;
         Up = input.Up;
+        Wheel = float.IsFinite(input.Wheel) ? input.Wheel : 0;
         _keys.Clear();
         foreach (var k in input.KeysPressed)
         {

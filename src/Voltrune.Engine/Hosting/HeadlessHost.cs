@@ -40,4 +40,6 @@ public sealed class HeadlessHost : HostDriver
     protected override void ScriptPointer(PointerAction action, Vector2 screen) => _pointer.Set(action, screen);
 
     protected override void ScriptKey(Key key) => _pointer.PressKey(key);
+
+    protected override void ScriptWheel(float notches) => _pointer.Scroll(notches);
 }

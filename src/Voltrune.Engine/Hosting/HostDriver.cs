@@ -31,6 +31,9 @@ public abstract class HostDriver
     /// <summary>Hands a scripted key press to the next frame.</summary>
     protected abstract void ScriptKey(Key key);
 
+    /// <summary>Hands scripted mouse wheel notches to the next frame.</summary>
+    protected abstract void ScriptWheel(float notches);
+
     /// <summary>Sets the primary pointer at a canvas point; the next frame sees it, and runs.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Named after the automation command \"pointer\" that it serves.")]
     public void Pointer(PointerAction action, Vector2 canvas)
@@ -44,6 +47,14 @@ public abstract class HostDriver
     {
         Pointer(PointerAction.Down, canvas);
         Pointer(PointerAction.Up, canvas);
+    }
+
+    /// <summary>The pointer moves to a canvas point and the wheel turns there, in one frame.</summary>
+    public void Wheel(Vector2 canvas, float notches)
+    {
+        ScriptPointer(PointerAction.Move, Scene.Display.CanvasToScreen(canvas));
+        ScriptWheel(notches);
+        RunFrames(1);
     }
 
     /// <summary>A key press and release, each in its own frame.</summary>

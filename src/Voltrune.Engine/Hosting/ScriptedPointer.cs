@@ -9,6 +9,7 @@ public sealed class ScriptedPointer
     private bool _held;
     private bool _down;
     private bool _up;
+    private float _wheel;
     private readonly List<Key> _keys = [];
 
     public void Set(PointerAction action, Vector2 screen)
@@ -32,12 +33,15 @@ public sealed class ScriptedPointer
 
     public void PressKey(Key key) => _keys.Add(key);
 
+    public void Scroll(float notches) => _wheel += notches;
+
     /// <summary>The input of the next frame; one-frame events are consumed.</summary>
     public FrameInput Next()
     {
-        var input = new FrameInput { Position = _position, Down = _down, Held = _held, Up = _up };
+        var input = new FrameInput { Position = _position, Down = _down, Held = _held, Up = _up, Wheel = _wheel };
         input.KeysPressed.AddRange(_keys);
         _down = _up = false;
+        _wheel = 0;
         _keys.Clear();
         return input;
     }

@@ -438,12 +438,21 @@ public sealed class Scene
         }
     }
 
-    /// <summary>The button under a canvas point, if the topmost pointer target there is (inside) a button.</summary>
-    public Button? HitButton(Vector2 canvas)
+    /// <summary>A drag took the press over: releasing the pointer over the button it went down on clicks nothing.</summary>
+    public void CancelPress() => _pressedButton = null;
+
+    /// <summary>The topmost pointer target (a button or a picture that takes the pointer) under a canvas point.</summary>
+    public Node? HitTarget(Vector2 canvas)
     {
         Node? top = null;
         HitTest(Root, canvas, ref top);
-        for (var n = top; n is not null; n = n.Parent)
+        return top;
+    }
+
+    /// <summary>The button under a canvas point, if the topmost pointer target there is (inside) a button.</summary>
+    public Button? HitButton(Vector2 canvas)
+    {
+        for (var n = HitTarget(canvas); n is not null; n = n.Parent)
         {
             if (n.GetComponent<Button>() is { } b)
             {
@@ -466,7 +475,7 @@ public sealed class Scene
         return HitButton(n.WorldPosition) == button;
     }
 
-    private static bool IsInteractable(Node node)
+    internal static bool IsInteractable(Node node)
     {
         for (var n = node; n is not null; n = n.Parent)
         {
@@ -495,6 +504,12 @@ public sealed class Scene
         if (targets && node.Size.X > 0 && node.CanvasToLocal(canvas, out var local) && node.ContainsLocal(local))
         {
             top = node;
+        }
+
+        // What a clipping rectangle hides cannot be pressed either.
+        if (node.GetComponent<ClipRect>() is not null && !(node.CanvasToLocal(canvas, out var clip) && node.ContainsLocal(clip)))
+        {
+            return;
         }
 
         foreach (var child in node.Children)

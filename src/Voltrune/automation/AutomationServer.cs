@@ -98,6 +98,9 @@ public sealed class AutomationServer
                 };
                 _host.Pointer(action, new Vector2(Number(c, "x"), Number(c, "y")));
                 return Ok(withState: true);
+            case "wheel":
+                _host.Wheel(new Vector2(Number(c, "x"), Number(c, "y")), Number(c, "amount"));
+                return Ok(withState: true);
             case "shoot":
                 var column = (int)WholeNumber(c, "column", 0, 4);
 
