@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voltrune.Engine;
-using Voltrune.Engine.Storage;
 
 namespace Voltrune.Tests;
 
