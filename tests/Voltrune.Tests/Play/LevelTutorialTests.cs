@@ -104,9 +104,13 @@ public sealed class LevelTutorialTests
     {
         using var game = StartLevel(5, 3);
         var course = Overlay(game);
+
+        // What level 3's tutorial left in the text earlier in the run.
+        course.m_TargetText.Text = Localization.instance.GetLable("MUSTEXIST");
         Assert.Equal([32, 32], new[] { GuidedShot(game), GuidedShot(game) });
         Assert.Equal(GameState.Pause, game.Play.State);
         Assert.Equal(new Vector3(GameConstant.BrickSize, 0, 0), course.m_Finger.LocalPosition);
+        Assert.Equal(Localization.instance.GetLable("TARGET"), course.m_TargetText.Text);
         For(game, 3.6f);
         Assert.Equal(GameState.LevelCourse, game.Play.State);
         Assert.Equal(3, GameLevelManger.Instance.CourseProcess);
@@ -124,7 +128,9 @@ public sealed class LevelTutorialTests
         Assert.Equal(GameState.Pause, game.Play.State);
         Assert.Equal(Localization.instance.GetLable("MUSTPOS"), course.m_TargetText.Text);
         Assert.Equal(new Vector3(40, -100, 0), course.trargeRoot.LocalPosition);
-        Assert.Contains(course.m_Bg.Children, c => c.Name == "Grid");
+        var markers = Assert.Single(course.m_Bg.Children, c => c.Name == "Grid").Children;
+        Assert.NotEmpty(markers);
+        Assert.All(markers, m => Assert.True(course.m_TargetText.Node.WorldPosition.Y + 65 < m.WorldPosition.Y - (m.Size.Y / 2), "the text hides no marker"));
         For(game, 3.6f);
         game.Press("Course/OnclickKnow");
         Assert.Equal(5, game.Store.GetInt("LEVELCOURSE"));

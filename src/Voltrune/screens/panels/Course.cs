@@ -83,7 +83,7 @@ public sealed class Course : GameShow
             p.StartColor = tool.HexcolorTofloat("#ffd34d");
         });
         m_effect.Node.SetActive(false);
-        m_onclick = Ui.Button(Node, "Course/OnclickKnow", OnclickKnow, new Vector2(300, 88), 0, 40, "GOTIT").Node;
+        m_onclick = Ui.Button(Node, "Course/OnclickKnow", OnclickKnow, new Vector2(300, 88), 0, -320, "GOTIT").Node;
         PanelKit.Fade(this, Node, 0.25f);
     }
 
@@ -192,11 +192,13 @@ public sealed class Course : GameShow
         var loops = 1;
         switch (id)
         {
-            case 4:
-                m_Finger.LocalPosition = new Vector3(GameConstant.BrickSize, 0, 0);
-                loops = 2;
-                break;
-            case 2:
+            case 2 or 4:
+                // Step 4 names the goal as step 2 does: whatever an earlier tutorial left in the text would be stale.
+                if (id == 4)
+                {
+                    m_Finger.LocalPosition = new Vector3(GameConstant.BrickSize, 0, 0);
+                }
+
                 m_TargetText.Text = Localization.instance.GetLable("TARGET");
                 loops = 2;
                 break;
@@ -205,8 +207,7 @@ public sealed class Course : GameShow
                 break;
             case 5:
                 trargeRoot.LocalPosition = new Vector3(40, -100, 0);
-                m_TargetText.Node.LocalPosition = new Vector3(-30, 200, 0);
-                LayMarkers(SiteFactoryManager.Instance.Node);
+                m_TargetText.Node.LocalPosition = new Vector3(-40, BelowMarkers(LayMarkers(SiteFactoryManager.Instance.Node)) + 100, 0);
                 m_TargetText.Text = Localization.instance.GetLable("MUSTPOS");
                 break;
             default:
@@ -322,7 +323,7 @@ public sealed class Course : GameShow
     }
 
     /// <summary>Copies of the board's target markers, one by one: the board's own node carries its manager.</summary>
-    private void LayMarkers(Node board)
+    private Node LayMarkers(Node board)
     {
         var grid = Ui.Box(m_Bg, "Grid", board.Size);
         if (m_Bg.CanvasToLocal(board.WorldPosition, out var local))
@@ -332,8 +333,20 @@ public sealed class Course : GameShow
 
         foreach (var marker in board.Children)
         {
-            Scene.Instantiate(marker, grid);
+            if (marker.ActiveSelf && !marker.IsDestroyed)
+            {
+                Scene.Instantiate(marker, grid);
+            }
         }
+
+        return grid;
+    }
+
+    // The text of the position mission stands under the lowest marker, so that it hides none of them.
+    private static float BelowMarkers(Node grid)
+    {
+        var lowest = grid.Children.Count == 0 ? 0 : grid.Children.Min(m => m.WorldPosition.Y - (m.Size.Y / 2));
+        return MathF.Max(-300, lowest - 90);
     }
 
     private static void DisableButtons(Node node)
