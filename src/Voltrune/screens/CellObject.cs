@@ -17,6 +17,9 @@ public sealed class CellObject : Behaviour
     public Label m_text = null!;
     public bool m_unlock;
 
+    /// <summary>A halo behind the cell of the level the player is on.</summary>
+    public Image m_Current = null!;
+
     public override int UpdateOrder => UpdateBand.Screens;
 
     /// <summary>A locked cell of the given level under a page's grid.</summary>
@@ -24,6 +27,8 @@ public sealed class CellObject : Behaviour
     {
         var node = Ui.Box(grid, "Cell", new Vector2(Size, Size), x, y);
         var cell = node.AddComponent<CellObject>();
+        cell.m_Current = Ui.Solid(node, "Current", new Vector2(Size + 18, Size + 18), Rgba.White, 30);
+        cell.m_Current.Node.SetActive(false);
         var name = level.ToString(CultureInfo.InvariantCulture);
         var locked = Ui.Button(node, "CellObject/onclickLock/" + name, cell.onclickLock, node.Size, face: "ButtonAlt");
         locked.Node.Name = "Lock";

@@ -57,6 +57,7 @@ public sealed class LevelSelectTests
         Assert.Equal([.. Enumerable.Range(0, 3).Select(i => i == page ? 1 : LevelSelectPanel.UIHidePageAlpha)], select.m_Indicators.Select(i => i.Alpha));
         Assert.Equal(page != 0, game.Pressable("LevelSelectPanel/BtnLeftGo"));
         Assert.Equal(page != 2, game.Pressable("LevelSelectPanel/BtnRightGo"));
+        Assert.Equal(level <= 60 ? [level] : [], select.m_CellList.Where(c => c.m_Current.Node.ActiveSelf).Select(c => c.Level));
     }
 
     /// <summary>With 60 levels a page is 640 wide, the row travels 1280 and a drag must pass 1280 / 6 to turn a page.</summary>

@@ -20,6 +20,9 @@ public sealed class LevelSelectPanel : GameShow
     public const float PageWidth = Display.CanvasWidth;
     public const float IndicatorPitch = 54;
 
+    /// <summary>Opacity of the halo behind the current level's cell, in the colour of the level numbers.</summary>
+    public const float CurrentAlpha = 0.35f;
+
     public Button m_nextBtn = null!;
     public Button m_prevBtn = null!;
     public Label MoneyText = null!;
@@ -84,7 +87,7 @@ public sealed class LevelSelectPanel : GameShow
         var label = Ui.Plain(arrow.Node, "Glyph", 44, new Vector2(60, 60), 0, 3);
         label.Text = glyph;
         label.Bold = true;
-        label.Color = Rgba.White;
+        Role(label, c => c.BottonTex);
         return arrow.Button;
     }
 
@@ -130,6 +133,7 @@ public sealed class LevelSelectPanel : GameShow
             var i = grid.Children.Count;
             var cell = CellObject.Create(grid, c, ((i % 5) - 2) * 104f, (2 - (i / 5)) * 108f);
             cell.m_text.Color = m_LevelColor.WithAlpha(cell.m_text.Color.A);
+            cell.m_Current.Color = m_LevelColor.WithAlpha(CurrentAlpha);
             m_CellList.Add(cell);
         }
     }
@@ -181,6 +185,11 @@ public sealed class LevelSelectPanel : GameShow
         // A level past the table (a shorter table than the record knew) shows the last page.
         changePage(Math.Clamp((GameDataManager.Instance.GameLevel - 1) / GridCount, 0, LastPage));
         MoneyText.Text = GameDataManager.Instance.Money.ToString(CultureInfo.InvariantCulture);
+        foreach (var cell in m_CellList)
+        {
+            cell.m_Current.Node.SetActive(cell.Level == GameDataManager.Instance.GameLevel);
+        }
+
         m_targetIndex = m_CurIndex;
         targetPos = listPageValue[m_CurIndex];
         m_GridRoot.HorizontalNormalizedPosition = targetPos;
@@ -199,6 +208,7 @@ public sealed class LevelSelectPanel : GameShow
         foreach (var cell in m_CellList)
         {
             cell.m_text.Color = levelNumColor.WithAlpha(cell.m_text.Color.A);
+            cell.m_Current.Color = levelNumColor.WithAlpha(CurrentAlpha);
         }
     }
 
