@@ -184,7 +184,7 @@ public sealed class Course : GameShow
         m_onclick.SetActive(false);
         m_Bg.SetActive(true);
         m_TargetArrows.SetActive(true);
-        var mission = Lay(MissionSource());
+        var mission = HighlightCopy.Lay(m_Bg, HighlightCopy.MissionSource());
         m_TargetText.Node.SetActive(true);
         m_TargetText.SetAlpha(0);
         var arrows = m_TargetArrows.GetComponent<OpacityGroup>()!;
@@ -207,7 +207,7 @@ public sealed class Course : GameShow
                 break;
             case 5:
                 trargeRoot.LocalPosition = new Vector3(40, -100, 0);
-                m_TargetText.Node.LocalPosition = new Vector3(-40, BelowMarkers(LayMarkers(SiteFactoryManager.Instance.Node)) + 100, 0);
+                m_TargetText.Node.LocalPosition = new Vector3(-40, HighlightCopy.BelowMarkers(HighlightCopy.LayMarkers(m_Bg, SiteFactoryManager.Instance.Node)) + 100, 0);
                 m_TargetText.Text = Localization.instance.GetLable("MUSTPOS");
                 break;
             default:
@@ -219,7 +219,7 @@ public sealed class Course : GameShow
         arrows.TweenFade(1.75f, 1.75f).SetLoops(loops, LoopType.Yoyo);
         PointAt(m_TargetArrows, null, mission);
 
-        m_effect.Node.LocalPosition = new Vector3(CanvasPoint(mission), 0);
+        m_effect.Node.LocalPosition = new Vector3(mission.WorldPosition, 0);
         m_effect.Node.SetActive(true);
         m_effect.Play();
         yield return new WaitSeconds(3.5f);
@@ -231,7 +231,7 @@ public sealed class Course : GameShow
             yield break;
         }
 
-        ClearCopies();
+        HighlightCopy.Clear(m_Bg);
         m_TargetText.Node.SetActive(false);
         m_TargetArrows.SetActive(false);
         m_Finger.SetActive(true);
@@ -252,7 +252,7 @@ public sealed class Course : GameShow
         m_Bg.SetActive(true);
         m_Finger.SetActive(false);
         m_Hint.Node.SetActive(false);
-        var mission = Lay(MissionSource());
+        var mission = HighlightCopy.Lay(m_Bg, HighlightCopy.MissionSource());
         m_TargetText.Text = Localization.instance.GetLable("TARGET");
         m_TargetText.SetAlpha(1);
         m_TargetText.Node.SetActive(true);
@@ -261,12 +261,12 @@ public sealed class Course : GameShow
 
         m_TargetArrows.SetActive(false);
         m_TargetText.Node.SetActive(false);
-        Point(m_TimeArrows, m_TimeText, Lay(GameUIManager.Instance.m_gameTime.Node));
+        Point(m_TimeArrows, m_TimeText, HighlightCopy.Lay(m_Bg, GameUIManager.Instance.m_gameTime.Node));
         yield return new WaitSeconds(1.8f);
 
         m_TimeArrows.SetActive(false);
         m_TimeText.Node.SetActive(false);
-        Point(m_HelpArrows, m_HelpText, Lay(HelpSource()));
+        Point(m_HelpArrows, m_HelpText, HighlightCopy.Lay(m_Bg, HighlightCopy.HelpSource() ?? m_HelpStandIn));
         yield return new WaitSeconds(1.8f);
 
         m_HelpArrows.SetActive(false);
@@ -294,7 +294,7 @@ public sealed class Course : GameShow
     /// <summary>The arrow stands under the copy pointing up at it; the text, if any, under the arrow.</summary>
     private static void PointAt(Node arrow, Label? text, Node copy)
     {
-        var at = CanvasPoint(copy);
+        var at = copy.WorldPosition;
         if (arrow.Parent is { } parent && parent.CanvasToLocal(at - new Vector2(0, 40 + (copy.Size.Y / 2)), out var local))
         {
             arrow.LocalPosition = new Vector3(local, 0);
@@ -306,104 +306,12 @@ public sealed class Course : GameShow
         }
     }
 
-    private static Vector2 CanvasPoint(Node node) => node.WorldPosition;
-
-    /// <summary>A copy of a display piece over the dim background, where the piece shows; copies take no presses.</summary>
-    private Node Lay(Node source)
-    {
-        var copy = Scene.Instantiate(source, m_Bg);
-        copy.SetActive(true);
-        if (m_Bg.CanvasToLocal(source.WorldPosition, out var local))
-        {
-            copy.LocalPosition = new Vector3(local, 0);
-        }
-
-        DisableButtons(copy);
-        return copy;
-    }
-
-    /// <summary>Copies of the board's target markers, one by one: the board's own node carries its manager.</summary>
-    private Node LayMarkers(Node board)
-    {
-        var grid = Ui.Box(m_Bg, "Grid", board.Size);
-        if (m_Bg.CanvasToLocal(board.WorldPosition, out var local))
-        {
-            grid.LocalPosition = new Vector3(local, 0);
-        }
-
-        foreach (var marker in board.Children)
-        {
-            if (marker.ActiveSelf && !marker.IsDestroyed)
-            {
-                Scene.Instantiate(marker, grid);
-            }
-        }
-
-        return grid;
-    }
-
-    // The text of the position mission stands under the lowest marker, so that it hides none of them.
-    private static float BelowMarkers(Node grid)
-    {
-        var lowest = grid.Children.Count == 0 ? 0 : grid.Children.Min(m => m.WorldPosition.Y - (m.Size.Y / 2));
-        return MathF.Max(-300, lowest - 90);
-    }
-
-    private static void DisableButtons(Node node)
-    {
-        if (node.GetComponent<Button>() is { } button)
-        {
-            button.Interactable = false;
-        }
-
-        foreach (var child in node.Children)
-        {
-            DisableButtons(child);
-        }
-    }
-
-    private void ClearCopies()
-    {
-        foreach (var copy in m_Bg.Children.ToArray())
-        {
-            Scene.Destroy(copy);
-        }
-    }
-
-    // The mission strip while it shows (hard rounds), else the level's mission display.
-    private static Node MissionSource()
-    {
-        var strip = GameUIManager.Instance.m_MissionRoot;
-        return strip.ActiveInHierarchy ? strip : GamePlayManager.Instance.m_NumberImage.Node;
-    }
-
-    // The display's help button, found by its handler's name; the stand-in where there is none.
-    private Node HelpSource() => FindButton(Scene.Root, "/OnclickOpenMessionHelp") ?? m_HelpStandIn;
-
-    private static Node? FindButton(Node node, string handler)
-    {
-        if (node.GetComponent<Button>() is { } b && b.AutomationName.EndsWith(handler, StringComparison.Ordinal))
-        {
-            return node;
-        }
-
-        foreach (var child in node.Children)
-        {
-            if (FindButton(child, handler) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
     public void OnclickKnow()
     {
         m_Finger.LocalPosition = Vector3.Zero;
         m_Finger.SetActive(true);
         m_Bg.SetActive(false);
-        ClearCopies();
+        HighlightCopy.Clear(m_Bg);
         m_onclick.SetActive(false);
         m_TargetText.Node.SetActive(false);
         m_TargetArrows.SetActive(false);
