@@ -49,7 +49,7 @@ public sealed class Course : GameShow
         var mark = Ui.Plain(m_HelpStandIn, "Mark", 44, new Vector2(60, 60), 0, 3);
         mark.Text = "?";
         mark.Bold = true;
-        mark.Color = Rgba.White;
+        Role(mark, c => c.BottonTex);
         m_HelpStandIn.SetActive(false);
 
         var pointer = Ui.Box(Node, "Pointer", new Vector2(140, 160), 0, -300);
@@ -83,7 +83,7 @@ public sealed class Course : GameShow
             p.StartColor = tool.HexcolorTofloat("#ffd34d");
         });
         m_effect.Node.SetActive(false);
-        m_onclick = Ui.Button(Node, "Course/OnclickKnow", OnclickKnow, new Vector2(300, 88), 0, -320, "GOTIT").Node;
+        m_onclick = PanelKit.Button(this, Node, nameof(OnclickKnow), OnclickKnow, new Vector2(300, 88), 0, -320, "GOTIT").Node;
         PanelKit.Fade(this, Node, 0.25f);
     }
 
