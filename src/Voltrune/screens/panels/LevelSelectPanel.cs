@@ -146,7 +146,7 @@ public sealed class LevelSelectPanel : GameShow
         Ui.Box(page, "Grid", new Vector2(520, 540), 0, -36);
         var first = ((k - 1) * GridCount) + 1;
         var range = Ui.Plain(page, "Range", 34, new Vector2(400, 50), 0, 296);
-        range.Text = first.ToString(CultureInfo.InvariantCulture) + " – " + Math.Min(levels, k * GridCount).ToString(CultureInfo.InvariantCulture);
+        range.Text = first.ToString(CultureInfo.InvariantCulture) + " - " + Math.Min(levels, k * GridCount).ToString(CultureInfo.InvariantCulture);
         range.Bold = true;
         range.Color = m_PageColor;
         _pageTexts.Add(range);
