@@ -130,14 +130,14 @@ public sealed partial class GameDataManager
         Store.SetInt(StoreKeys.Course, 1);
     }
 
-    public void SetLevelCourse(int level)
+    public void SetLevelCourse()
     {
-        m_LevelCourse = level;
-        Store.SetInt(StoreKeys.LevelCourse, level);
+        m_LevelCourse = m_GameLevel;
+        Store.SetInt(StoreKeys.LevelCourse, m_LevelCourse);
     }
 
     /// <summary>The level tutorial runs in level mode on a level whose tutorial is not done.</summary>
-    public bool IsLevelCourse() => m_GameMode == 2 && GameLevelManger.Instance.HasCourse(m_GameLevel) && m_LevelCourse < m_GameLevel;
+    public bool IsLevelCourse() => m_GameMode == 2 && GameLevelManger.HasCourse(m_GameLevel) && m_LevelCourse < m_GameLevel;
 
     public int Money => m_Money;
 

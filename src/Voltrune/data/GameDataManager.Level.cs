@@ -30,11 +30,13 @@ public sealed partial class GameDataManager
         }
 
         m_ValueList = [.. level.m_CurValuePercent];
+        // The count is the board's bricks, as a saved round counts them; the play field loads a board only above 0.
         m_BricksInfo.Clear();
+        m_BrickCount = 0;
         foreach (var (column, list) in level.CurBricksDic)
         {
             m_BricksInfo[column] = list;
-            m_BrickCount++;
+            m_BrickCount += list.Count;
         }
 
         m_GamingTime = level.m_CurOverTime;

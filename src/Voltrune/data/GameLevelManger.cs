@@ -1,24 +1,31 @@
+using System.Globalization;
 using Toolkit;
 
 namespace Voltrune;
 
-/// <summary>
-/// The level table and the settings of the current level. The table itself arrives with level mode; until
-/// then the manager holds no rows and every mission test outside level mode is false.
-/// </summary>
+/// <summary>The level table and the settings of the current level.</summary>
 public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
 {
+    /// <summary>The scripted bricks of the level tutorials.</summary>
+    public static readonly IReadOnlyDictionary<int, IReadOnlyList<int>> CourseNumData = new Dictionary<int, IReadOnlyList<int>>
+    {
+        [1] = [4, 4, 8],
+        [3] = [16, 16, 32],
+        [5] = [32, 32, 64],
+    };
+
     public int m_CurLevel;
     public int m_CurSpeedLevel;
     public List<ValuePer> m_CurValuePercent = [];
     public float m_CurOverTime;
     public int m_courseProcess;
+    private readonly Dictionary<int, ShootLevel> m_levelData = [];
     private readonly Dictionary<int, List<int>> m_CurBricksDic = [];
     private readonly Dictionary<int, int> m_MissionData = [];
     private Missiontype m_CurMission = Missiontype.None;
     public int m_CurReward;
 
-    public int LevelCount => 0;
+    public int LevelCount => m_levelData.Count;
 
     public Missiontype CurMission => m_CurMission;
 
@@ -28,15 +35,169 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
 
     public int CurReward => m_CurReward;
 
-    public int CourseProcess => m_courseProcess;
+    public int CourseProcess
+    {
+        get => m_courseProcess;
+        set => m_courseProcess = value;
+    }
 
-    /// <summary>Whether a level has a guided tutorial; none without the level table.</summary>
-    public bool HasCourse(int level) => level >= 1 && level <= LevelCount;
+    public override void Init()
+    {
+        base.Init();
+        LoadTable();
+        m_CurValuePercent = [];
+        m_CurBricksDic.Clear();
+        m_MissionData.Clear();
+        if (GameDataManager.Instance.GameMode == 2)
+        {
+            RefreshLevelData(GameDataManager.Instance.GameLevel);
+        }
+    }
 
-    /// <summary>The scripted number of the level tutorial; -1 outside it.</summary>
-    public int NextCourseNumber() => -1;
+    /// <summary>
+    /// Keeps the sound rows only, each damaged one dropped with a line naming its fault. The sound rows play as
+    /// levels 1, 2, … in the order of their numbers, so a dropped row leaves no hole in the level select.
+    /// </summary>
+    private void LoadTable()
+    {
+        var log = Scene.Services.Log;
+        m_levelData.Clear();
+        var sound = new SortedDictionary<int, ShootLevel>();
+        var table = ReadJson.GetT<ShootLevelJson>(Scene.Services.Content, log, "Level");
+        for (var i = 0; i < table.Data!.Count; i++)
+        {
+            var row = table.Data[i];
+            var name = row.Level > 0 ? Decimal(row.Level) : "in row " + Decimal(i + 1);
+            var fault = LevelRowCheck.Fault(row) ?? (sound.ContainsKey(row.Level) ? "its number is already taken by an earlier row" : null);
+            if (fault is not null)
+            {
+                log.Error($"level table: level {name} is dropped: {fault}");
+                continue;
+            }
 
-    public int CourseNumberIsOver() => 0;
+            sound[row.Level] = row;
+        }
+
+        foreach (var row in sound.Values)
+        {
+            var number = m_levelData.Count + 1;
+            if (row.Level != number)
+            {
+                log.Error($"level table: level {Decimal(row.Level)} plays as level {Decimal(number)}, as the levels before it are missing");
+            }
+
+            m_levelData[number] = row;
+        }
+    }
+
+    /// <summary>Makes a level the current one; a number outside the table changes nothing.</summary>
+    public void RefreshLevelData(int levelNum)
+    {
+        if (levelNum <= 0 || levelNum > LevelCount || !m_levelData.TryGetValue(levelNum, out var row))
+        {
+            return;
+        }
+
+        m_CurLevel = levelNum;
+        m_CurSpeedLevel = row.Speedlevel;
+        m_CurValuePercent.Clear();
+        int[] weights = [row.N2, row.N4, row.N8, row.N16, row.N32, row.N64, row.N128, row.N256, row.N512, row.N1024, row.N2048, row.N4096, row.N8192];
+        for (var i = 0; i < weights.Length; i++)
+        {
+            m_CurValuePercent.Add(new ValuePer(GameDataManager.PowerKeys[i], weights[i]));
+        }
+
+        m_CurBricksDic.Clear();
+        if (row.Picture.Length == 0)
+        {
+            return;
+        }
+
+        var pieces = row.Picture.Split(',');
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var column = i % GameConstant.ColumnCount;
+            if (!m_CurBricksDic.TryGetValue(column, out var list))
+            {
+                m_CurBricksDic[column] = list = [];
+            }
+
+            if (pieces[i].Length > 0)
+            {
+                list.Add(LevelRowCheck.Number(pieces[i]));
+            }
+        }
+
+        m_CurOverTime = row.Time;
+        m_CurMission = row.type;
+        if (row.detail.Length == 0)
+        {
+            return;
+        }
+
+        var detail = row.detail.Split(',');
+        m_MissionData.Clear();
+        switch (row.type)
+        {
+            case Missiontype.Mergenum or Missiontype.Existnum:
+                for (var i = 0; i + 1 < detail.Length; i += 2)
+                {
+                    m_MissionData[LevelRowCheck.Number(detail[i])] = LevelRowCheck.Number(detail[i + 1]);
+                }
+
+                break;
+            case Missiontype.Position:
+                for (var i = 0; i < detail.Length; i++)
+                {
+                    m_MissionData[i] = LevelRowCheck.Number(detail[i]);
+                }
+
+                break;
+            default:
+                break;
+        }
+
+        m_CurReward = row.Reward;
+        m_courseProcess = GameDataManager.Instance.LevelCourseStep;
+    }
+
+    /// <summary>Whether a level has a guided tutorial.</summary>
+    public static bool HasCourse(int level) => CourseNumData.ContainsKey(level);
+
+    /// <summary>The next scripted brick of the running level tutorial; -1 outside it.</summary>
+    public int NextCourseNumber()
+    {
+        if (!GameDataManager.Instance.IsLevelCourse() || !CourseNumData.TryGetValue(m_CurLevel, out var numbers))
+        {
+            return -1;
+        }
+
+        if (m_courseProcess >= numbers.Count)
+        {
+            m_courseProcess++;
+            return -1;
+        }
+
+        return numbers[m_courseProcess++];
+    }
+
+    /// <summary>The tutorial step due after a settled shot: 0 another guided shot, 1 the tour, 2 to 5 an explanation.</summary>
+    public int CourseNumberIsOver()
+    {
+        if (m_courseProcess <= 2)
+        {
+            return 0;
+        }
+
+        var late = m_courseProcess >= 4;
+        return m_CurLevel switch
+        {
+            1 => late ? 1 : 0,
+            3 => late ? 3 : 2,
+            5 => late ? 5 : 4,
+            _ => 0,
+        };
+    }
 
     public bool CheckGameWin()
     {
@@ -56,7 +217,8 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
                         continue;
                     }
 
-                    if (!play.BricksDic.TryGetValue(i % 5, out var column) || column.Count <= i / 5 || column[i / 5].m_Number != target)
+                    if (!play.BricksDic.TryGetValue(i % GameConstant.ColumnCount, out var column) || column.Count <= i / GameConstant.ColumnCount
+                        || column[i / GameConstant.ColumnCount].m_Number != target)
                     {
                         return false;
                     }
@@ -72,4 +234,6 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
                 return true;
         }
     }
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -32,6 +32,8 @@ public sealed class FrameOrderTests
         [typeof(AchievementPanel)] = UpdateBand.Screens,
         [typeof(PopPanel)] = UpdateBand.Screens,
         [typeof(LevelSelectPanel)] = UpdateBand.Screens,
+        [typeof(CellObject)] = UpdateBand.Screens,
+        [typeof(HorizontalScrollView)] = UpdateBand.Screens,
         [typeof(StorePanel)] = UpdateBand.Screens,
         [typeof(GameOverWatch)] = UpdateBand.Screens,
         [typeof(GradePanel)] = UpdateBand.Screens,

@@ -102,11 +102,14 @@ public sealed class SpeedAndLevelTests
     [InlineData(3, 5)]
     public void Without_a_level_table_the_level_never_advances_or_unlocks(int level, int unlocked)
     {
-        using var game = Game.Start(s =>
-        {
-            s.SetInt("GAMELEVEL", level);
-            s.SetInt("C_HARDUNLOCK", unlocked);
-        });
+        using var table = new TableFolder().WithRows("Level");
+        using var game = Game.Start(
+            s =>
+            {
+                s.SetInt("GAMELEVEL", level);
+                s.SetInt("C_HARDUNLOCK", unlocked);
+            },
+            content: table.Root);
         var data = game.Data;
         data.ComingNextLevel();
         data.UnlockNextLevel();

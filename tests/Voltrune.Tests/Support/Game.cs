@@ -49,6 +49,7 @@ public sealed class Game : IDisposable
         if (course)
         {
             store.SetInt(StoreKeys.Course, 1);
+            store.SetInt(StoreKeys.LevelCourse, 5);
         }
 
         prepare?.Invoke(store);

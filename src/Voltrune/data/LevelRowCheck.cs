@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Voltrune;
+
+/// <summary>
+/// Reads the pieces of a level row and says what is wrong with a row, so that a damaged row can be
+/// dropped with one clear line instead of breaking the table or a round.
+/// </summary>
+public static class LevelRowCheck
+{
+    /// <summary>Why the row cannot be played; null when it is sound.</summary>
+    public static string? Fault(ShootLevel row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (row.Level <= 0)
+        {
+            return "it has no level number";
+        }
+
+        if (row.Picture.Length == 0)
+        {
+            return "its Picture is empty";
+        }
+
+        var picture = row.Picture.Split(',');
+        for (var i = 0; i < picture.Length; i++)
+        {
+            if (picture[i].Length > 0 && !IsBrick(picture[i]))
+            {
+                return $"Picture piece {i + 1} \"{picture[i]}\" is not a brick number (a power of two from 2 to 8192)";
+            }
+        }
+
+        if (row.detail.Length == 0)
+        {
+            return "its detail is empty";
+        }
+
+        var detail = row.detail.Split(',');
+        return row.type switch
+        {
+            Missiontype.Position => PositionFault(detail),
+            Missiontype.Mergenum or Missiontype.Existnum => PairFault(detail),
+            _ => null,
+        };
+    }
+
+    /// <summary>A piece as a number; 0 for an empty piece.</summary>
+    public static int Number(string piece) =>
+        piece.Length == 0 ? 0 : int.Parse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static string? PositionFault(string[] detail)
+    {
+        for (var i = 0; i < detail.Length; i++)
+        {
+            if (detail[i].Length > 0 && detail[i] != "0" && !IsBrick(detail[i]))
+            {
+                return $"detail piece {i + 1} \"{detail[i]}\" is not a brick number";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? PairFault(string[] detail)
+    {
+        if (detail.Length % 2 != 0)
+        {
+            return $"its detail has {detail.Length} pieces, which do not pair into number and count";
+        }
+
+        var seen = new HashSet<string>();
+        for (var i = 0; i < detail.Length; i += 2)
+        {
+            if (!IsBrick(detail[i]))
+            {
+                return $"detail piece {i + 1} \"{detail[i]}\" is not a brick number";
+            }
+
+            if (!int.TryParse(detail[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+            {
+                return $"detail piece {i + 2} \"{detail[i + 1]}\" is not a count of 1 or more";
+            }
+
+            if (!seen.Add(detail[i]))
+            {
+                return $"the target {detail[i]} repeats in its detail";
+            }
+        }
+
+        return null;
+    }
+
+    // Digits only: no sign, spaces or thousands marks.
+    private static bool IsBrick(string piece) =>
+        int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+        && n >= 2 && n <= GameConstant.BrickMaxValue && (n & (n - 1)) == 0;
+}
