@@ -133,7 +133,6 @@ public sealed class PlayScreen
         var bestText = Ui.Plain(classic, "Best", 34, new Vector2(150, 44), 236, OnNumberBaseline(34));
         bestText.Bold = true;
         var newBest = Ui.Text(classic, "NewBest", "NEWBEST", 26, new Vector2(260, 36), 0, -58);
-        newBest.Color = tool.HexcolorTofloat("#ffba00");
         newBest.Bold = true;
 
         // The coin balance sits under the pause button, level with the score and the best score.

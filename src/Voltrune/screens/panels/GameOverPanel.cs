@@ -64,7 +64,7 @@ public sealed class GameOverPanel : GameShow
         m_MaxScore.Bold = true;
         m_RoundCoinsCaption = Ui.Text(scores, "RoundCoinsCaption", "ROUNDCOINS", 26, new Vector2(280, 40), 0, -64);
         Ui.Picture(scores, "RoundCoin", "Coin", new Vector2(44, 44), -50, -108);
-        m_GetMoney = Ui.Plain(scores, "RoundCoins", 40, new Vector2(160, 54), 34, -108);
+        m_GetMoney = Ui.Plain(scores, "RoundCoins", 40, new Vector2(160, 54), 60, -108);
         m_GetMoney.Align = TextAlign.Left;
         m_GetMoney.Bold = true;
 
