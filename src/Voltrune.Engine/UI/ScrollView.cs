@@ -3,30 +3,16 @@ using System.Numerics;
 namespace Voltrune.Engine;
 
 /// <summary>
-/// A vertical list inside the node's rectangle: dragging or the mouse wheel over it moves <see cref="Content"/>
-/// up and down between its top and its bottom. A press that turns into a drag clicks no button when it is
-/// released. The node should take the pointer (a picture with hits on), so that what lies over the list keeps
-/// its presses, and clip its children.
+/// A vertical list inside the node's rectangle: dragging or the mouse wheel over it moves
+/// <see cref="DragSurface.Content"/> up and down between its top and its bottom.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : DragSurface
 {
     private readonly List<Action<float>> _changed = [];
-    private bool _pressed;
-    private float _pressY;
     private float _pressOffset;
-
-    public override int UpdateOrder => UpdateBand.Screens;
-
-    /// <summary>The moving list; its height is its node's size.</summary>
-    public Node? Content { get; set; }
 
     /// <summary>Canvas units one wheel notch moves the list.</summary>
     public float WheelStep { get; set; } = 80;
-
-    /// <summary>How far the pointer must move while held before the press becomes a drag.</summary>
-    public float DragThreshold { get; set; } = 12;
-
-    public bool Dragging { get; private set; }
 
     /// <summary>How far the list is scrolled down from its top, 0 to <see cref="MaxOffset"/>.</summary>
     public float Offset => Content?.LocalPosition.Y ?? 0;
@@ -57,68 +43,11 @@ public sealed class ScrollView : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => EndPress();
+    protected override float Along(Vector2 canvas) => canvas.Y;
 
-    protected internal override void Update()
-    {
-        var input = Scene.Input;
-        var canvas = Scene.Display.ScreenToCanvas(input.Position);
-        if (!Scene.IsInteractable(Node))
-        {
-            EndPress();
-            return;
-        }
+    protected override void PressStarted() => _pressOffset = Offset;
 
-        if (input.Down && Over(canvas))
-        {
-            _pressed = true;
-            _pressY = canvas.Y;
-            _pressOffset = Offset;
-        }
+    protected override void DraggedBy(float moved) => ScrollTo(_pressOffset + moved);
 
-        if (_pressed && (input.Held || input.Up))
-        {
-            var moved = canvas.Y - _pressY;
-            if (!Dragging && MathF.Abs(moved) >= DragThreshold)
-            {
-                Dragging = true;
-                Scene.CancelPress();
-            }
-
-            if (Dragging)
-            {
-                ScrollTo(_pressOffset + moved);
-            }
-        }
-
-        if (input.Up || !input.Held)
-        {
-            EndPress();
-        }
-
-        if (input.Wheel != 0 && !_pressed && Over(canvas))
-        {
-            ScrollTo(Offset - (input.Wheel * WheelStep));
-        }
-    }
-
-    private void EndPress()
-    {
-        _pressed = false;
-        Dragging = false;
-    }
-
-    /// <summary>The pointer is over the list and nothing laid over it takes the pointer there.</summary>
-    private bool Over(Vector2 canvas)
-    {
-        for (var n = Scene.HitTarget(canvas); n is not null; n = n.Parent)
-        {
-            if (n == Node)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    protected override void Wheeled(float notches) => ScrollTo(Offset - (notches * WheelStep));
 }
