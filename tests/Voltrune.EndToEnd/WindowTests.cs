@@ -125,16 +125,18 @@ public sealed class WindowTests
         Assert.Equal(string.Join(':', before[0]), saved!["string"]!["0"]!.GetValue<string>());
     }
 
+    // Eight bricks that cannot merge stand in the middle column and the stack does not creep: a round close to its end.
+    private static readonly string NearlyLost = System.Text.Json.JsonSerializer.Serialize(new
+    {
+        @int = new { COURSE = 1, C_ISOPENACHIEVE = 2, BRICKCOUNT = 8 },
+        @float = new { DOWNSPEED = 0.0 },
+        @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
+    });
+
     [Fact]
     public void A_lost_round_writes_a_screenshot_of_the_board_into_the_data_folder()
     {
-        var prefs = System.Text.Json.JsonSerializer.Serialize(new
-        {
-            @int = new { COURSE = 1, C_ISOPENACHIEVE = 2, BRICKCOUNT = 8 },
-            @float = new { DOWNSPEED = 0.0 },
-            @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
-        });
-        using var game = WindowGame.Start(prefs, "--seed", "2");
+        using var game = WindowGame.Start(NearlyLost, "--seed", "2");
         game.StartClassicRound();
         Assert.Equal(8, WindowGame.Columns(game.State())[2].Length);
         game.Send("""{"cmd":"shoot","column":0}""");
@@ -150,13 +152,7 @@ public sealed class WindowTests
     [Fact]
     public void The_second_game_over_shows_its_own_board_and_not_the_first_ones()
     {
-        var prefs = System.Text.Json.JsonSerializer.Serialize(new
-        {
-            @int = new { COURSE = 1, C_ISOPENACHIEVE = 2, BRICKCOUNT = 8 },
-            @float = new { DOWNSPEED = 0.0 },
-            @string = new Dictionary<string, string> { ["2"] = "2:4:2:4:2:4:2:4" },
-        });
-        using var game = WindowGame.Start(prefs, "--seed", "2");
+        using var game = WindowGame.Start(NearlyLost, "--seed", "2");
         game.StartClassicRound();
         var shots = new List<string>();
         for (var round = 0; round < 2; round++)
