@@ -14,10 +14,10 @@ public sealed class ContinuePanel : GameShow
     public const int BottumPosY = -320;
     public const int Price = 100;
 
-    // The gauge turns from calm to urgent as it drains.
-    private static readonly Rgba Full = tool.HexcolorTofloat("#3fae5a");
-    private static readonly Rgba Half = tool.HexcolorTofloat("#f0a030");
-    private static readonly Rgba Empty = tool.HexcolorTofloat("#e5484d");
+    // The gauge turns from calm to urgent as it drains; dark enough throughout for the white seconds.
+    private static readonly Rgba Full = tool.HexcolorTofloat("#2e9d5a");
+    private static readonly Rgba Half = tool.HexcolorTofloat("#de8a1c");
+    private static readonly Rgba Empty = tool.HexcolorTofloat("#d8343f");
 
     public Node m_ContinueWatch = null!;
     public Node m_ContinueCoin = null!;
@@ -25,6 +25,7 @@ public sealed class ContinuePanel : GameShow
     public Image m_TimerImage = null!;
     public Node m_ReturnTimeImage = null!;
     public Label m_NumberText = null!;
+    private Label m_NumberShadow = null!;
     public Image m_heart1 = null!;
     public Image m_heart2 = null!;
     public Label m_Title = null!;
@@ -71,6 +72,9 @@ public sealed class ContinuePanel : GameShow
         window.AddComponent<ClipRect>();
         m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), Full, 0, 0, 0);
         m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(228, 228), tool.HexcolorTofloat("#ff3b5c40"), 18).Node;
+        m_NumberShadow = Ui.Plain(gauge, "NumberShadow", 120, new Vector2(200, 150), 3, 0);
+        m_NumberShadow.Bold = true;
+        m_NumberShadow.Color = new Rgba(0, 0, 0, 0.35f);
         m_NumberText = Ui.Plain(gauge, "Number", 120, new Vector2(200, 150), 0, 4);
         m_NumberText.Bold = true;
         m_NumberText.Color = Rgba.White;
@@ -104,6 +108,7 @@ public sealed class ContinuePanel : GameShow
         }
 
         m_NumberText.Node.SetActive(true);
+        m_NumberShadow.Node.SetActive(true);
         var bar = m_TimerImage.Node;
         bar.KillTweens();
         bar.LocalPosition = new Vector3(-80, 0, 0);
@@ -112,7 +117,7 @@ public sealed class ContinuePanel : GameShow
         m_play = true;
         m_Timer = m_WaitTime;
         m_ReturnTimeImage.SetActive(false);
-        m_NumberText.Text = ((int)m_Timer).ToString(CultureInfo.InvariantCulture);
+        ShowSeconds((int)m_Timer);
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
@@ -120,6 +125,55 @@ public sealed class ContinuePanel : GameShow
         m_ReturnTimeImage.SetActive(false);
         m_play = false;
         base.Close(callBack, dealy);
+    }
+
+    private void ShowSeconds(int seconds)
+    {
+        m_NumberText.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        m_NumberShadow.Text = m_NumberText.Text;
+    }
+
+    // Blending through hue and value, not straight through the colour cube, which would pass through olive.
+    private static Rgba AroundTheWheel(Rgba from, Rgba to, float t)
+    {
+        var (h0, s0, v0) = ToHsv(from);
+        var (h1, s1, v1) = ToHsv(to);
+        var dh = h1 - h0;
+        if (MathF.Abs(dh) > 180)
+        {
+            dh -= MathF.Sign(dh) * 360;
+        }
+
+        return FromHsv((h0 + (dh * t) + 360) % 360, s0 + ((s1 - s0) * t), v0 + ((v1 - v0) * t));
+    }
+
+    private static (float H, float S, float V) ToHsv(Rgba c)
+    {
+        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
+        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        var d = max - min;
+        var h = d == 0 ? 0
+            : max == c.R ? 60 * (((c.G - c.B) / d) % 6)
+            : max == c.G ? 60 * (((c.B - c.R) / d) + 2)
+            : 60 * (((c.R - c.G) / d) + 4);
+        return ((h + 360) % 360, max == 0 ? 0 : d / max, max);
+    }
+
+    private static Rgba FromHsv(float h, float s, float v)
+    {
+        var c = v * s;
+        var x = c * (1 - MathF.Abs((h / 60 % 2) - 1));
+        var m = v - c;
+        var (r, g, b) = (int)(h / 60) switch
+        {
+            0 => (c, x, 0f),
+            1 => (x, c, 0f),
+            2 => (0f, c, x),
+            3 => (0f, x, c),
+            4 => (x, 0f, c),
+            _ => (c, 0f, x),
+        };
+        return new Rgba(r + m, g + m, b + m, 1);
     }
 
     // The offer waits while the player is in another window: its five seconds are theirs to see.
@@ -137,15 +191,13 @@ public sealed class ContinuePanel : GameShow
             m_Timer -= Scene.Time.DeltaTime;
             var left = Math.Clamp(m_Timer / m_WaitTime, 0, 1);
             m_TimerImage.Node.SetLocalPositionY((1 - (m_Timer / m_WaitTime)) * BottumPosY);
-            m_TimerImage.Color = left > 0.5f
-                ? Rgba.FromVector4(System.Numerics.Vector4.Lerp(Half.ToVector4(), Full.ToVector4(), (left - 0.5f) * 2))
-                : Rgba.FromVector4(System.Numerics.Vector4.Lerp(Empty.ToVector4(), Half.ToVector4(), left * 2));
+            m_TimerImage.Color = left > 0.5f ? AroundTheWheel(Half, Full, (left - 0.5f) * 2) : AroundTheWheel(Empty, Half, left * 2);
             if (m_Timer < m_ReturnTime)
             {
                 m_ReturnTimeImage.SetActive(true);
             }
 
-            m_NumberText.Text = Math.Max(0, (int)m_Timer).ToString(CultureInfo.InvariantCulture);
+            ShowSeconds(Math.Max(0, (int)m_Timer));
         }
         else
         {
@@ -202,6 +254,7 @@ public sealed class ContinuePanel : GameShow
         m_play = false;
         m_HeartTweener = true;
         m_NumberText.Node.SetActive(false);
+        m_NumberShadow.Node.SetActive(false);
         var heart = (GamePlayManager.Instance.ContinueGameTime != 0 ? m_heart2 : m_heart1).Node;
         var home = heart.LocalPosition;
         heart.KillTweens();
