@@ -8,7 +8,7 @@ namespace LevelCheck;
 /// <summary>The command line of the checker.</summary>
 public sealed class CheckOptions
 {
-    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR]";
+    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR] [--rounds]";
 
     public IReadOnlyList<int>? Levels { get; private set; }
 
@@ -16,10 +16,16 @@ public sealed class CheckOptions
 
     public int Jobs { get; private set; } = Environment.ProcessorCount;
 
-    public string Content { get; private set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>Content folders, searched in order: one given on the command line, then the shipped content.</summary>
+    public IReadOnlyList<string> Content { get; private set; } = [Shipped];
+
+    private static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>A level fails below this share of won rounds.</summary>
     public const double MinWinRate = 0.5;
+
+    /// <summary>Also print every round: level, seed, won, time left, shots.</summary>
+    public bool PrintRounds { get; private set; }
 
     /// <summary>Runs the rounds handed to it and prints one line per round.</summary>
     public bool Worker { get; private set; }
@@ -39,15 +45,16 @@ public sealed class CheckOptions
                 case "--levels": o.Levels = ParseLevels(Value()); break;
                 case "--seeds": o.Seeds = Count(name, Value(), 1); break;
                 case "--jobs": o.Jobs = Count(name, Value(), 1); break;
-                case "--content": o.Content = Path.GetFullPath(Value()); break;
+                case "--content": o.Content = [Path.GetFullPath(Value()), Shipped]; break;
+                case "--rounds": o.PrintRounds = true; break;
                 case "--worker": o.Worker = true; o.Part = Count(name, Value(), 0); break;
                 default: throw new ArgumentException("unknown option " + name);
             }
         }
 
-        if (!Directory.Exists(Path.Combine(o.Content, "Json")))
+        if (!Directory.Exists(o.Content[0]))
         {
-            throw new ArgumentException($"no content folder with Json/ at {o.Content}");
+            throw new ArgumentException($"no content folder at {o.Content[0]}");
         }
 
         return o;
@@ -73,10 +80,15 @@ public sealed class CheckOptions
     /// <summary>The arguments that make a worker of the same run.</summary>
     public IReadOnlyList<string> WorkerArgs(int part)
     {
-        List<string> args = ["--seeds", Decimal(Seeds), "--jobs", Decimal(Jobs), "--content", Content, "--worker", Decimal(part)];
+        List<string> args = ["--seeds", Decimal(Seeds), "--jobs", Decimal(Jobs), "--worker", Decimal(part)];
         if (Levels is not null)
         {
             args.InsertRange(0, ["--levels", string.Join(',', Levels.Select(Decimal))]);
+        }
+
+        if (Content.Count > 1)
+        {
+            args.InsertRange(0, ["--content", Content[0]]);
         }
 
         return args;
@@ -86,7 +98,7 @@ public sealed class CheckOptions
     private int TableSize()
     {
         var log = new MemoryLog();
-        return LevelRowCheck.SoundRows(ReadJson.GetT<ShootLevelJson>(new ContentLibrary([Content], log), log, "Level").Data!, log).Count;
+        return LevelRowCheck.SoundRows(ReadJson.GetT<ShootLevelJson>(new ContentLibrary(Content, log), log, "Level").Data!, log).Count;
     }
 
     private static List<int> ParseLevels(string text)

@@ -15,11 +15,11 @@ public readonly record struct RoundResult(int Level, int Seed, bool Won, float T
 public static class LevelRound
 {
     /// <summary>The pause a player takes over each shot while the stack creeps on.</summary>
-    private const float AimSeconds = 0.4f;
+    private const float AimSeconds = 0.8f;
 
     private const int FrameRate = 30;
 
-    public static RoundResult Play(string contentRoot, int level, int seed)
+    public static RoundResult Play(IReadOnlyList<string> content, int level, int seed)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(null, log);
@@ -27,7 +27,7 @@ public static class LevelRound
         store.SetInt(StoreKeys.LevelCourse, 5);
         store.SetInt(StoreKeys.HardUnlock, level);
         store.SetInt(StoreKeys.IsOpenAchieve, 2);
-        var services = EngineServices.Headless(log, store, new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)), seed, [contentRoot]);
+        var services = EngineServices.Headless(log, store, new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)), seed, content);
         var host = new HeadlessHost(services);
         try
         {

@@ -27,6 +27,14 @@ public static class Program
 
             var clock = Stopwatch.StartNew();
             var results = Workers.Run(options);
+            if (options.PrintRounds)
+            {
+                foreach (var r in results.OrderBy(r => r.Level).ThenBy(r => r.Seed))
+                {
+                    Console.WriteLine("round " + ResultLine.Write(r));
+                }
+            }
+
             var report = LevelReport.Build(results, CheckOptions.MinWinRate);
             Console.Write(report.Text);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.Levels} levels x {options.Seeds} seeds in {clock.Elapsed.TotalSeconds:0.0} s on {options.Jobs} workers; {report.Failed} failed"));

@@ -152,7 +152,12 @@ public sealed class ShotBot
 
             if (landing == targetRow)
             {
-                score += result == target ? 300 : result * 2 == target ? 40 : result < target ? 5 : -60;
+                // A smaller brick on the cell can still be doubled up to the target from below.
+                score += result == target ? 300 : result < target ? 60 * Math.Log2(result) / Math.Log2(target) : -60;
+            }
+            else if (landing == targetRow + 1 && cellNow < target && result < cellNow)
+            {
+                score += 20 * Math.Log2(result) / Math.Log2(cellNow);
             }
             else if (landing < targetRow)
             {

@@ -118,7 +118,7 @@ public sealed class Game : IDisposable
     public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
-    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null)
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, string? content = null)
     {
         return Start(
             store =>
@@ -130,7 +130,8 @@ public sealed class Game : IDisposable
                 store.SetInt(StoreKeys.IsOpenAchieve, 2);
                 more?.Invoke(store);
             },
-            folder);
+            folder,
+            content: content);
     }
 
     public static void SaveBoard(PreferenceStore store, int[][] columns)
