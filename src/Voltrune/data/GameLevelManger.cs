@@ -50,6 +50,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
         if (GameDataManager.Instance.GameMode == 2)
         {
             RefreshLevelData(GameDataManager.Instance.GameLevel);
+            GameDataManager.Instance.ResumeLevelValues(m_CurValuePercent);
         }
     }
 

@@ -138,5 +138,7 @@ public sealed class ScreenLayout
         {
             ui.m_roleTexts.AddRange(panel.RoleTexts);
         }
+
+        ui.m_roleTexts.AddRange(p.LevelHud.RoleTexts());
     }
 }
