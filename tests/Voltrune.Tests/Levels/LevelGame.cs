@@ -38,5 +38,8 @@ public static class LevelGame
         game.UI.CloseCurrentPanel();
         game.Play.GameStartForWait();
         game.Until(() => game.Play.State is GameState.StartWait or GameState.LevelCourse && game.UI.Panels.All(p => !p.Animating), 10);
+
+        // The display takes the new state into its buttons at its next frame.
+        game.Frames(1);
     }
 }
