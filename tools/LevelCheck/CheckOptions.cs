@@ -57,6 +57,12 @@ public sealed class CheckOptions
             throw new ArgumentException($"no content folder at {o.Content[0]}");
         }
 
+        var count = o.TableSize();
+        if (o.Levels?.FirstOrDefault(l => l > count) is > 0 and var beyond)
+        {
+            throw new ArgumentException($"level {beyond} is not in the table, which has {count} levels");
+        }
+
         return o;
     }
 

@@ -37,7 +37,7 @@ public static class Program
 
             var report = LevelReport.Build(results, CheckOptions.MinWinRate);
             Console.Write(report.Text);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.Levels} levels x {options.Seeds} seeds in {clock.Elapsed.TotalSeconds:0.0} s on {options.Jobs} workers; {report.Failed} failed"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.Levels} levels x {options.Seeds} seeds in {clock.Elapsed.TotalSeconds:0.0} s on {Workers.Count(options)} workers; {report.Failed} failed"));
             return report.Failed == 0 ? 0 : 1;
         }
         catch (ArgumentException e)

@@ -5,10 +5,12 @@ namespace LevelCheck;
 /// <summary>Runs the rounds in worker processes of this same program and gathers their lines.</summary>
 public static class Workers
 {
+    /// <summary>How many workers a run starts: one per core asked for, no more than there are rounds.</summary>
+    public static int Count(CheckOptions options) => Math.Clamp(options.Rounds().Count(), 1, options.Jobs);
+
     public static List<RoundResult> Run(CheckOptions options)
     {
-        var total = options.Rounds().Count();
-        var jobs = Math.Min(options.Jobs, Math.Max(total, 1));
+        var jobs = Count(options);
         var results = new List<RoundResult>();
         var workers = Enumerable.Range(0, jobs).Select(part => Start(options.WorkerArgs(part))).ToList();
         var errors = new List<string>();
