@@ -25,6 +25,7 @@ public sealed class LevelHud : Behaviour
     public Label m_LevelText = null!;
     public Label m_TimeCaption = null!;
     public Button m_Help = null!;
+    public Label m_HelpMark = null!;
     public Node m_Strip = null!;
     public Image m_StripIcon = null!;
     public Label m_StripCount = null!;
@@ -47,23 +48,21 @@ public sealed class LevelHud : Behaviour
         // One caption per mission kind; the play controller shows the one of the round.
         var kinds = new[] { ("MissionPos", "MISSIONPOS"), ("MissionMerge", "MISSIONMERGE"), ("MissionHave", "MISSIONEXIST") };
         var nodes = kinds.Select(k => levelUi.AddChild(k.Item1)).ToArray();
-        var captions = nodes.Select((n, i) => Ui.Text(n, "Caption", kinds[i].Item2, 24, new Vector2(260, 34), 40, 70)).ToArray();
+        var captions = nodes.Select((n, i) => Ui.Text(n, "Caption", kinds[i].Item2, 24, new Vector2(220, 34), 56, 70)).ToArray();
 
         var help = Ui.Button(levelUi, "GameUIManager/OnclickOpenMessionHelp", () => GameUIManager.Instance.OnclickOpenMessionHelp(), new Vector2(60, 60), 84, 10, face: "ButtonRound");
         var mark = Ui.Plain(help.Node, "Mark", 34, new Vector2(50, 50), 0, 2);
         mark.Text = "?";
         mark.Bold = true;
-        mark.Color = Rgba.White;
 
         var timeCaption = Ui.Text(levelUi, "TimeCaption", "TIMELEFT", 22, new Vector2(150, 30), 236, 66);
-        var levelText = Ui.Plain(levelUi, "Level", 24, new Vector2(130, 34), -140, 70);
+        var levelText = Ui.Plain(levelUi, "Level", 24, new Vector2(120, 34), -144, 70);
         levelText.Bold = true;
 
         var strip = Ui.Picture(stripRoot, "Mission", "ButtonAlt", new Vector2(110, 38), slice: 16);
         var stripIcon = Ui.Picture(strip.Node, "Icon", "2", new Vector2(30, 30), -28, 0);
         var stripCount = Ui.Plain(strip.Node, "Count", 24, new Vector2(56, 32), 22, 0);
         stripCount.Bold = true;
-        stripCount.Color = Rgba.White;
         strip.Node.SetActive(false);
 
         return levelUi.AddComponent<LevelHud>(h =>
@@ -77,6 +76,7 @@ public sealed class LevelHud : Behaviour
             h.m_LevelText = levelText;
             h.m_TimeCaption = timeCaption;
             h.m_Help = help.Button;
+            h.m_HelpMark = mark;
             h.m_Strip = strip.Node;
             h.m_StripIcon = stripIcon;
             h.m_StripCount = stripCount;
@@ -87,8 +87,10 @@ public sealed class LevelHud : Behaviour
     /// <summary>The texts of the level display with the colour column of the skin each takes.</summary>
     public IEnumerable<(Label Label, Func<ColorData, string> Column)> RoleTexts()
     {
-        yield return (m_LevelText, c => c.LevelHead);
+        yield return (m_LevelText, c => c.LevelGoal);
+        yield return (m_StripCount, c => c.LevelGoal);
         yield return (m_TimeCaption, c => c.Time);
+        yield return (m_HelpMark, c => c.LevelGoal);
         foreach (var caption in m_Captions)
         {
             yield return (caption.Node.GetComponent<Label>()!, c => c.LevelGoal);
