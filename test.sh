@@ -16,6 +16,8 @@ dotnet build Voltrune.slnx -c Release -v quiet -nologo || exit 1
 log=$(mktemp)
 dotnet test Voltrune.slnx -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+# A sample of the level table, each level over 20 seeds with the plain bot; README: the whole table.
+tools/LevelCheck/bin/Release/net10.0/LevelCheck --levels 1,3,5,20,40,60,75 || status=1
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 rm -f "$log"

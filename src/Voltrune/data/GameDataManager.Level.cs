@@ -44,6 +44,18 @@ public sealed partial class GameDataManager
         level.m_courseProcess = m_LevelCourseStep;
     }
 
+    /// <summary>
+    /// At start-up in level mode: a level round saved last time goes on drawing its level's bricks, not the
+    /// start-up distribution. Nothing else of the level is copied; the saved round brings its own.
+    /// </summary>
+    public void ResumeLevelValues(IReadOnlyList<ValuePer> values)
+    {
+        if (values.Count > 0)
+        {
+            m_ValueList = [.. values];
+        }
+    }
+
     public void SelectLevel(int num)
     {
         m_GameLevel = num;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Toolkit;
 
 namespace Voltrune;
@@ -51,42 +50,18 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
         if (GameDataManager.Instance.GameMode == 2)
         {
             RefreshLevelData(GameDataManager.Instance.GameLevel);
+            GameDataManager.Instance.ResumeLevelValues(m_CurValuePercent);
         }
     }
 
-    /// <summary>
-    /// Keeps the sound rows only, each damaged one dropped with a line naming its fault. The sound rows play as
-    /// levels 1, 2, … in the order of their numbers, so a dropped row leaves no hole in the level select.
-    /// </summary>
     private void LoadTable()
     {
-        var log = Scene.Services.Log;
         m_levelData.Clear();
-        var sound = new SortedDictionary<int, ShootLevel>();
-        var table = ReadJson.GetT<ShootLevelJson>(Scene.Services.Content, log, "Level");
-        for (var i = 0; i < table.Data!.Count; i++)
+        var log = Scene.Services.Log;
+        var rows = LevelRowCheck.SoundRows(ReadJson.GetT<ShootLevelJson>(Scene.Services.Content, log, "Level").Data!, log);
+        for (var i = 0; i < rows.Count; i++)
         {
-            var row = table.Data[i];
-            var name = row.Level > 0 ? Decimal(row.Level) : "in row " + Decimal(i + 1);
-            var fault = LevelRowCheck.Fault(row) ?? (sound.ContainsKey(row.Level) ? "its number is already taken by an earlier row" : null);
-            if (fault is not null)
-            {
-                log.Error($"level table: level {name} is dropped: {fault}");
-                continue;
-            }
-
-            sound[row.Level] = row;
-        }
-
-        foreach (var row in sound.Values)
-        {
-            var number = m_levelData.Count + 1;
-            if (row.Level != number)
-            {
-                log.Error($"level table: level {Decimal(row.Level)} plays as level {Decimal(number)}, as the levels before it are missing");
-            }
-
-            m_levelData[number] = row;
+            m_levelData[i + 1] = rows[i];
         }
     }
 
@@ -234,6 +209,4 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
                 return true;
         }
     }
-
-    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

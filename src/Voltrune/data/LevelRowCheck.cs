@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -8,6 +9,42 @@ namespace Voltrune;
 /// </summary>
 public static class LevelRowCheck
 {
+    /// <summary>
+    /// The rows that can be played, in the order of their numbers; each damaged one is left out with a line
+    /// naming its fault. They play as levels 1, 2, … so a dropped row leaves no hole in the level select.
+    /// </summary>
+    public static List<ShootLevel> SoundRows(IReadOnlyList<ShootLevel> rows, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(log);
+        var sound = new SortedDictionary<int, ShootLevel>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var name = row.Level > 0 ? Decimal(row.Level) : "in row " + Decimal(i + 1);
+            var fault = Fault(row) ?? (sound.ContainsKey(row.Level) ? "its number is already taken by an earlier row" : null);
+            if (fault is null)
+            {
+                sound[row.Level] = row;
+            }
+            else
+            {
+                log.Error($"level table: level {name} is dropped: {fault}");
+            }
+        }
+
+        var played = sound.Values.ToList();
+        for (var i = 0; i < played.Count; i++)
+        {
+            if (played[i].Level != i + 1)
+            {
+                log.Error($"level table: level {Decimal(played[i].Level)} plays as level {Decimal(i + 1)}, as the levels before it are missing");
+            }
+        }
+
+        return played;
+    }
+
     /// <summary>Why the row cannot be played; null when it is sound.</summary>
     public static string? Fault(ShootLevel row)
     {
@@ -90,6 +127,8 @@ public static class LevelRowCheck
 
         return null;
     }
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     // Digits only: no sign, spaces or thousands marks.
     private static bool IsBrick(string piece) =>

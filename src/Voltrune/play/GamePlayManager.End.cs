@@ -163,20 +163,24 @@ public sealed partial class GamePlayManager
                 var (number, count) = data.First();
                 m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(number) ?? m_NumberImage.Picture;
                 target.Text = Decimal(count);
+                m_LevelHud.Refresh(number, count);
                 break;
             case Missiontype.Position:
                 var sites = SiteFactoryManager.Instance;
                 sites.Clear();
+                var cellNumber = 0;
                 for (var k = 0; k < data.Count; k++)
                 {
                     if (data.TryGetValue(k, out var v) && v != 0)
                     {
                         m_NumberImage.Picture = ConfigeManager.Instance.GetValueIcon(v) ?? m_NumberImage.Picture;
                         sites.CreateSite(k % GameConstant.ColumnCount, k / GameConstant.ColumnCount);
+                        cellNumber = v;
                     }
                 }
 
                 target.Text = Decimal(sites.GetListNum());
+                m_LevelHud.Refresh(cellNumber, sites.GetListNum());
                 break;
             default:
                 break;

@@ -59,6 +59,8 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     public Node m_MissionMerge = null!;
     [Wired]
     public Node m_MissionHave = null!;
+    [Wired]
+    public LevelHud m_LevelHud = null!;
 
     internal readonly Dictionary<int, List<Brick>> m_BricksDic = [];
     internal readonly Dictionary<int, int> m_BrickNumDic = [];

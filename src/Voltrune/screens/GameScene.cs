@@ -45,6 +45,7 @@ public static class GameScene
             p.m_MissionPos = play.MissionPos;
             p.m_MissionMerge = play.MissionMerge;
             p.m_MissionHave = play.MissionHave;
+            p.m_LevelHud = play.LevelHud;
         });
         main.AddComponent<GameUIManager>(screens.Wire);
         play.Bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = play.Brick);

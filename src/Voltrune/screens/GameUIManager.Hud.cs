@@ -119,18 +119,33 @@ public sealed partial class GameUIManager
             bubble.TweenScale(0, 0.4f).SetDelay(1f).OnComplete(() => bubble.SetActive(false)));
     }
 
+    /// <summary>
+    /// The strip of the round's kind, the only one shown: the hard badge, or in level mode the level's
+    /// target number and count.
+    /// </summary>
+    private Node? MissionStrip()
+    {
+        var level = GameDataManager.Instance.GameMode == 2;
+        var mission = GamePlayManager.Instance.m_LevelHud.m_Strip;
+        foreach (var child in m_MissionRoot.Children)
+        {
+            child.SetActive(level == (child == mission));
+        }
+
+        return level ? mission : m_MissionRoot.GetComponentInChildren<Image>()?.Node;
+    }
+
     /// <summary>The mission strip of a hard or level round flies out big, holds, and settles; then the round goes on.</summary>
     public void ShowMissionUI(Action call)
     {
         GamePlayManager.Instance.GameStateToLevelAnim();
-        var image = m_MissionRoot.GetComponentInChildren<Image>();
-        if (image is null)
+        var strip = MissionStrip();
+        if (strip is null)
         {
             call();
             return;
         }
 
-        var strip = image.Node;
         strip.KillTweens();
         strip.TweenMove(new Vector3(160, -400, 0), 0.5f);
         strip.TweenScale(5, 0.5f).OnComplete(() =>

@@ -181,8 +181,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     protected override void Update()
     {
-        // The strip names the kind of round while a hard round runs.
-        m_MissionRoot.SetActive(GameDataManager.Instance.GameMode == 1 && GamePlayManager.Instance.State != GameState.None);
+        // The strip names the kind of round, or the level's target, while a hard or level round runs.
+        m_MissionRoot.SetActive(GameDataManager.Instance.GameMode is 1 or 2 && GamePlayManager.Instance.State != GameState.None);
+        MissionStrip();
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
         if (GameDataManager.Instance.GameMode == 2)
         {

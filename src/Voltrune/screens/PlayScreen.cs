@@ -42,6 +42,7 @@ public sealed class PlayScreen
     public required Node MissionMerge { get; init; }
     public required Node MissionHave { get; init; }
     public required Node MissionRoot { get; init; }
+    public required LevelHud LevelHud { get; init; }
     public required Label Clock { get; init; }
     public required Label HardBadge { get; init; }
     public required Button Pause { get; init; }
@@ -152,14 +153,6 @@ public sealed class PlayScreen
 
         var levelUi = Ui.Box(hud, "LevelUI", hud.Size);
         levelUi.SetActive(false);
-        var missionIcon = Ui.Picture(levelUi, "MissionIcon", "2", new Vector2(80, 80), -140, 10);
-        var progress = Ui.Plain(missionIcon.Node, "Progress", 30, new Vector2(80, 40), 70, 0);
-        var slash = Ui.Plain(missionIcon.Node, "Slash", 30, new Vector2(30, 40), 110, 0);
-        slash.Text = "/";
-        var target = Ui.Plain(missionIcon.Node, "Target", 30, new Vector2(80, 40), 150, 0);
-        var missionPos = levelUi.AddChild("MissionPos");
-        var missionMerge = levelUi.AddChild("MissionMerge");
-        var missionHave = levelUi.AddChild("MissionHave");
         var clock = Ui.Plain(levelUi, "Clock", 44, new Vector2(150, 60), 236, 20);
         clock.Bold = true;
 
@@ -169,6 +162,7 @@ public sealed class PlayScreen
         var hardBadge = Ui.Text(badge.Node, "Text", "HARD", 22, new Vector2(100, 32));
         hardBadge.Bold = true;
         missionRoot.SetActive(false);
+        var levelHud = LevelHud.Build(levelUi, missionRoot, clock);
 
         var levelTip = Ui.Box(content, "LevelUpTip", new Vector2(420, 90), 0, 120);
         var levelBg = levelTip.AddComponent<Image>(i =>
@@ -244,11 +238,12 @@ public sealed class PlayScreen
             LevelUpText = levelText,
             LevelUpTweener = levelTweener,
             LevelBg = levelBg,
-            MissionImage = missionIcon,
-            MissionLabels = [progress, slash, target],
-            MissionPos = missionPos,
-            MissionMerge = missionMerge,
-            MissionHave = missionHave,
+            MissionImage = levelHud.m_MissionImage,
+            MissionLabels = levelHud.m_MissionLabels,
+            MissionPos = levelHud.m_MissionPos,
+            MissionMerge = levelHud.m_MissionMerge,
+            MissionHave = levelHud.m_MissionHave,
+            LevelHud = levelHud,
             MissionRoot = missionRoot,
             Clock = clock,
             HardBadge = hardBadge,

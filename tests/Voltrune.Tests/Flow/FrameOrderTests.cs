@@ -19,6 +19,7 @@ public sealed class FrameOrderTests
         [typeof(ScaleTweener)] = UpdateBand.Display,
         [typeof(TextSpacing)] = UpdateBand.Display,
         [typeof(ScreenAdapt)] = UpdateBand.Display,
+        [typeof(LevelHud)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,

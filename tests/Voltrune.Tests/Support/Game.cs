@@ -119,7 +119,7 @@ public sealed class Game : IDisposable
     public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
-    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null)
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null, string? content = null)
     {
         return Start(
             store =>
@@ -132,7 +132,8 @@ public sealed class Game : IDisposable
                 more?.Invoke(store);
             },
             folder,
-            sound: sound);
+            sound: sound,
+            content: content);
     }
 
     public static void SaveBoard(PreferenceStore store, int[][] columns)

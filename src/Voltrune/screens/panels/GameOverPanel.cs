@@ -20,6 +20,10 @@ public sealed class GameOverPanel : GameShow
     public Label m_GetMoney = null!;
     public TextTweener m_Share = null!;
     public TextTweener m_Restart = null!;
+    public TextTweener m_NextLevel = null!;
+    public Node m_SucceedImage = null!;
+    public Node m_FailImage = null!;
+    public Label m_LevelTitle = null!;
     public Node m_DoubleMoney = null!;
     public Node m_LevelLock = null!;
     public Node m_WatchMoneyBtn = null!;
@@ -68,11 +72,21 @@ public sealed class GameOverPanel : GameShow
         m_GetMoney.Align = TextAlign.Left;
         m_GetMoney.Bold = true;
 
+        // Level mode shows the level and how it ended where the other modes show the scores.
+        m_LevelTitle = Ui.Plain(card, "LevelTitle", 50, new Vector2(500, 66), 0, 212);
+        m_LevelTitle.Bold = true;
+        Role(m_LevelTitle, c => c.PauseHead);
+        m_SucceedImage = LevelResult(scores, "Succeed", "Star", "LEVELCLEAR", c => c.OverCurScore);
+        m_FailImage = LevelResult(scores, "Fail", "StarOff", "LEVELFAILED", c => c.Failed);
+
         m_btn = PanelKit.Fade(this, Ui.Box(Node, "Buttons", new Vector2(560, 460), 0, -300), 0.3f, 0.15f);
         m_ShowList.Add(new ShowMoveObject { m_Object = m_btn, m_StartValue = m_btn.LocalPosition, m_EndValue = m_btn.LocalPosition + new Vector3(0, -160, 0), m_Time = 0.4f, m_Delay = 0.1f });
 
         var restart = PanelKit.Button(this, m_btn, nameof(OnClickRestart), OnClickRestart, new Vector2(420, 96), 0, 150, "RESTART", icon: "IconRestart");
         m_Restart = PanelKit.Pulse(restart.Node);
+        var next = PanelKit.Button(this, m_btn, nameof(OnClickNextLevel), OnClickNextLevel, new Vector2(420, 96), 0, 150, "NEXTLEVEL", icon: "IconPlay");
+        m_NextLevel = PanelKit.Pulse(next.Node);
+        next.Node.SetActive(false);
 
         PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(204, 84), -108, 44, "HOME", "ButtonAlt", "IconHome");
         var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(204, 84), 108, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
@@ -125,7 +139,40 @@ public sealed class GameOverPanel : GameShow
         {
             m_Share.Show(5, 1);
             m_Restart.Show(-1, 10);
+            m_NextLevel.Show(-1, 10);
         }
+
+        ShowLevelResult(data);
+    }
+
+    /// <summary>How a level round ended: next level after a win (restart alone after the last), restart after a loss.</summary>
+    private void ShowLevelResult(GameDataManager data)
+    {
+        var level = data.GameMode == 2;
+        var won = level && GamePlayManager.Instance.GameWin;
+        var last = data.GameLevel == GameLevelManger.Instance.LevelCount;
+        foreach (var scoreNode in new[] { m_MaxScore.Node, m_Score.Node, m_BestImage, m_ScoreCaption.Node, m_Title.Node })
+        {
+            scoreNode.SetActive(!level);
+        }
+
+        m_LevelTitle.Node.SetActive(level);
+        m_LevelTitle.Text = Localization.instance.GetLable("LEVEL") + " " + data.GameLevel.ToString(CultureInfo.InvariantCulture);
+        m_NextLevel.Node.SetActive(won && !last);
+        m_Restart.Node.SetActive(!won || last);
+        m_SucceedImage.SetActive(won);
+        m_FailImage.SetActive(level && !won);
+    }
+
+    private Node LevelResult(Node scores, string name, string picture, string key, Func<ColorData, string> column)
+    {
+        var node = Ui.Box(scores, name, new Vector2(280, 200), 0, 70);
+        Ui.Picture(node, "Picture", picture, new Vector2(110, 110), 0, 40);
+        var text = Ui.Text(node, "Text", key, 36, new Vector2(280, 50), 0, -50);
+        text.Bold = true;
+        Role(text, column);
+        node.SetActive(false);
+        return node;
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
@@ -137,6 +184,7 @@ public sealed class GameOverPanel : GameShow
 
         m_Share.Stop();
         m_Restart.Stop();
+        m_NextLevel.Stop();
         base.Close(callBack, dealy);
         m_DoubleMoney.SetActive(false);
         m_CloseCondition = GameDataManager.Instance.MeetBuyCondition();
@@ -156,6 +204,8 @@ public sealed class GameOverPanel : GameShow
     }
 
     public void OnClickRestart() => GameManager.Instance.GameRestart();
+
+    public void OnClickNextLevel() => GameUIManager.Instance.OnClickNextLevel();
 
     public void OnClickHome() => GameManager.Instance.GameHome();
 

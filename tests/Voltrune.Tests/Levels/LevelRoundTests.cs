@@ -1,0 +1,181 @@
+namespace Voltrune.Tests.Levels;
+
+/// <summary>Level rounds end to end on the headless host: start, win, reward, unlock, next level, loss on the clock.</summary>
+public sealed class LevelRoundTests
+{
+    /// <summary>Three levels: have a 64 (one 32 under the 32 wins), merge a 128, have two 8s.</summary>
+    private static TableFolder Three() => new TableFolder().WithRows(
+        "Level",
+        LevelGame.Row(1, "4,8,2,8,4,,,32", 3, "64,1", reward: 25),
+        LevelGame.Row(2, "2,8,16,8,2", 2, "128,1", time: 90, speed: 2, reward: 30),
+        LevelGame.Row(3, "4,16,2,16,4", 3, "8,2", time: 60, speed: 4, reward: 35));
+
+    private static void WinWithOneShot(Game game, int column, int value)
+    {
+        game.Shoot(column, value, settle: false);
+        game.Settle(GameState.GameOver);
+        game.UntilOpened(EUIWindow.GameOver);
+    }
+
+    [Fact]
+    public void Winning_a_level_credits_its_reward_unlocks_the_next_and_offers_it()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table, more: s => s.SetInt(StoreKeys.Money, 100));
+        game.StartLevel(1);
+        Assert.Equal([[4], [8], [2, 32], [8], [4]], game.Columns());
+        WinWithOneShot(game, 2, 32);
+
+        Assert.True(game.Play.GameWin);
+        Assert.Equal((125, 2), (game.Data.Money, game.Data.LevelUnlock));
+        Assert.Equal((125, 2), (game.Store.GetInt(StoreKeys.Money), game.Store.GetInt(StoreKeys.HardUnlock)));
+        var over = game.UI.m_GameOver;
+        Assert.True(over.m_SucceedImage.ActiveSelf);
+        Assert.False(over.m_FailImage.ActiveSelf);
+        Assert.False(game.Pressable("GameOverPanel/OnClickRestart"));
+
+        game.Press("GameOverPanel/OnClickNextLevel");
+        game.Until(() => game.Play.State == GameState.StartWait, 10);
+        Assert.Equal(2, game.Data.GameLevel);
+        Assert.Equal(2, game.Store.GetInt(StoreKeys.GameLevel));
+        Assert.Equal([[2], [8], [16], [8], [2]], game.Columns());
+        Assert.Equal((Missiontype.Mergenum, 90f, 0), (GameLevelManger.Instance.CurMission, game.Play.GameTime, game.Play.GetMoney));
+        Assert.Equal(2.4f * 1.2f, game.Data.DownSpeed, 4);
+    }
+
+    [Fact]
+    public void Winning_a_level_below_the_frontier_unlocks_nothing_and_the_last_level_offers_only_restart()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table, unlocked: 3);
+        game.StartLevel(1);
+        WinWithOneShot(game, 2, 32);
+        Assert.Equal(3, game.Data.LevelUnlock);
+        Assert.True(game.Pressable("GameOverPanel/OnClickNextLevel"));
+
+        game.Data.SelectLevel(3);
+        game.StartLevel(3);
+        WinWithOneShot(game, 2, 8);
+        Assert.Equal(3, game.Data.LevelUnlock);
+        Assert.True(game.Pressable("GameOverPanel/OnClickRestart"));
+        Assert.False(game.Pressable("GameOverPanel/OnClickNextLevel"));
+        game.Data.ComingNextLevel();
+        Assert.Equal(3, game.Data.GameLevel);
+    }
+
+    [Fact]
+    public void A_level_lost_on_its_clock_shows_the_failure_and_offers_restart()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table, more: s => s.SetInt(StoreKeys.Money, 100));
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        game.Play.m_ContinueGame = 2;
+        game.Until(() => game.UI.IsUIState(EUIWindow.WinLose), 95);
+        Assert.True(game.UI.m_WinLosePanel.m_loseText.Node.ActiveSelf);
+        Assert.False(game.UI.m_WinLosePanel.m_winText.Node.ActiveSelf);
+        game.UntilOpened(EUIWindow.GameOver);
+
+        Assert.False(game.Play.GameWin);
+        Assert.Equal((100, 1), (game.Data.Money, game.Data.LevelUnlock));
+        Assert.True(game.UI.m_GameOver.m_FailImage.ActiveSelf);
+        Assert.False(game.Pressable("GameOverPanel/OnClickNextLevel"));
+        game.Press("GameOverPanel/OnClickRestart");
+        game.Until(() => game.Play.State == GameState.StartWait, 10);
+        Assert.Equal([[2], [8], [16], [8], [2]], game.Columns());
+        Assert.Equal(90f, game.Play.GameTime);
+    }
+
+    [Fact]
+    public void A_level_after_a_classic_round_starts_from_its_own_board()
+    {
+        using var table = Three();
+        using var game = Game.WithBoard([[8, 4], [2], [16], [], [4]], s => s.SetInt(StoreKeys.HardUnlock, 3), content: table.Root);
+        game.Shoot(1, 2);
+        game.Shoot(0, 4);
+        Assert.NotEqual(0, game.Play.Score);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        game.Press("PausePanel/Home");
+        game.UntilOpened(EUIWindow.Home);
+
+        game.StartLevel(2);
+        Assert.Equal([[2], [8], [16], [8], [2]], game.Columns());
+        Assert.Equal(5, game.Data.BrickCount);
+        Assert.Equal((0, 0, 90f), (game.Play.Score, game.Play.BrickNumDic.Values.Sum(), game.Play.GameTime));
+        Assert.Equal(GameLevelManger.Instance.m_CurValuePercent, game.Data.ValueList);
+    }
+
+    public static TheoryData<int, int, float, string> SpeedAfterLevel => new()
+    {
+        // speed level of the first level, then of the second -> speed as a factor of the base, the notice
+        { 4, 3, 1.5f, "SPEEDLEVELUPTIP2" },
+        { 3, 2, 1.2f, "SPEEDLEVELUPTIP" },
+        { 1, 4, 1.8f, "SPEEDLEVELUPTIP2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpeedAfterLevel))]
+    public void Each_level_starts_from_the_base_speed_raised_to_its_own_speed_level_with_its_notice(int first, int second, float factor, string notice)
+    {
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,4", 3, "64,1", speed: first), LevelGame.Row(2, "4,2", 3, "64,1", speed: second));
+        using var game = LevelGame.AtHome(table, unlocked: 2);
+        game.StartLevel(1);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        game.Press("PausePanel/Level");
+        game.UntilOpened(EUIWindow.LevelSelect);
+        game.StartLevel(2);
+        Assert.Equal(2.4f * factor, game.Data.DownSpeed, 4);
+        Assert.Equal(Localization.instance.GetLable(notice), game.Play.m_LevelUpText.Text);
+    }
+
+    [Fact]
+    public void A_level_round_restored_at_start_up_draws_the_bricks_of_its_level()
+    {
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2", 3, "1024,1", weights: "\"N128\": 100"));
+        using var game = Game.WithBoard(
+            [[2], [4], [], [], []],
+            s =>
+            {
+                s.SetInt(StoreKeys.GameMode, 2);
+                s.SetFloat(StoreKeys.GamingTime, 50);
+            },
+            content: table.Root);
+        Assert.Equal(128, game.Play.NextBrick.Value);
+        Assert.Equal([[2], [4], [], [], []], game.Columns());
+        Assert.Equal(50f, game.Play.GameTime);
+    }
+
+    [Fact]
+    public void Level_mode_unlocks_for_nothing_from_the_home_screen()
+    {
+        using var game = LevelGame.AtHome(null, unlocked: 0, more: s => s.SetInt(StoreKeys.Money, 0));
+        game.Press("HomePanel/OnClickLevelMode");
+        game.UntilOpened(EUIWindow.MessageBox);
+        game.Press("MessageBox/OnClickSure");
+        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && game.UI.Panels.All(p => !p.Animating), 5);
+        Assert.Equal((1, 0), (game.Data.LevelUnlock, game.Data.Money));
+        Assert.Equal(1, game.Store.GetInt(StoreKeys.HardUnlock));
+        game.Press("HomePanel/OnClickLevelMode");
+        game.UntilOpened(EUIWindow.LevelSelect);
+    }
+
+    [Fact]
+    public void The_help_button_pauses_the_round_and_closing_the_help_goes_on()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        game.Press("GameUIManager/OnclickOpenMessionHelp");
+        game.UntilOpened(EUIWindow.MessageBox);
+        Assert.Equal(GameState.Pause, game.Play.State);
+        Assert.True(game.UI.m_messageBox.m_help.ActiveSelf);
+        var time = game.Play.GameTime;
+        game.Frames(60);
+        Assert.Equal(time, game.Play.GameTime);
+        game.Press("MessageBox/OnClickCloseSelf");
+        game.Until(() => game.Play.State == GameState.Handle && !game.UI.IsUIState(EUIWindow.MessageBox), 5);
+    }
+}

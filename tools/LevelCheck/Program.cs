@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LevelCheck;
+
+/// <summary>
+/// Plays every level of the table (or the ones asked for) over a number of seeds and fails when a level is
+/// too hard for a plain player or is won by its first shot. Rounds run in worker processes, one per core,
+/// since a game scene is one per process.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var options = CheckOptions.Parse(args);
+            if (options.Worker)
+            {
+                foreach (var (level, seed) in options.Rounds())
+                {
+                    Console.WriteLine(ResultLine.Write(LevelRound.Play(options.Content, level, seed)));
+                }
+
+                return 0;
+            }
+
+            var clock = Stopwatch.StartNew();
+            var results = Workers.Run(options);
+            if (options.PrintRounds)
+            {
+                foreach (var r in results.OrderBy(r => r.Level).ThenBy(r => r.Seed))
+                {
+                    Console.WriteLine("round " + ResultLine.Write(r));
+                }
+            }
+
+            var report = LevelReport.Build(results, CheckOptions.MinWinRate);
+            Console.Write(report.Text);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{report.Levels} levels x {options.Seeds} seeds in {clock.Elapsed.TotalSeconds:0.0} s on {Workers.Count(options)} workers; {report.Failed} failed"));
+            return report.Failed == 0 ? 0 : 1;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("LevelCheck: " + e.Message);
+            Console.Error.WriteLine(CheckOptions.Usage);
+            return 2;
+        }
+    }
+}
