@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voltrune.Engine.Platform;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
 
@@ -31,6 +32,8 @@ public sealed class Scene
         Routines = new RoutineScheduler(() => _time, e => services.Log.Error("routine failed: " + e));
     }
 
+    private const int CosmeticSeed = 0x0C0105;
+
     /// <summary>The scene the game's singletons are looked up in. Set by the host while the scene runs.</summary>
     public static Scene? Active { get; set; }
 
@@ -45,6 +48,12 @@ public sealed class Scene
     public PointerInput Input { get; } = new();
 
     public TweenManager Tweens { get; }
+
+    /// <summary>
+    /// Randomness for looks only (particles, sparkles): drawing from it never moves the game's own random
+    /// source, so an effect added or changed leaves every round, replay and level check as it was.
+    /// </summary>
+    public IRandomSource Cosmetic { get; } = new SeededRandom(CosmeticSeed);
 
     public RoutineScheduler Routines { get; }
 

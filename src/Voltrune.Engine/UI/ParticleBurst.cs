@@ -54,7 +54,7 @@ public sealed class ParticleBurst : Behaviour
             MakeParticles();
         }
 
-        var random = Scene.Services.Random;
+        var random = Scene.Cosmetic;
         for (var i = 0; i < Count; i++)
         {
             var size = ParticleSize * (0.6f + (0.8f * random.NextFloat()));
