@@ -54,6 +54,7 @@ internal sealed class SceneRenderer
 
         // Every picture the tree shows is asked for up front, so new ones (the first screens, a new skin)
         // decode together on worker threads.
+        _textures.Aim(s, now: _completeFrames);
         RequestPictures(root);
         _textures.Pump(_completeFrames);
 

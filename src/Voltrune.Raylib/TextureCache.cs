@@ -9,54 +9,73 @@ using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Picture textures, loaded when first asked for and kept. Premultiplied alpha with mipmaps and trilinear
-/// filtering: pictures are authored at twice their canvas size and mostly drawn smaller. Files are decoded
-/// on worker threads while frames go on; the main thread uploads a few finished ones per frame, so the
-/// first frame never waits for a picture. A picture not uploaded yet is not drawn.
+/// Picture textures, loaded when first asked for and kept. Pictures are authored at twice their canvas
+/// size; each is shrunk once, on the CPU with an area filter, to the size the window draws it at, and
+/// made again when the window's size has changed and settled: sampling a texture that matches its
+/// drawn size is sharp and, on a GL driver that runs on the CPU, far cheaper than filtering a large one.
+/// Premultiplied alpha, with mipmaps for pictures drawn smaller still. Files are decoded on worker
+/// threads while frames go on; the main thread uploads a few finished ones per frame, so the first frame
+/// never waits for a picture. A picture not uploaded yet is not drawn.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Picture pixels per canvas unit, as pictures are authored.</summary>
+    public const float AuthoredPixelsPerUnit = 2f;
+
     // Decoded pictures wait in memory until uploaded: only this many are decoding or waiting at once.
     private static readonly int MaxInFlight = Math.Clamp(Environment.ProcessorCount, 2, 6);
 
     // Uploads stop for the frame once this much time went on them (one always goes).
     private const double UploadBudgetMs = 6;
 
+    // A window being dragged to a new size changes it every frame: pictures are remade once it holds still.
+    private const double SettleSeconds = 0.3;
+
     private readonly OnceLog _log;
-    private readonly Dictionary<Picture, Texture2D> _byPicture = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, Texture2D> _byFile = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _requested = new(StringComparer.Ordinal);
-    private readonly Queue<string> _waiting = new();
-    private readonly List<(string File, Task<Image> Decoding)> _inFlight = [];
+    private readonly Dictionary<Picture, Entry> _byPicture = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Entry> _byFile = new(StringComparer.Ordinal);
+    private readonly Queue<(string File, float Factor)> _waiting = new();
+    private readonly List<(string File, float Factor, Task<Image> Decoding)> _inFlight = [];
+    private float _factor = 1f;
+    private long _factorSince;
+    private bool _settled = true;
 
     public TextureCache(OnceLog log) => _log = log;
+
+    /// <summary>How much pictures are shrunk for a window that draws the canvas at this many pixels per unit; never enlarged.</summary>
+    internal static float FactorFor(float displayScale) =>
+        displayScale > 0 && float.IsFinite(displayScale) ? Math.Min(1f, displayScale / AuthoredPixelsPerUnit) : 1f;
+
+    /// <summary>The side of a picture's texture, in pixels, for a side of the picture and a shrink factor.</summary>
+    internal static int TextureSide(int pictureSide, float factor) =>
+        Math.Clamp((int)MathF.Round(pictureSide * factor), 1, Math.Max(1, pictureSide));
+
+    /// <summary>
+    /// Once a frame, before pictures are asked for: the window draws the canvas at this many pixels per unit.
+    /// With <paramref name="now"/>, pictures are remade for a new size at once instead of once it has settled.
+    /// </summary>
+    public void Aim(float displayScale, bool now)
+    {
+        var factor = FactorFor(displayScale);
+        if (factor != _factor)
+        {
+            _factor = factor;
+            _factorSince = Stopwatch.GetTimestamp();
+        }
+
+        _settled = now || Stopwatch.GetElapsedTime(_factorSince).TotalSeconds >= SettleSeconds;
+    }
 
     /// <summary>The texture of a picture; false while its file loads, or for good when it cannot be loaded.</summary>
     public bool TryGet(Picture picture, out Texture2D texture)
     {
-        if (_byPicture.TryGetValue(picture, out texture))
-        {
-            return texture.Id != 0;
-        }
-
-        if (_byFile.TryGetValue(picture.FilePath, out texture))
-        {
-            _byPicture[picture] = texture;
-            return texture.Id != 0;
-        }
-
-        Request(picture.FilePath);
-        return false;
+        var entry = Find(picture);
+        texture = entry.Texture;
+        return texture.Id != 0;
     }
 
-    /// <summary>Starts loading a picture's file unless it is loaded or on its way.</summary>
-    public void Request(Picture picture)
-    {
-        if (!_byPicture.ContainsKey(picture) && !_byFile.ContainsKey(picture.FilePath))
-        {
-            Request(picture.FilePath);
-        }
-    }
+    /// <summary>Starts loading a picture's file unless it is loaded at the window's size or on its way.</summary>
+    public void Request(Picture picture) => Find(picture);
 
     /// <summary>
     /// Once a frame on the main thread: uploads finished decodes within the frame's budget and starts more.
@@ -75,32 +94,47 @@ internal sealed class TextureCache : IDisposable
                 break;
             }
 
-            var (file, decoding) = _inFlight[index];
+            var (file, factor, decoding) = _inFlight[index];
             _inFlight.RemoveAt(index);
-            _byFile[file] = Upload(file, decoding.GetAwaiter().GetResult());
+            Upload(_byFile[file], factor, decoding.GetAwaiter().GetResult());
             uploaded++;
             StartDecodes();
         }
     }
 
-    private void Request(string file)
+    private Entry Find(Picture picture)
     {
-        if (_requested.Add(file))
+        if (!_byPicture.TryGetValue(picture, out var entry))
         {
-            _waiting.Enqueue(file);
+            if (!_byFile.TryGetValue(picture.FilePath, out entry))
+            {
+                entry = new Entry(picture.FilePath);
+                _byFile[picture.FilePath] = entry;
+            }
+
+            _byPicture[picture] = entry;
         }
+
+        // A first load goes at once; a remake for a new window size waits until the size has settled.
+        if (!entry.Loading && !entry.Failed && entry.Factor != _factor && (entry.Texture.Id == 0 || _settled))
+        {
+            entry.Loading = true;
+            _waiting.Enqueue((entry.File, _factor));
+        }
+
+        return entry;
     }
 
     private void StartDecodes()
     {
-        while (_inFlight.Count < MaxInFlight && _waiting.TryDequeue(out var file))
+        while (_inFlight.Count < MaxInFlight && _waiting.TryDequeue(out var next))
         {
-            _inFlight.Add((file, Task.Run(() => Decode(file))));
+            _inFlight.Add((next.File, next.Factor, Task.Run(() => Decode(next.File, next.Factor))));
         }
     }
 
-    /// <summary>CPU side of a load: decode, premultiply and build the mipmap levels. Safe on any thread.</summary>
-    private unsafe Image Decode(string file)
+    /// <summary>CPU side of a load: decode, premultiply, shrink and build the mipmap levels. Safe on any thread.</summary>
+    private unsafe Image Decode(string file, float factor)
     {
         // Read here rather than by Raylib, which would block on a FIFO swapped in since the picture was found.
         if (!RegularFile.TryRead(file, ContentLibrary.MaxPictureBytes, out var bytes, out var problem))
@@ -124,23 +158,30 @@ internal sealed class TextureCache : IDisposable
         }
 
         Premultiplied.Apply(&image);
+        AreaResample.Shrink(&image, TextureSide(image.Width, factor), TextureSide(image.Height, factor));
         MipChain.Build(&image);
         return image;
     }
 
-    private Texture2D Upload(string file, Image image)
+    private void Upload(Entry entry, float factor, Image image)
     {
+        entry.Loading = false;
         if (!Raylib.IsImageValid(image))
         {
-            return default;
+            // A remake that fails keeps the picture it had.
+            entry.Failed = entry.Texture.Id == 0;
+            entry.Factor = factor;
+            return;
         }
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
-            _log.ErrorOnce($"picture {file} could not be made a texture; it is not drawn");
-            return default;
+            _log.ErrorOnce($"picture {entry.File} could not be made a texture; it is not drawn");
+            entry.Failed = entry.Texture.Id == 0;
+            entry.Factor = factor;
+            return;
         }
 
         // The levels come from the worker thread: a software driver building them would hold up the
@@ -152,12 +193,18 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        if (entry.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+
+        entry.Texture = texture;
+        entry.Factor = factor;
     }
 
     public void Dispose()
     {
-        foreach (var (_, decoding) in _inFlight)
+        foreach (var (_, _, decoding) in _inFlight)
         {
             var image = decoding.GetAwaiter().GetResult();
             if (Raylib.IsImageValid(image))
@@ -168,15 +215,30 @@ internal sealed class TextureCache : IDisposable
 
         _inFlight.Clear();
         _waiting.Clear();
-        foreach (var t in _byFile.Values)
+        foreach (var entry in _byFile.Values)
         {
-            if (t.Id != 0)
+            if (entry.Texture.Id != 0)
             {
-                Raylib.UnloadTexture(t);
+                Raylib.UnloadTexture(entry.Texture);
             }
         }
 
         _byFile.Clear();
         _byPicture.Clear();
+    }
+
+    /// <summary>One file's texture, shared by every picture of that file, and the shrink factor it was made for.</summary>
+    private sealed class Entry(string file)
+    {
+        public string File { get; } = file;
+
+        public Texture2D Texture { get; set; }
+
+        /// <summary>The factor of the texture, or of the last attempt; NaN before the first.</summary>
+        public float Factor { get; set; } = float.NaN;
+
+        public bool Loading { get; set; }
+
+        public bool Failed { get; set; }
     }
 }
