@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Voltrune.Raylib;
@@ -59,19 +60,22 @@ internal static unsafe class AreaResample
         var rows = Footprints.Of(sh, dh);
         var row = new float[dw * channels];
         var sum = new float[dw * channels];
+        var shrunkRow = -1;
         for (var y = 0; y < dh; y++)
         {
             Array.Clear(sum);
             for (var k = rows.Start[y]; k < rows.Start[y + 1]; k++)
             {
-                // Each source row is shrunk across first, then weighted into the output row.
-                var line = src.Slice(rows.Index[k] * sw * channels, sw * channels);
-                Across(line, columns, row, channels);
-                var weight = rows.Weight[k];
-                for (var i = 0; i < sum.Length; i++)
+                // Each source row is shrunk across first (a row on the boundary of two outputs only once),
+                // then weighted into the output row.
+                var index = rows.Index[k];
+                if (index != shrunkRow)
                 {
-                    sum[i] += weight * row[i];
+                    Across(src.Slice(index * sw * channels, sw * channels), columns, row, channels);
+                    shrunkRow = index;
                 }
+
+                AddWeighted(sum, row, rows.Weight[k]);
             }
 
             var output = dst.Slice(y * dw * channels, dw * channels);
@@ -82,20 +86,60 @@ internal static unsafe class AreaResample
         }
     }
 
+    private static void AddWeighted(float[] sum, float[] row, float weight)
+    {
+        var i = 0;
+        var w = new Vector<float>(weight);
+        for (; i <= sum.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            (new Vector<float>(sum, i) + (w * new Vector<float>(row, i))).CopyTo(sum, i);
+        }
+
+        for (; i < sum.Length; i++)
+        {
+            sum[i] += weight * row[i];
+        }
+    }
+
     private static void Across(ReadOnlySpan<byte> line, Footprints columns, float[] into, int channels)
     {
         var dw = columns.Start.Length - 1;
-        for (var x = 0; x < dw; x++)
+        if (channels == 4)
         {
-            for (var c = 0; c < channels; c++)
+            // Most pictures: the four channels at once.
+            for (var x = 0; x < dw; x++)
             {
-                var total = 0f;
+                float r = 0, g = 0, b = 0, a = 0;
                 for (var k = columns.Start[x]; k < columns.Start[x + 1]; k++)
                 {
-                    total += columns.Weight[k] * line[(columns.Index[k] * channels) + c];
+                    var weight = columns.Weight[k];
+                    var j = columns.Index[k] * 4;
+                    r += weight * line[j];
+                    g += weight * line[j + 1];
+                    b += weight * line[j + 2];
+                    a += weight * line[j + 3];
                 }
 
-                into[(x * channels) + c] = total;
+                into[x * 4] = r;
+                into[(x * 4) + 1] = g;
+                into[(x * 4) + 2] = b;
+                into[(x * 4) + 3] = a;
+            }
+
+            return;
+        }
+
+        Array.Clear(into);
+        for (var x = 0; x < dw; x++)
+        {
+            for (var k = columns.Start[x]; k < columns.Start[x + 1]; k++)
+            {
+                var weight = columns.Weight[k];
+                var j = columns.Index[k] * channels;
+                for (var c = 0; c < channels; c++)
+                {
+                    into[(x * channels) + c] += weight * line[j + c];
+                }
             }
         }
     }
