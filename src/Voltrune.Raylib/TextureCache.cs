@@ -11,9 +11,12 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// Picture textures, loaded when first asked for and kept. Pictures are authored at twice their canvas
 /// size; each is shrunk once, on the CPU with an area filter, to the size the window draws it at, and
-/// made again when the window's size has changed and settled: sampling a texture that matches its
+/// made again when the window's size has changed and settled, or when it has been drawn larger than
+/// its texture for a while (a picture made at another size, such as a screenshot): sampling a texture that matches its
 /// drawn size is sharp and, on a GL driver that runs on the CPU, far cheaper than filtering a large one.
-/// Premultiplied alpha, with mipmaps for pictures drawn smaller still. Files are decoded on worker
+/// Premultiplied alpha. Sampled bilinearly, which at that size is sharp and the cheapest; a texture is
+/// switched to trilinear filtering over its mipmaps while it is drawn clearly smaller (a scaling
+/// animation, a thumbnail), and back once it has not been for a while. Files are decoded on worker
 /// threads while frames go on; the main thread uploads a few finished ones per frame, so the first frame
 /// never waits for a picture. A picture not uploaded yet is not drawn.
 /// </summary>
@@ -66,12 +69,22 @@ internal sealed class TextureCache : IDisposable
         _settled = now || Stopwatch.GetElapsedTime(_factorSince).TotalSeconds >= SettleSeconds;
     }
 
-    /// <summary>The texture of a picture; false while its file loads, or for good when it cannot be loaded.</summary>
-    public bool TryGet(Picture picture, out Texture2D texture)
+    /// <summary>
+    /// The texture of a picture about to be drawn at <paramref name="pixelsPerPicturePixel"/> screen pixels
+    /// per pixel of the picture file (on its more shrunk axis); false while its file loads, or for good when
+    /// it cannot be loaded.
+    /// </summary>
+    public bool TryGet(Picture picture, float pixelsPerPicturePixel, out Texture2D texture)
     {
         var entry = Find(picture);
         texture = entry.Texture;
-        return texture.Id != 0;
+        if (texture.Id == 0)
+        {
+            return false;
+        }
+
+        entry.Size.Drawn(pixelsPerPicturePixel * picture.PixelWidth / texture.Width);
+        return true;
     }
 
     /// <summary>Starts loading a picture's file unless it is loaded at the window's size or on its way.</summary>
@@ -83,6 +96,7 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void Pump(bool all)
     {
+        ChooseFilters();
         var started = Stopwatch.GetTimestamp();
         var uploaded = 0;
         StartDecodes();
@@ -102,6 +116,44 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>From how each texture was drawn last frame, before this frame draws anything.</summary>
+    private void ChooseFilters()
+    {
+        foreach (var entry in _byFile.Values)
+        {
+            if (entry.Texture.Id == 0)
+            {
+                continue;
+            }
+
+            var larger = entry.Size.EndFrame();
+            if (larger > 1f && entry.Factor < 1f)
+            {
+                entry.Enlarge *= larger;
+            }
+
+            var trilinear = entry.Size.Trilinear;
+            if (trilinear != entry.Trilinear)
+            {
+                SetFilter(entry.Texture, trilinear);
+                entry.Trilinear = trilinear;
+            }
+        }
+    }
+
+    private static void SetFilter(Texture2D texture, bool trilinear)
+    {
+        if (trilinear)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return;
+        }
+
+        // Raylib's bilinear setting would still pick a mipmap level; plain bilinear ignores them.
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+    }
+
     private Entry Find(Picture picture)
     {
         if (!_byPicture.TryGetValue(picture, out var entry))
@@ -116,10 +168,11 @@ internal sealed class TextureCache : IDisposable
         }
 
         // A first load goes at once; a remake for a new window size waits until the size has settled.
-        if (!entry.Loading && !entry.Failed && entry.Factor != _factor && (entry.Texture.Id == 0 || _settled))
+        var factor = Math.Min(1f, _factor * entry.Enlarge);
+        if (!entry.Loading && !entry.Failed && entry.Factor != factor && (entry.Texture.Id == 0 || _settled))
         {
             entry.Loading = true;
-            _waiting.Enqueue((entry.File, _factor));
+            _waiting.Enqueue((entry.File, factor));
         }
 
         return entry;
@@ -191,7 +244,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.GenTextureMipmaps(ref texture);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetFilter(texture, entry.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (entry.Texture.Id != 0)
         {
@@ -240,5 +293,13 @@ internal sealed class TextureCache : IDisposable
         public bool Loading { get; set; }
 
         public bool Failed { get; set; }
+
+        public DrawnSize Size { get; } = new();
+
+        /// <summary>The filter the texture is set to.</summary>
+        public bool Trilinear { get; set; }
+
+        /// <summary>How much larger than the window's factor this file is made, for a picture drawn larger than authored.</summary>
+        public float Enlarge { get; set; } = 1f;
     }
 }
