@@ -12,8 +12,9 @@ using Raylib = Raylib_cs.Raylib;
 /// Picture textures, loaded when first asked for and kept. Pictures are authored at twice their canvas
 /// size; each is shrunk once, on the CPU with an area filter, to the size the window draws it at, and
 /// made again when the window's size has changed and settled, or when it has been drawn larger than
-/// its texture for a while (a picture made at another size, such as a screenshot): sampling a texture that matches its
-/// drawn size is sharp and, on a GL driver that runs on the CPU, far cheaper than filtering a large one.
+/// its texture for a while (a picture made at another size, such as a screenshot). Sampling a texture
+/// that matches its drawn size is sharp and, on a GL driver that runs on the CPU, far cheaper than
+/// filtering a large one.
 /// Premultiplied alpha. Sampled bilinearly, which at that size is sharp and the cheapest; a texture is
 /// switched to trilinear filtering over its mipmaps while it is drawn clearly smaller (a scaling
 /// animation, a thumbnail), and back once it has not been for a while. Files are decoded on worker
