@@ -54,6 +54,7 @@ internal sealed class SceneRenderer
 
         // Every picture the tree shows is asked for up front, so new ones (the first screens, a new skin)
         // decode together on worker threads.
+        _textures.Aim(s, now: _completeFrames);
         RequestPictures(root);
         _textures.Pump(_completeFrames);
 
@@ -173,14 +174,16 @@ internal sealed class SceneRenderer
 
         if (image.Picture is { } picture)
         {
-            if (!_textures.TryGet(picture, out var texture))
+            if (image.SliceBorder > 0)
             {
+                DrawSliced(picture, image.SliceBorder, x, y, w, h, m, color);
                 return;
             }
 
-            if (image.SliceBorder > 0)
+            var across = new Vector2(m.M11, m.M12).Length() * MathF.Abs(w) / picture.PixelWidth;
+            var down = new Vector2(m.M21, m.M22).Length() * MathF.Abs(h) / picture.PixelHeight;
+            if (!_textures.TryGet(picture, MathF.Min(across, down), out var texture))
             {
-                DrawSliced(texture, picture, image.SliceBorder, x, y, w, h, m, color);
                 return;
             }
 
@@ -199,10 +202,24 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static void DrawSliced(Texture2D texture, Picture picture, float border, float x, float y, float w, float h, in Matrix3x2 m, Color color)
+    private void DrawSliced(Picture picture, float border, float x, float y, float w, float h, in Matrix3x2 m, Color color)
     {
         Span<Slice> slices = stackalloc Slice[NineSlice.MaxSlices];
         var count = NineSlice.Cut(border, picture.PixelWidth, picture.PixelHeight, x, y, w, h, slices);
+        if (count == 0)
+        {
+            return;
+        }
+
+        // The corners keep their proportions: the first one tells how small the picture is drawn.
+        var corner = slices[0];
+        var across = new Vector2(m.M11, m.M12).Length() * MathF.Abs(corner.X1 - corner.X0) / (MathF.Abs(corner.U1 - corner.U0) * picture.PixelWidth);
+        var down = new Vector2(m.M21, m.M22).Length() * MathF.Abs(corner.Y1 - corner.Y0) / (MathF.Abs(corner.V1 - corner.V0) * picture.PixelHeight);
+        if (!_textures.TryGet(picture, MathF.Min(across, down), out var texture))
+        {
+            return;
+        }
+
         for (var i = 0; i < count; i++)
         {
             var c = slices[i];

@@ -332,8 +332,10 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void OpenWindow()
     {
-        // Hidden until it has its size: the monitor is known only once the window exists.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Hidden until it has its size: the monitor is known only once the window exists. No multisampling:
+        // pictures, glyphs and solid shapes carry their own soft edges, and on a GL driver that runs on the
+        // CPU it would nearly double the cost of every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
 
         // Raylib keeps the working directory at start-up as the home of its own F12 (and Ctrl+F12) captures,
         // which write through whatever sits at their fixed names. Aimed at a folder that is gone by the first
