@@ -35,6 +35,10 @@ public sealed class LevelWindowTests
         Assert.Contains("LEVEL 2", texts);
         Assert.Contains("80", texts);
 
+        // The display lets the help button take presses from the frame after the round waits for its first tap.
+        var ready = game.Advance(2);
+        Assert.Contains("GameUIManager/OnclickOpenMessionHelp", ready["state"]!["buttons"]!.ToJsonString(), StringComparison.Ordinal);
+
         // The help button sits in the display band, right of the mission icon.
         var hudY = GameConstant.HudBottom + (PlayScreen.HudHeight / 2f);
         Click(game, 84, hudY + 10);

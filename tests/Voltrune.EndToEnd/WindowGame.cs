@@ -194,6 +194,8 @@ public sealed class WindowGame : IDisposable
         return _x;
     }
 
+    private static readonly TimeSpan EventArrival = TimeSpan.FromMilliseconds(80);
+
     public string XDoTool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -213,6 +215,13 @@ public sealed class WindowGame : IDisposable
         if (p.ExitCode != 0)
         {
             throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        }
+
+        // The X server hands the event to the game on its own time; on a loaded machine a press and its release
+        // could otherwise reach the same frame's poll, which sees no press at all.
+        if (args.Length > 0 && args[0] is "mousedown" or "mouseup" or "mousemove" or "click" or "key")
+        {
+            Thread.Sleep(EventArrival);
         }
 
         return output;
