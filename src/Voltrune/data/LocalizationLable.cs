@@ -3,7 +3,7 @@ using Voltrune.Engine;
 namespace Voltrune;
 
 /// <summary>Keeps the label on its node showing the localised text of its key, in the language in force.</summary>
-public sealed class LocalizationLable : Behaviour
+public sealed class LocalizationLable : LanguageBound
 {
     public string key = "";
     public string value = "";
@@ -11,17 +11,7 @@ public sealed class LocalizationLable : Behaviour
     public bool isFontModefy;
     public int EnFontSize = 57;
 
-    protected override void OnEnable()
-    {
-        Localization.instance.OnChangeLanguage += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable() => Localization.instance.OnChangeLanguage -= Refresh;
-
-    protected override void OnDestroy() => Localization.instance.OnChangeLanguage -= Refresh;
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (Node.GetComponent<Label>() is not { } label)
         {

@@ -6,7 +6,7 @@ namespace Voltrune;
 /// Keeps the image on its node showing the picture of the language in force: path/spriteName_Language,
 /// for example UI/title_English.
 /// </summary>
-public abstract class LocalizationPicture : Behaviour
+public abstract class LocalizationPicture : LanguageBound
 {
     /// <summary>The resource folder; empty means "UI".</summary>
     public string path = "";
@@ -14,17 +14,7 @@ public abstract class LocalizationPicture : Behaviour
 
     public string PicturePath => (path.Length == 0 ? "UI" : path) + "/" + spriteName + "_" + Localization.instance.CurrentLanguage;
 
-    protected override void OnEnable()
-    {
-        Localization.instance.OnChangeLanguage += Refresh;
-        Refresh();
-    }
-
-    protected override void OnDisable() => Localization.instance.OnChangeLanguage -= Refresh;
-
-    protected override void OnDestroy() => Localization.instance.OnChangeLanguage -= Refresh;
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (Node.GetComponent<Image>() is { } image)
         {
