@@ -22,6 +22,9 @@ public sealed class EngineServices
 
     public required IDeviceServices Device { get; init; }
 
+    /// <summary>Full screen and frame pacing of the window, when there is one.</summary>
+    public IWindowControl Window { get; init; } = new NoWindowControl();
+
     /// <summary>The folder of the store, the log and the screenshot file; null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 
