@@ -183,6 +183,22 @@ public sealed partial class GameDataManager
         Store.SetString(StoreKeys.UseSkin, m_UseSkinType.ToString());
     }
 
+    /// <summary>
+    /// Pays for an item when the coins suffice, and writes the coins at once as a skin purchase does, so a
+    /// crash right after can neither refund the item nor lose the coins.
+    /// </summary>
+    public bool BuyItem(int price)
+    {
+        if (price <= 0 || price > m_Money)
+        {
+            return false;
+        }
+
+        m_Money -= price;
+        Store.SetInt(StoreKeys.Money, m_Money);
+        return true;
+    }
+
     public bool UseSkin(SkinType type)
     {
         if (!m_SkinListState.TryGetValue(type, out var unlocked) || !unlocked)

@@ -117,7 +117,9 @@ public sealed partial class GameDataManager
             m_ItemOldSpeed = m_DownSpeed;
         }
 
+        // A stop bought during a stop holds the creep its full time from now.
         m_DownSpeed = 0;
+        m_ItemTimer = 0;
     }
 
     /// <summary>Runs the stop item's clock; after <see cref="ItemStopSeconds"/> the old creep speed returns.</summary>

@@ -9,5 +9,5 @@ public sealed class ColorDataJson : DataJsonBase<ColorData>;
 /// <summary>One localisation sheet.</summary>
 public sealed class LocalizationDataJson : DataJsonBase<LocalizationData>;
 
-/// <summary>The item table, which the game ships no copy of and does not read.</summary>
+/// <summary>The item table: the price of each item of the level round's bag.</summary>
 public sealed class ShootItemJson : DataJsonBase<ShootItem>;

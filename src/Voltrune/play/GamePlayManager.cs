@@ -98,6 +98,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         ClearData();
         LoadData();
         SiteFactoryManager.Instance.Clear();
+        ItemManager.Instance.ClearData();
 
         var mode = GameDataManager.Instance.GameMode;
         if (mode == 0)

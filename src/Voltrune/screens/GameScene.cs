@@ -23,7 +23,16 @@ public static class GameScene
         main.AddComponent<ConfigeManager>();
         main.AddComponent<GameDataManager>();
         main.AddComponent<GameLevelManger>();
-        main.AddComponent<ItemManager>();
+        var addTime = main.AddComponent<AddTimeItem>(i => i.m_ItemID = ItemManager.AddTimeID);
+        var moveStop = main.AddComponent<MoveStopItem>(i => i.m_ItemID = ItemManager.MoveStopID);
+        var explosion = main.AddComponent<ExplosionOneItem>(i => i.m_ItemID = ItemManager.ExplosionOneID);
+        main.AddComponent<ItemManager>(i =>
+        {
+            i.m_AddTimeItem = addTime;
+            i.m_MoveStopItem = moveStop;
+            i.m_ExplosionOneItem = explosion;
+            i.m_Bag = play.ItemBag;
+        });
         main.AddComponent<GamePlayManager>(p =>
         {
             p.m_Content = play.Field;

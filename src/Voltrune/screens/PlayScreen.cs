@@ -43,6 +43,7 @@ public sealed class PlayScreen
     public required Node MissionHave { get; init; }
     public required Node MissionRoot { get; init; }
     public required LevelHud LevelHud { get; init; }
+    public required ItemBag ItemBag { get; init; }
     public required Label Clock { get; init; }
     public required Label HardBadge { get; init; }
     public required Button Pause { get; init; }
@@ -163,6 +164,7 @@ public sealed class PlayScreen
         hardBadge.Bold = true;
         missionRoot.SetActive(false);
         var levelHud = LevelHud.Build(levelUi, missionRoot, clock);
+        var itemBag = ItemBag.Build(field, levelUi);
 
         var levelTip = Ui.Box(content, "LevelUpTip", new Vector2(420, 90), 0, 120);
         var levelBg = levelTip.AddComponent<Image>(i =>
@@ -244,6 +246,7 @@ public sealed class PlayScreen
             MissionMerge = levelHud.m_MissionMerge,
             MissionHave = levelHud.m_MissionHave,
             LevelHud = levelHud,
+            ItemBag = itemBag,
             MissionRoot = missionRoot,
             Clock = clock,
             HardBadge = hardBadge,

@@ -140,6 +140,7 @@ public sealed class ScreenLayout
         }
 
         ui.m_roleTexts.AddRange(p.LevelHud.RoleTexts());
+        ui.m_roleTexts.AddRange(p.ItemBag.RoleTexts());
 
         // The skin's accent, so the notice reads on light display bands as well as dark ones.
         ui.m_roleTexts.Add((p.NewBest, c => c.GamingHitScore));

@@ -1,0 +1,15 @@
+namespace Voltrune;
+
+/// <summary>More time on the level clock.</summary>
+public sealed class AddTimeItem : ItemBase
+{
+    public const float AddSecond = 30f;
+
+    public override void ItemFunction() => GamePlayManager.Instance.AddGameTime(AddSecond);
+
+    public override void UseItem()
+    {
+        ItemFunction();
+        base.UseItem();
+    }
+}

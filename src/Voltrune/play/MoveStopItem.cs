@@ -1,0 +1,24 @@
+namespace Voltrune;
+
+/// <summary>Stops the creep; the player record counts the stop and brings the kept speed back.</summary>
+public sealed class MoveStopItem : ItemBase
+{
+    public const float StopSecond = GameDataManager.ItemStopSeconds;
+
+    public float m_oldSpped;
+
+    public override void ItemFunction()
+    {
+        var data = GameDataManager.Instance;
+
+        // During a stop the speed in force is 0; the speed to come back to is the one kept before.
+        if (data.DownSpeed != 0)
+        {
+            m_oldSpped = data.DownSpeed;
+        }
+
+        data.SetDownSpeedZero();
+    }
+
+    public override void UseItem() => ItemFunction();
+}
