@@ -59,7 +59,10 @@ public sealed class ItemBag : Component
         for (var i = 0; i < Offer.Length; i++)
         {
             var (id, func, icon) = Offer[i];
-            var tile = Ui.Button(card, "ItemObject/OnclickItem/" + func, () => ItemManager.Instance.OnclickItem(id), new Vector2(180, 196), (i - 1) * 192, -26);
+
+            // The button calls the tile, which is made once its parts exist.
+            ItemObject? item = null;
+            var tile = Ui.Button(card, "ItemObject/OnclickItem/" + func, () => item!.OnclickItem(), new Vector2(180, 196), (i - 1) * 192, -26);
             Ui.Picture(tile.Node, "Icon", icon, new Vector2(72, 72), 0, 44);
             names[i] = Ui.Text(tile.Node, "Name", "ITEM_" + func, 26, new Vector2(160, 36), 0, -12);
             names[i].Bold = true;
@@ -70,12 +73,13 @@ public sealed class ItemBag : Component
             price.Bold = true;
             price.Color = Rgba.White;
             var group = tile.Node.AddComponent<OpacityGroup>();
-            objects[i] = tile.Node.AddComponent<ItemObject>(o =>
+            item = tile.Node.AddComponent<ItemObject>(o =>
             {
                 o.m_ItemID = id;
                 o.m_Price = price;
                 o.m_Group = group;
             });
+            objects[i] = item;
         }
 
         var aim = Ui.Box(field, "ItemAim", canvas);
