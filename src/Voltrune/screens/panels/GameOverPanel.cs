@@ -125,6 +125,10 @@ public sealed class GameOverPanel : GameShow
     public override void Open(Action? callBack = null, float dealy = 0)
     {
         base.Open(callBack, dealy);
+
+        // Each round's end offers the doubling once, when there is something to double; the press or the
+        // screen's closing hides it for the rest of the round.
+        m_DoubleMoney.SetActive(GamePlayManager.Instance.GetMoney > 0);
         var data = GameDataManager.Instance;
         if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
         {
