@@ -35,7 +35,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null) =>
         new()
         {
             Log = log,
@@ -45,6 +45,7 @@ public sealed class EngineServices
             Prefs = prefs,
             Sound = sound ?? new SilentSound(),
             MainAds = mainAds ?? new NoAdsSdk(),
+            SecondAds = secondAds ?? new NoAdsSdk(),
             Capture = new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,
