@@ -31,7 +31,7 @@ public sealed class AdSettings
         if (folder is null)
         {
             services.Log.Info("ads: no data folder, so no video ids");
-            return new AdSettings();
+            return Missing(services);
         }
 
         var path = Path.Combine(folder, FileName);
@@ -40,7 +40,7 @@ public sealed class AdSettings
             if (!File.Exists(path))
             {
                 services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
-                return new AdSettings();
+                return Missing(services);
             }
 
             var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), Options) ?? throw new JsonException("the file holds null");
@@ -54,6 +54,10 @@ public sealed class AdSettings
             return new AdSettings();
         }
     }
+
+    // The simulated videos need no ids; without a file they load at start and retry as a shipped file would.
+    private static AdSettings Missing(EngineServices services) =>
+        services.MainAds is SimulatedAds ? new AdSettings { AndroidApiInfor = new ApiInfor { IsUseReward = true, NumTryLoad = 3 } } : new AdSettings();
 
     // A null in the file reads as the empty value of its field.
     private static ApiInfor Complete(ApiInfor? infor)
