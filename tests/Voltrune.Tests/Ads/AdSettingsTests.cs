@@ -51,6 +51,18 @@ public sealed class AdSettingsTests
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public void The_READMEs_example_file_reads_as_it_says()
+    {
+        var readme = File.ReadAllText(Path.Combine(ReadmeExampleTests.FindRepo(), "README.md"));
+        var start = readme.IndexOf("    {\n      \"IsEnableDebug\"", StringComparison.Ordinal);
+        var file = readme[start..(readme.IndexOf("\n    }\n", start, StringComparison.Ordinal) + 6)];
+
+        var (settings, log) = Read(file);
+        Assert.Equal((true, 3, MaxAdContentRating.PG), (settings.AndroidApiInfor.IsUseReward, settings.AndroidApiInfor.NumTryLoad, settings.AndroidApiInfor.MaxAdContentRating));
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData(null, "info: ads: no ads.json in the data folder")]
     [InlineData("{", "error: ads: ads.json is unreadable")]
