@@ -179,4 +179,19 @@ public sealed class AdClientTests
             Assert.Equal(1, Lines(game, "Video is unavaiable!"));
         }
     }
+
+    [Fact]
+    public void Interstitial_requests_show_nothing_and_hand_back_only_the_last_continuation_once()
+    {
+        using var game = AdsGame.Start(AdsGame.Settings(), new ScriptedMainAds());
+        var ran = new List<string>();
+        GAEvent.Instance.ShowPauseAd(() => ran.Add("shown"), () => ran.Add("event"), () => ran.Add("first"));
+        GAEvent.Instance.ShowBigEndAd(() => ran.Add("shown"), () => ran.Add("event"), () => ran.Add("second"));
+        Assert.Empty(ran);
+
+        game.Frames(1);
+        Assert.Equal(["second"], ran);
+        game.Frames(30);
+        Assert.Equal(["second"], ran);
+    }
 }
