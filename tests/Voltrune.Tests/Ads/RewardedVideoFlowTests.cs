@@ -75,6 +75,18 @@ public sealed class RewardedVideoFlowTests
         Assert.Equal(coins, game.Data.Money);
     }
 
+    [Fact]
+    public void A_simulated_sdk_that_never_fills_fails_the_load_at_start_and_its_three_retries_then_waits()
+    {
+        using var game = Game.Start(toRound: false, ads: new SimulatedAds(SimulatedAdsMode.Never));
+        game.PastLoading();
+        game.Frames(60);
+        Assert.Equal(4, game.Log.Lines.Count(l => l.EndsWith("reward failed: " + SimulatedAds.NoFill, StringComparison.Ordinal)));
+        Assert.False(GAEvent.Instance.FetchVideo());
+        game.Frames(10);
+        Assert.Equal(8, game.Log.Lines.Count(l => l.Contains("reward failed: ", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(SimulatedAdsMode.Finished, 40, 40)]
     [InlineData(SimulatedAdsMode.Skipped, 40, 0)]
