@@ -73,6 +73,7 @@ public static class Program
         var content = new ContentLibrary(roots, log);
         var prefs = new PreferenceStore(dataDir, log);
         var device = new LoggedDeviceServices(log, line.Language ?? CommandLine.SystemLanguage());
+        IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
 
         EngineServices Services(ISoundPlayer sound, IScreenCapture capture) => new()
         {
@@ -85,11 +86,12 @@ public static class Program
             Capture = capture,
             Device = device,
             DataFolder = dataDir,
+            MainAds = ads,
         };
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, device.SystemLanguage));
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, device.SystemLanguage, mainAds: ads));
             GameScene.Build(host.Scene);
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }

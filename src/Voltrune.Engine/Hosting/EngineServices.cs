@@ -25,12 +25,17 @@ public sealed class EngineServices
     /// <summary>Full screen and frame pacing of the window, when there is one.</summary>
     public IWindowControl Window { get; init; } = new NoWindowControl();
 
+    /// <summary>The advertising SDKs behind the rewarded videos; none ships on the desktop.</summary>
+    public IMainAdsSdk MainAds { get; init; } = new NoAdsSdk();
+
+    public IPlacementAdsSdk SecondAds { get; init; } = new NoAdsSdk();
+
     /// <summary>The folder of the store, the log and the screenshot file; null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null) =>
         new()
         {
             Log = log,
@@ -39,6 +44,8 @@ public sealed class EngineServices
             Content = new ContentLibrary(contentRoots, log),
             Prefs = prefs,
             Sound = sound ?? new SilentSound(),
+            MainAds = mainAds ?? new NoAdsSdk(),
+            SecondAds = secondAds ?? new NoAdsSdk(),
             Capture = new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,

@@ -23,6 +23,9 @@ public sealed class CommandLine
 
     public string? Language { get; private set; }
 
+    /// <summary>How the simulated advertising SDK answers; none means no SDK, so no video is ever ready.</summary>
+    public SimulatedAdsMode? SimulateAds { get; private set; }
+
     public const string Usage = """
         Usage: Voltrune [options]
 
@@ -33,6 +36,8 @@ public sealed class CommandLine
           --content-dir DIR   folder whose Json/, UI/ and Audio/ files are used before the shipped ones
           --seed N            seeds the random source: the same seed, store and commands give the same game
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
+          --simulate-ads MODE a simulated video SDK whose videos end as MODE says: finished, skipped,
+                              failed or never (no video ever loads)
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
@@ -87,6 +92,16 @@ public sealed class CommandLine
                         return (null, "--lang needs a language code");
                     }
 
+                    break;
+                case "--simulate-ads":
+                    var named = Value();
+                    var modes = Enum.GetValues<SimulatedAdsMode>().Where(m => string.Equals(m.ToString(), named, StringComparison.OrdinalIgnoreCase)).ToArray();
+                    if (modes.Length != 1)
+                    {
+                        return (null, "--simulate-ads needs finished, skipped, failed or never");
+                    }
+
+                    line.SimulateAds = modes[0];
                     break;
                 default:
                     return (null, "unknown option: " + a);

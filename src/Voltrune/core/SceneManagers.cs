@@ -24,6 +24,7 @@ public static class SceneManagers
         typeof(ScoreHitManager),
         typeof(ShakeManager),
         typeof(AudioManager),
+        typeof(AdManager),
         typeof(GAEvent),
         typeof(EventLogManager),
         typeof(MoneyAnimManager),

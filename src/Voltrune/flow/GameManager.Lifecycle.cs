@@ -11,7 +11,13 @@ public sealed partial class GameManager
         if (focused)
         {
             Scene.Services.Log.Info("focus gained");
-            if (m_ShowAd && m_showVideoType != GAEvent.EAdName.unknow)
+            GAEvent.Instance.ShowResumeAd(null);
+            if (m_ShowAd && m_showVideoType != GAEvent.EAdName.unknow && AdManager.Instance.IsRewardShowing)
+            {
+                // The window came back while the video still plays in it: the video has not ended yet.
+                Scene.Services.Log.Info("video " + m_showVideoType + " still showing");
+            }
+            else if (m_ShowAd && m_showVideoType != GAEvent.EAdName.unknow)
             {
                 Scene.Services.Log.Info("waiting for the result of video " + m_showVideoType);
                 IsCallBack = 1;

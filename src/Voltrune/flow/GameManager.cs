@@ -74,6 +74,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         var data = GameDataManager.Instance;
         UseSkin(data.UseSkinType, true);
         m_Resume = true;
+        GAEvent.Instance.ShowOpenAd(null);
         if (data.BrickCount > 0)
         {
             GamePlayManager.Instance.GamePause();
@@ -157,6 +158,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
         GameUIManager.Instance.OpenPasuePanel(play.Hide);
         play.GamePause();
+        GAEvent.Instance.ShowPauseAd(null);
     }
 
     public void PauseRank()
@@ -202,6 +204,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             }
         });
         GAEvent.Instance.SubmitScore(score);
+        GAEvent.Instance.ShowBigEndAd(null);
     }
 
     public void PopContinueGame()

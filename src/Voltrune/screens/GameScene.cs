@@ -81,6 +81,8 @@ public static class GameScene
             m.homeStartPos = new Vector3(150, -20, 0);
             m.homeEndPos = new Vector3(150, 0, 0);
         });
+        main.AddComponent<AdManager>(AdSettings.Read(scene.Services).Fill);
+        SimulatedAds.Attach(scene, play.Canvas);
         main.AddComponent<GAEvent>();
         main.AddComponent<EventLogManager>();
         main.AddComponent<GameManager>();

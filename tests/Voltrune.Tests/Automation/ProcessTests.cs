@@ -63,6 +63,8 @@ public sealed class ProcessTests
     [InlineData("--content-dir", "/nonexistent/voltrune-content", "does not exist")]
     [InlineData("--seed", "many", "--seed needs a whole number")]
     [InlineData("--fly", "", "unknown option")]
+    [InlineData("--simulate-ads", "sometimes", "--simulate-ads needs finished, skipped, failed or never")]
+    [InlineData("--simulate-ads", "1", "--simulate-ads needs finished, skipped, failed or never")]
     public void Wrong_options_exit_with_code_2_and_say_why(string option, string value, string message)
     {
         var args = value.Length > 0 ? new[] { "--headless", "--automation", option, value } : ["--headless", "--automation", option];

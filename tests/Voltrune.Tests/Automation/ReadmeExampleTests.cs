@@ -32,7 +32,7 @@ public sealed partial class ReadmeExampleTests
         }
     }
 
-    private static string FindRepo()
+    internal static string FindRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {

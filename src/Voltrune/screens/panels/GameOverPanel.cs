@@ -72,6 +72,10 @@ public sealed class GameOverPanel : GameShow
         m_GetMoney.Align = TextAlign.Left;
         m_GetMoney.Bold = true;
 
+        // The doubling sits under the coins it doubles.
+        m_DoubleMoney = PanelKit.Button(this, scores, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(256, 64), 0, -164, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
+        m_DoubleMoney.SetActive(false);
+
         // Level mode shows the level and how it ended where the other modes show the scores.
         m_LevelTitle = Ui.Plain(card, "LevelTitle", 50, new Vector2(500, 66), 0, 212);
         m_LevelTitle.Bold = true;
@@ -102,8 +106,6 @@ public sealed class GameOverPanel : GameShow
         var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), 0, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
-        m_DoubleMoney = PanelKit.Button(this, m_btn, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(300, 84), 0, -256, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
-        m_DoubleMoney.SetActive(false);
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }
@@ -125,6 +127,10 @@ public sealed class GameOverPanel : GameShow
     public override void Open(Action? callBack = null, float dealy = 0)
     {
         base.Open(callBack, dealy);
+
+        // Each round's end offers the doubling once, when there is something to double; the press or the
+        // screen's closing hides it for the rest of the round.
+        m_DoubleMoney.SetActive(GamePlayManager.Instance.GetMoney > 0);
         var data = GameDataManager.Instance;
         if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
         {

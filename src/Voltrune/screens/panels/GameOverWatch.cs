@@ -7,14 +7,11 @@ using Voltrune.Engine.Tweening;
 namespace Voltrune;
 
 /// <summary>
-/// The free-coins video panel: a spinner while it looks for a video, which it starts once one is ready;
-/// the close button appears after three seconds.
+/// The free-coins video panel: a spinner while it looks for a video, which it asks for a frame later even
+/// when none is ready yet (the video layer then shows nothing); the close button appears after three seconds.
 /// </summary>
 public sealed class GameOverWatch : GameShow
 {
-    /// <summary>How long the panel waits after asking for a video before it says none came.</summary>
-    public const float NoVideoAfter = 1.2f;
-
     public Node m_close = null!;
     public Label m_fetchTip = null!;
     public Node m_loading = null!;
@@ -92,17 +89,6 @@ public sealed class GameOverWatch : GameShow
 
         m_bfetch = false;
         GameManager.Instance.ShowVideo(GAEvent.EAdName.overVideo);
-
-        // No video came: say so instead of spinning for ever; the retry button asks again.
-        yield return new WaitSeconds(NoVideoAfter);
-        if (UIState && !GAEvent.Instance.FetchVideo())
-        {
-            loadingTweener?.Kill();
-            m_chrysanthemum.SetActive(false);
-            m_loading.SetActive(true);
-            m_fetchTip.Text = Localization.instance.GetLable("WATCHEARNNOCOIN");
-            m_fetchTip.Node.GetChild(0)?.SetActive(true);
-        }
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
