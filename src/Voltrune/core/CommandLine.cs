@@ -23,6 +23,12 @@ public sealed class CommandLine
 
     public string? Language { get; private set; }
 
+    /// <summary>Where this run is recorded; without it the run records to the data folder's last-run.replay.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>A recorded run to play back before anything else.</summary>
+    public string? Replay { get; private set; }
+
     public const string Usage = """
         Usage: Voltrune [options]
 
@@ -33,6 +39,10 @@ public sealed class CommandLine
           --content-dir DIR   folder whose Json/, UI/ and Audio/ files are used before the shipped ones
           --seed N            seeds the random source: the same seed, store and commands give the same game
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
+          --record FILE       record this run (seed, store, every frame's input) to FILE instead of the
+                              data folder's last-run.replay
+          --replay FILE       play a recorded run back from a copy of its store, then go on (with
+                              --automation the commands follow); seed and language come from the file
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
@@ -88,9 +98,35 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--record":
+                    line.Record = Value() ?? string.Empty;
+                    if (line.Record.Length == 0)
+                    {
+                        return (null, "--record needs a file");
+                    }
+
+                    break;
+                case "--replay":
+                    line.Replay = Value() ?? string.Empty;
+                    if (line.Replay.Length == 0)
+                    {
+                        return (null, "--replay needs a file");
+                    }
+
+                    break;
                 default:
                     return (null, "unknown option: " + a);
             }
+        }
+
+        if (line.Replay is not null && (line.Seed is not null || line.Language is not null))
+        {
+            return (null, "--replay takes the seed and the language from its file; leave out --seed and --lang");
+        }
+
+        if (line.Replay is not null && line.Record is not null && Path.GetFullPath(line.Replay) == Path.GetFullPath(line.Record))
+        {
+            return (null, "--record would write over the file --replay plays");
         }
 
         return (line, null);
