@@ -98,19 +98,20 @@ public sealed class CommandLine
                     }
 
                     break;
-                case "--record":
-                    line.Record = Value() ?? string.Empty;
-                    if (line.Record.Length == 0)
+                case "--record" or "--replay":
+                    var file = Value();
+                    if (string.IsNullOrEmpty(file))
                     {
-                        return (null, "--record needs a file");
+                        return (null, a + " needs a file");
                     }
 
-                    break;
-                case "--replay":
-                    line.Replay = Value() ?? string.Empty;
-                    if (line.Replay.Length == 0)
+                    if (a == "--record")
                     {
-                        return (null, "--replay needs a file");
+                        line.Record = file;
+                    }
+                    else
+                    {
+                        line.Replay = file;
                     }
 
                     break;

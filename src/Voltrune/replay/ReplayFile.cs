@@ -28,6 +28,9 @@ public sealed class ReplayFile
 
     public string Language { get; private set; } = "";
 
+    /// <summary>The version of the game that recorded the run.</summary>
+    public string GameVersion { get; private set; } = "";
+
     /// <summary>What happened, in order: focus and pause changes and frames.</summary>
     public IReadOnlyList<ReplayStep> Steps => _steps;
 
@@ -185,7 +188,7 @@ public sealed class ReplayFile
                 case ReplayFormat.Replay:
                     break;
                 case ReplayFormat.Game:
-                    _ = Text(o, ReplayFormat.Game);
+                    GameVersion = Text(o, ReplayFormat.Game);
                     break;
                 case ReplayFormat.Seed:
                     Seed = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var seed) ? seed : throw Wrong(ReplayFormat.Seed, "a whole number");
@@ -263,11 +266,11 @@ public sealed class ReplayFile
             throw Wrong(ReplayFormat.DeltaTime, "a step of 0 to 1 second");
         }
 
-        var position = new Vector2(Number(o, ReplayFormat.X), Number(o, ReplayFormat.Y));
+        var position = new Vector2(Coordinate(o, ReplayFormat.X), Coordinate(o, ReplayFormat.Y));
         var (width, height) = (_screenWidth, _screenHeight);
         bool down = false, held = false, up = false;
         var wheel = 0f;
-        var keys = new List<Key>();
+        IReadOnlyList<Key> keys = [];
         foreach (var p in o.EnumerateObject())
         {
             switch (p.Name)
@@ -394,6 +397,17 @@ public sealed class ReplayFile
         o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)
             ? f
             : throw Wrong(name, "a finite number");
+
+    private static float Coordinate(JsonElement o, string name) =>
+        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String
+            ? v.GetString() switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => throw Wrong(name, "a number, NaN, Infinity or -Infinity"),
+            }
+            : Number(o, name);
 
     private static long Whole(JsonElement o, string name, long min, long max) =>
         o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= min && n <= max

@@ -18,6 +18,9 @@ public static class ReplayFormat
     /// <summary>An hour at 60 frames a second takes about 20 MiB; a file far larger is not one the game wrote.</summary>
     public const long MaxFileBytes = 512L << 20;
 
+    /// <summary>The game's version as the header names it.</summary>
+    public static string GameVersion => typeof(ReplayFormat).Assembly.GetName().Version?.ToString(3) ?? "";
+
     public const string Replay = "replay";
     public const string Game = "game";
     public const string Seed = "seed";

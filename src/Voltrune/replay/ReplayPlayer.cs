@@ -17,6 +17,11 @@ public static class ReplayPlayer
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(stop);
+        if (replay.GameVersion != ReplayFormat.GameVersion)
+        {
+            log.Info($"replay: recorded by version {replay.GameVersion}, played by version {ReplayFormat.GameVersion}");
+        }
+
         long played = 0;
         foreach (var step in replay.Steps)
         {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
@@ -64,7 +65,7 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
         writer.Line(w =>
         {
             w.WriteNumber(ReplayFormat.Replay, ReplayFormat.Version);
-            w.WriteString(ReplayFormat.Game, typeof(ReplayWriter).Assembly.GetName().Version?.ToString(3));
+            w.WriteString(ReplayFormat.Game, ReplayFormat.GameVersion);
             w.WriteNumber(ReplayFormat.Seed, seed);
             w.WriteString(ReplayFormat.Language, language);
             w.WriteStartObject(ReplayFormat.Prefs);
@@ -120,8 +121,8 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
         {
             w.WriteNumber(ReplayFormat.Frame, frame);
             w.WriteNumber(ReplayFormat.DeltaTime, deltaTime);
-            w.WriteNumber(ReplayFormat.X, input.Position.X);
-            w.WriteNumber(ReplayFormat.Y, input.Position.Y);
+            Coordinate(w, ReplayFormat.X, input.Position.X);
+            Coordinate(w, ReplayFormat.Y, input.Position.Y);
             if (display.ScreenWidth != _screenWidth || display.ScreenHeight != _screenHeight)
             {
                 _screenWidth = display.ScreenWidth;
@@ -181,6 +182,22 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
         if (Frames > 0)
         {
             _log.Info($"replay: the replay of this run is {Path} ({Frames} frames)");
+        }
+    }
+
+    /// <summary>
+    /// A point far off a large screen can overflow to infinity on its way to pixels; JSON has no number for
+    /// it, so such a coordinate is written as its name and the game sees it again as it was.
+    /// </summary>
+    private static void Coordinate(Utf8JsonWriter w, string name, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            w.WriteNumber(name, value);
+        }
+        else
+        {
+            w.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

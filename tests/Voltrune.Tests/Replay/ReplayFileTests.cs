@@ -69,7 +69,9 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData(0.016666668f, -0f, 1135.9999f)]
     [InlineData(0.1f, 1e-45f, -3.4028235e38f)]
     [InlineData(0.0123456789f, 269.99997f, 0.30000001f)]
-    public void Steps_and_pointer_positions_read_back_bit_for_bit(float dt, float x, float y)
+    [InlineData(0.05f, float.PositiveInfinity, float.NegativeInfinity)]
+    [InlineData(0.05f, float.NaN, 7f)]
+    public void Steps_pointer_positions_and_the_wheel_read_back_bit_for_bit(float dt, float x, float y)
     {
         var path = Path.Combine(_folder, "exact.replay");
         using (var writer = ReplayWriter.Open(path, 1, "en", new PreferenceStore(null, new MemoryLog()), new MemoryLog(), out var problem) ?? throw new InvalidOperationException(problem))
@@ -81,7 +83,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(BitConverter.SingleToInt32Bits(dt), BitConverter.SingleToInt32Bits(frame.DeltaTime));
         Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(frame.Position.X));
         Assert.Equal(BitConverter.SingleToInt32Bits(y), BitConverter.SingleToInt32Bits(frame.Position.Y));
-        Assert.Equal(BitConverter.SingleToInt32Bits(y == 0 ? 0 : y), BitConverter.SingleToInt32Bits(frame.Wheel));
+        Assert.Equal(BitConverter.SingleToInt32Bits(y == 0 || !float.IsFinite(y) ? 0 : y), BitConverter.SingleToInt32Bits(frame.Wheel));
     }
 
     /// <summary>Each fault is made in the short recording; the file is refused with the line and the fault.</summary>
