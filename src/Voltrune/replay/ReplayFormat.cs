@@ -15,7 +15,10 @@ public static class ReplayFormat
     /// <summary>The run before the last keeps its file under this name, so starting again after a crash keeps it.</summary>
     public const string PreviousRunFile = "previous-run.replay";
 
-    /// <summary>An hour at 60 frames a second takes about 20 MiB; a file far larger is not one the game wrote.</summary>
+    /// <summary>
+    /// An hour at 60 frames a second takes about 12 MiB. A recording stops at this size (a window left open
+    /// for days), and a larger file is not one the game wrote.
+    /// </summary>
     public const long MaxFileBytes = 512L << 20;
 
     /// <summary>The game's version as the header names it.</summary>

@@ -24,11 +24,15 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
     private bool _stopped;
     private bool _disposed;
 
-    private ReplayWriter(string path, FileStream file, ILog log)
+    private readonly long _maxBytes;
+    private long _bytes;
+
+    private ReplayWriter(string path, FileStream file, ILog log, long maxBytes)
     {
         Path = path;
         _file = file;
         _log = log;
+        _maxBytes = maxBytes;
         _json = new Utf8JsonWriter(_line);
     }
 
@@ -39,9 +43,10 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
 
     /// <summary>
     /// Starts a recording with its header: the seed and language the run uses and the store as it is now,
-    /// before the scene is built. Null, with the reason, when the file cannot be written.
+    /// before the scene is built. Null, with the reason, when the file cannot be written. The recording
+    /// stops before the file grows past <paramref name="maxBytes"/>, so it stays one that can be read back.
     /// </summary>
-    public static ReplayWriter? Open(string path, int seed, string language, PreferenceStore store, ILog log, out string problem)
+    public static ReplayWriter? Open(string path, int seed, string language, PreferenceStore store, ILog log, out string problem, long maxBytes = ReplayFormat.MaxFileBytes)
     {
         ArgumentNullException.ThrowIfNull(store);
         problem = ScreenshotFile.CheckTarget(path) ?? "";
@@ -61,7 +66,7 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
             return null;
         }
 
-        var writer = new ReplayWriter(path, file, log);
+        var writer = new ReplayWriter(path, file, log, maxBytes);
         writer.Line(w =>
         {
             w.WriteNumber(ReplayFormat.Replay, ReplayFormat.Version);
@@ -236,9 +241,17 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
             _json.WriteEndObject();
             _json.Flush();
             _line.Write("\n"u8);
+            if (_bytes + _line.WrittenCount > _maxBytes)
+            {
+                _stopped = true;
+                _log.Error($"replay: recording to {Path} stopped after frame {Frames}: the file has reached its limit of {_maxBytes} bytes");
+                return;
+            }
+
             try
             {
                 _file.Write(_line.WrittenSpan);
+                _bytes += _line.WrittenCount;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

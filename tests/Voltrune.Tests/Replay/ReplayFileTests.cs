@@ -128,6 +128,25 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_stops_whole_at_its_size_limit_and_plays_to_its_last_frame()
+    {
+        var path = Path.Combine(_folder, "limited.replay");
+        using (var rig = ReplayRig.Record(path, new PreferenceStore(null, new MemoryLog()), new FixedClock(Game.Today), seed: 2, maxBytes: 4096))
+        {
+            rig.Host.RunFrames(200);
+            rig.Host.Quit();
+            Assert.Contains(rig.Log.Lines, l => l.Contains("has reached its limit of 4096 bytes", StringComparison.Ordinal));
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 3000, 4096);
+        var file = ReplayRig.Read(path);
+        Assert.False(file.Ended);
+        Assert.InRange(file.FrameCount, 20, 199);
+        using var replay = ReplayRig.Replay(file);
+        Assert.Equal(file.FrameCount, replay.Scene.Time.FrameCount);
+    }
+
+    [Fact]
     public void A_recording_that_cannot_be_written_is_refused_and_a_link_is_never_written_through()
     {
         var target = Path.Combine(_folder, "elsewhere.txt");

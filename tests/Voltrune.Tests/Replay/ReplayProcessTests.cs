@@ -88,6 +88,22 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.Equal(last, answers.Single().ToJsonString());
     }
 
+    [Fact]
+    public void A_replay_recorded_again_with_the_commands_that_followed_it_replays_to_their_end()
+    {
+        File.WriteAllText(Path.Combine(_data, "prefs.json"), Prefs);
+        Assert.Equal(0, Run(["--headless", "--automation", "--data-dir", _data], [.. Round, """{"cmd":"quit"}"""]).Exit);
+        var longer = Path.Combine(_home, "longer.replay");
+        var (exit, answers, error) = Run(
+            ["--headless", "--automation", "--replay", Path.Combine(_data, ReplayFormat.LastRunFile), "--record", longer],
+            ["""{"cmd":"shoot","column":2}""", """{"cmd":"advance","seconds":3}""", """{"cmd":"quit"}"""]);
+        Assert.True(exit == 0, error);
+
+        var (exit2, replayed, error2) = Run(["--headless", "--replay", longer], []);
+        Assert.True(exit2 == 0, error2);
+        Assert.Equal(State(answers[1]), replayed.Single().ToJsonString());
+    }
+
     public static TheoryData<string, string, string> BadFiles => new()
     {
         { "truncated", """{"replay":1,"seed":1,"language":"en","prefs":{}}""" + "\n" + """{"frame":1,"dt":0.033""", "line 2 is cut off" },

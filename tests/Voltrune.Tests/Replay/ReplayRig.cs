@@ -30,10 +30,10 @@ internal sealed class ReplayRig : IDisposable
     public static string[] ContentRoots => [Path.Combine(AppContext.BaseDirectory, "content")];
 
     /// <summary>A game recording itself to <paramref name="path"/>, on a screen of the given size in pixels.</summary>
-    public static ReplayRig Record(string path, PreferenceStore store, IClock clock, int seed, int screenWidth = 640, int screenHeight = 1136)
+    public static ReplayRig Record(string path, PreferenceStore store, IClock clock, int seed, int screenWidth = 640, int screenHeight = 1136, long maxBytes = ReplayFormat.MaxFileBytes)
     {
         var log = new MemoryLog();
-        var writer = ReplayWriter.Open(path, seed, "en", store, log, out var problem) ?? throw new InvalidOperationException(problem);
+        var writer = ReplayWriter.Open(path, seed, "en", store, log, out var problem, maxBytes) ?? throw new InvalidOperationException(problem);
         var services = EngineServices.Headless(log, store, new RecordingClock(clock, writer), seed, ContentRoots, recorder: writer);
         var host = new HeadlessHost(services);
         host.Scene.Display.Resize(screenWidth, screenHeight);
