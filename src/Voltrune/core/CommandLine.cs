@@ -41,8 +41,8 @@ public sealed class CommandLine
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
           --record FILE       record this run (seed, store, every frame's input) to FILE instead of the
                               data folder's last-run.replay
-          --replay FILE       play a recorded run back from a copy of its store, then go on (with
-                              --automation the commands follow); seed and language come from the file
+          --replay FILE       play a recorded run back from a copy of its store; then the window plays
+                              on, headless prints the final state, with --automation the commands follow
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;

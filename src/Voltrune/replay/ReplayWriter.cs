@@ -19,13 +19,12 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
     private readonly ILog _log;
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private readonly Utf8JsonWriter _json;
+    private readonly long _maxBytes;
+    private long _bytes;
     private int _screenWidth;
     private int _screenHeight;
     private bool _stopped;
     private bool _disposed;
-
-    private readonly long _maxBytes;
-    private long _bytes;
 
     private ReplayWriter(string path, FileStream file, ILog log, long maxBytes)
     {
