@@ -164,16 +164,42 @@ public sealed class WindowHost : HostDriver, IDisposable
         _signals.Clear();
     }
 
-    private void Frame(float dt)
+    /// <summary>
+    /// Played at its recorded pace unless automation drives the window; the pointer keeps its canvas point
+    /// in this window's size. The window's own input and focus changes wait until the recording is over.
+    /// </summary>
+    public override void RunRecordedFrame(float deltaTime, FrameInput input, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (!_open || Scene.QuitRequested || _signalled)
+        {
+            return;
+        }
+
+        if (!_options.Automation)
+        {
+            WaitUntil(_lastPresent + deltaTime);
+        }
+
+        TrackSize();
+        input.Position = Scene.Display.CanvasToScreen(new Display(screenWidth, screenHeight).ScreenToCanvas(input.Position));
+        Frame(deltaTime, input);
+    }
+
+    private void Frame(float dt, FrameInput? recorded = null)
     {
         var started = Stopwatch.GetTimestamp();
         TrackSize();
         _input.Build(_frameInput);
-        TrackLifecycle();
+        if (recorded is null)
+        {
+            TrackLifecycle();
+        }
+
         _fonts.Refresh(Scene.Display.Scale);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        Scene.RunFrame(dt, _frameInput, _drawTree);
+        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
         Present(_clock.Elapsed.TotalSeconds);
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

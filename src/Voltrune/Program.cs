@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using System.Text.Json;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
@@ -38,7 +39,17 @@ public static class Program
             return 2;
         }
 
-        var dataDir = Path.GetFullPath(line.DataDir ?? CommandLine.DefaultDataDir());
+        // Checked whole before anything is written: a bad replay leaves the player's data as it was.
+        ReplayFile? replay = null;
+        if (line.Replay is not null && (replay = ReplayFile.Read(line.Replay, out var replayProblem)) is null)
+        {
+            Console.Error.WriteLine($"voltrune: cannot replay {line.Replay}: {replayProblem}");
+            return 2;
+        }
+
+        // A replay runs in a folder of its own unless one is named, and never from the player's store.
+        using var scratch = replay is not null && line.DataDir is null ? new ScratchFolder("voltrune-replay-") : null;
+        var dataDir = Path.GetFullPath(line.DataDir ?? scratch?.Path ?? CommandLine.DefaultDataDir());
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -71,15 +82,30 @@ public static class Program
 
         roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
         var content = new ContentLibrary(roots, log);
-        var prefs = new PreferenceStore(dataDir, log);
-        var device = new LoggedDeviceServices(log, line.Language ?? CommandLine.SystemLanguage());
         IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
+        var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
+        var seed = replay?.Seed ?? line.Seed ?? Random.Shared.Next();
+        var language = replay?.Language ?? line.Language ?? CommandLine.SystemLanguage();
+        var device = new LoggedDeviceServices(log, language);
+        using var recorder = RunRecording.Start(line.Record, replay is not null, dataDir, seed, language, prefs, log, out var recordProblem);
+        if (recordProblem is not null)
+        {
+            Console.Error.WriteLine("voltrune: " + recordProblem);
+            return 2;
+        }
+
+        var replayClock = replay is null ? null : new ReplayClock(replay.ClockTicks);
+        IClock clock = replayClock is null ? new SystemClock() : replayClock;
+        if (recorder is not null)
+        {
+            clock = new RecordingClock(clock, recorder);
+        }
 
         EngineServices Services(ISoundPlayer sound, IScreenCapture capture) => new()
         {
             Log = log,
-            Clock = new SystemClock(),
-            Random = new SeededRandom(line.Seed),
+            Clock = clock,
+            Random = new SeededRandom(seed),
             Content = content,
             Prefs = prefs,
             Sound = sound,
@@ -87,12 +113,22 @@ public static class Program
             Device = device,
             DataFolder = dataDir,
             MainAds = ads,
+            Recorder = recorder,
         };
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, device.SystemLanguage, mainAds: ads));
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, mainAds: ads, recorder: recorder));
             GameScene.Build(host.Scene);
+            if (replay is not null)
+            {
+                ReplayPlayer.Play(replay, host, replayClock!, log, () => false);
+                if (!line.Automation)
+                {
+                    return EndReplay(host);
+                }
+            }
+
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }
 
@@ -117,6 +153,11 @@ public static class Program
         }
 
         using var owned = window;
+        if (replay is not null)
+        {
+            ReplayPlayer.Play(replay, window, replayClock!, log, () => window.CloseRequested);
+        }
+
         if (line.Automation)
         {
             return RunAutomation(window, window);
@@ -227,6 +268,20 @@ public static class Program
                 return 0;
             }
         }
+    }
+
+    /// <summary>A replay without a script or a window: its final state document goes to standard output, then the run quits.</summary>
+    private static int EndReplay(HeadlessHost host)
+    {
+        using (var stdout = Console.OpenStandardOutput())
+        using (var w = new Utf8JsonWriter(stdout))
+        {
+            StateDocument.Write(w, host.Scene);
+        }
+
+        Console.WriteLine();
+        host.Quit();
+        return 0;
     }
 
     /// <summary>No window and no script: frames run in real time until a termination signal.</summary>

@@ -30,12 +30,15 @@ public sealed class EngineServices
 
     public IPlacementAdsSdk SecondAds { get; init; } = new NoAdsSdk();
 
+    /// <summary>Hears the run's input, frame by frame, when it is being recorded.</summary>
+    public IFrameRecorder? Recorder { get; init; }
+
     /// <summary>The folder of the store, the log and the screenshot file; null keeps nothing on disk.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null) =>
         new()
         {
             Log = log,
@@ -49,5 +52,6 @@ public sealed class EngineServices
             Capture = new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,
+            Recorder = recorder,
         };
 }

@@ -29,6 +29,22 @@ public sealed class HeadlessHost : HostDriver
         }
     }
 
+    /// <summary>The screen takes the recorded size, so every pointer position converts exactly as it did.</summary>
+    public override void RunRecordedFrame(float deltaTime, FrameInput input, int screenWidth, int screenHeight)
+    {
+        if (Scene.QuitRequested)
+        {
+            return;
+        }
+
+        if (screenWidth != Scene.Display.ScreenWidth || screenHeight != Scene.Display.ScreenHeight)
+        {
+            Scene.Display.Resize(screenWidth, screenHeight);
+        }
+
+        Scene.RunFrame(deltaTime, input);
+    }
+
     public void Step() => RunFrames(1);
 
     public override void Quit()

@@ -22,6 +22,12 @@ public abstract class HostDriver
 
     public abstract void RunFrames(int count);
 
+    /// <summary>
+    /// Runs one frame of a recording with its own step and input; the pointer is in the pixels of a screen of
+    /// the recorded size, and the host's own input waits.
+    /// </summary>
+    public abstract void RunRecordedFrame(float deltaTime, FrameInput input, int screenWidth, int screenHeight);
+
     /// <summary>Quit notifications run and the store is written.</summary>
     public abstract void Quit();
 

@@ -229,6 +229,7 @@ public sealed class Scene
         Time.DeltaTime = deltaTime;
         Time.Time = _time;
         Time.FrameCount++;
+        Services.Recorder?.Frame(Time.FrameCount, deltaTime, input, Display);
         Input.Apply(input);
 
         DispatchPointerToButtons();
@@ -316,6 +317,7 @@ public sealed class Scene
 
     public void NotifyFocus(bool focused)
     {
+        Services.Recorder?.Focus(focused);
         foreach (var b in LiveBehaviours())
         {
             try
@@ -331,6 +333,7 @@ public sealed class Scene
 
     public void NotifyPause(bool paused)
     {
+        Services.Recorder?.Pause(paused);
         foreach (var b in LiveBehaviours())
         {
             try
@@ -347,6 +350,7 @@ public sealed class Scene
     /// <summary>The app quits: behaviours hear it, then the store is written.</summary>
     public void NotifyQuit()
     {
+        Services.Recorder?.Quit(Time.FrameCount);
         foreach (var b in LiveBehaviours())
         {
             try

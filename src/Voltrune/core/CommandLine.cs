@@ -26,6 +26,12 @@ public sealed class CommandLine
     /// <summary>How the simulated advertising SDK answers; none means no SDK, so no video is ever ready.</summary>
     public SimulatedAdsMode? SimulateAds { get; private set; }
 
+    /// <summary>Where this run is recorded; without it the run records to the data folder's last-run.replay.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>A recorded run to play back before anything else.</summary>
+    public string? Replay { get; private set; }
+
     public const string Usage = """
         Usage: Voltrune [options]
 
@@ -38,6 +44,10 @@ public sealed class CommandLine
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
           --simulate-ads MODE a simulated video SDK whose videos end as MODE says: finished, skipped,
                               failed or never (no video ever loads)
+          --record FILE       record this run (seed, store, every frame's input) to FILE instead of the
+                              data folder's last-run.replay
+          --replay FILE       play a recorded run back from a copy of its store; then the window plays
+                              on, headless prints the final state, with --automation the commands follow
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
@@ -103,9 +113,36 @@ public sealed class CommandLine
 
                     line.SimulateAds = modes[0];
                     break;
+                case "--record" or "--replay":
+                    var file = Value();
+                    if (string.IsNullOrEmpty(file))
+                    {
+                        return (null, a + " needs a file");
+                    }
+
+                    if (a == "--record")
+                    {
+                        line.Record = file;
+                    }
+                    else
+                    {
+                        line.Replay = file;
+                    }
+
+                    break;
                 default:
                     return (null, "unknown option: " + a);
             }
+        }
+
+        if (line.Replay is not null && (line.Seed is not null || line.Language is not null))
+        {
+            return (null, "--replay takes the seed and the language from its file; leave out --seed and --lang");
+        }
+
+        if (line.Replay is not null && line.Record is not null && Path.GetFullPath(line.Replay) == Path.GetFullPath(line.Record))
+        {
+            return (null, "--record would write over the file --replay plays");
         }
 
         return (line, null);
