@@ -77,8 +77,7 @@ public sealed class RedHit : Behaviour
             }
 
             // Degrees per frame at 30 frames a second; other rates keep the speed per second.
-            var frames = Scene.Time.DeltaTime * 30f;
-            var step = m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
+            var step = FrameSteps.Step(m_ChangeValue, Scene.Time.DeltaTime);
             m_Angle += step;
             if (m_Count == 2 * m_Times && MathF.Abs(m_Angle) < MathF.Abs(step) - 1e-3f)
             {

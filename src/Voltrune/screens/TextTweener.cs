@@ -50,8 +50,6 @@ public sealed class TextTweener : Behaviour
             return;
         }
 
-        // The step per frame is fixed; at other frame rates it is scaled so the pulse keeps its speed.
-        var frames = Scene.Time.DeltaTime * 30f;
         m_PlayState = (m_Delay == 0 || m_DelayTimer >= m_Delay) && (m_Time == -1 || m_Timer < m_Time);
         m_DelayTimer += Scene.Time.DeltaTime;
         if (!m_PlayState)
@@ -70,7 +68,7 @@ public sealed class TextTweener : Behaviour
         }
 
         m_Object.SetScale(m_Value);
-        m_Value += m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
+        m_Value += FrameSteps.Step(m_ChangeValue, Scene.Time.DeltaTime);
         // Without an end the advanced value is what shows; a timed pulse freezes on its last step.
         if (m_Timer >= m_Time)
         {

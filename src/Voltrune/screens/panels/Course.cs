@@ -160,7 +160,7 @@ public sealed class Course : GameShow
 
         m_Finger.SetScale(m_Value);
         m_Margin.SetActive(m_Value > (m_MaxValue + m_MinValue) / 2);
-        m_Value += m_ChangeValue;
+        m_Value += FrameSteps.Step(m_ChangeValue, Scene.Time.DeltaTime);
     }
 
     /// <summary>An explanation step of a level tutorial (2 to 5).</summary>
