@@ -19,9 +19,6 @@ public static class FrameSteps
         return MathF.Abs(frames - 1f) < Snap ? 1f : frames;
     }
 
-    /// <summary>A step of <paramref name="perFrame"/> per tuned frame, scaled to this frame's time.</summary>
-    public static float Step(float perFrame, float deltaTime) => perFrame * Frames(deltaTime);
-
     /// <summary>
     /// The share of the way an easing "x += (target - x) * k" covers in this frame, for a k tuned per
     /// 1/30 s frame: two frames of 1/60 s cover together what one of 1/30 s covers.
