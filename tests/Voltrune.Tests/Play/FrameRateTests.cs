@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Voltrune.Engine;
 
 namespace Voltrune.Tests;
 
