@@ -201,7 +201,7 @@ public sealed partial class GameUIManager
     }
 
     /// <summary>The most steps a count-up makes, one per 1/30 s, whatever the amount.</summary>
-    public const int CountUpSteps = 100;
+    private const int CountUpSteps = 100;
 
     /// <summary>
     /// The label counts one step at once and one more every 1/30 s; at a higher frame rate it shows the
