@@ -161,9 +161,8 @@ public sealed partial class GamePlayManager
         var dt = Scene.Time.DeltaTime;
         m_DownValue += data.DownSpeed * dt * 6f;
 
-        var factor = MathF.Abs(dt - (1f / 30f)) < 1e-6f ? 0.3f : 1f - MathF.Pow(0.7f, dt * 30f);
         var target = new Vector3(0, -MathF.Truncate(m_DownValue), 0);
-        m_ContentRoot.LocalPosition = Vector3.Lerp(m_ContentRoot.LocalPosition, target, factor);
+        m_ContentRoot.LocalPosition = Vector3.Lerp(m_ContentRoot.LocalPosition, target, FrameSteps.Smoothing(0.3f, dt));
     }
 
     /// <summary>When no brick animates, the check runs in the same frame, so a chain loses no frame per step.</summary>

@@ -200,21 +200,28 @@ public sealed partial class GameUIManager
         }
     }
 
+    /// <summary>The most steps a count-up makes, one per 1/30 s, whatever the amount.</summary>
+    private const int CountUpSteps = 100;
+
+    /// <summary>
+    /// The label counts one step at once and one more every 1/30 s; at a higher frame rate it shows the
+    /// share of the next step already counted, so it moves every frame instead of every other one.
+    /// </summary>
     private IEnumerator CountUp()
     {
         var label = m_CurMoneyUI;
         var money = GameDataManager.Instance.Money;
-        _ = int.TryParse(label?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown);
-        var step = Math.Clamp((money - shown) / 20, 1, 1000);
-        for (var i = 0; shown < money && i < 100; i++)
+        _ = int.TryParse(label?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from);
+        var step = Math.Clamp((money - from) / 20, 1, 1000);
+        var steps = money > from ? (int)Math.Min(CountUpSteps, ((long)money - from + step - 1) / step) : 0;
+        for (var counted = 1f; counted <= steps; counted += FrameSteps.Frames(Scene.Time.DeltaTime))
         {
-            shown += step;
             if (label is not null)
             {
-                label.Text = shown.ToString(CultureInfo.InvariantCulture);
+                label.Text = (from + (int)(step * counted)).ToString(CultureInfo.InvariantCulture);
             }
 
-            yield return new WaitSeconds(0.02f);
+            yield return null;
         }
 
         if (label is not null)

@@ -18,6 +18,7 @@ public sealed class RedHit : Behaviour
     private float m_Angle;
     private float m_Timer;
     private int m_Count;
+    private TunedFrames _frames;
 
     public bool IsPlaying => m_Play;
 
@@ -61,33 +62,38 @@ public sealed class RedHit : Behaviour
             {
                 m_PlayState = true;
                 m_Timer = 0;
+                _frames.Reset();
             }
         }
         else
         {
-            if (m_Angle >= m_MaxAnagel)
+            for (var steps = _frames.Advance(Scene.Time.DeltaTime); steps > 0 && m_PlayState; steps--)
             {
-                m_ChangeValue = -MathF.Abs(m_ChangeValue);
-                m_Count++;
-            }
-            else if (m_Angle <= m_MinAngle)
-            {
-                m_ChangeValue = MathF.Abs(m_ChangeValue);
-                m_Count++;
-            }
-
-            // Degrees per frame at 30 frames a second; other rates keep the speed per second.
-            var frames = Scene.Time.DeltaTime * 30f;
-            var step = m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
-            m_Angle += step;
-            if (m_Count == 2 * m_Times && MathF.Abs(m_Angle) < MathF.Abs(step) - 1e-3f)
-            {
-                m_Count = 0;
-                m_PlayState = false;
-                m_Timer = 0;
+                Swing();
             }
         }
 
-        Node.LocalRotation = m_Angle;
+        Node.LocalRotation = m_PlayState ? m_Angle + (Turned() * _frames.Fraction) : m_Angle;
     }
+
+    /// <summary>One tuned step of m_ChangeValue degrees; each turning point reached counts a turn.</summary>
+    private void Swing()
+    {
+        if (m_Angle >= m_MaxAnagel || m_Angle <= m_MinAngle)
+        {
+            m_Count++;
+        }
+
+        m_ChangeValue = Turned();
+        m_Angle += m_ChangeValue;
+        if (m_Count == 2 * m_Times && MathF.Abs(m_Angle) < MathF.Abs(m_ChangeValue) - 1e-3f)
+        {
+            m_Count = 0;
+            m_PlayState = false;
+            m_Timer = 0;
+        }
+    }
+
+    private float Turned() =>
+        m_Angle >= m_MaxAnagel ? -MathF.Abs(m_ChangeValue) : m_Angle <= m_MinAngle ? MathF.Abs(m_ChangeValue) : m_ChangeValue;
 }

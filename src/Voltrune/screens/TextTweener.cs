@@ -2,7 +2,10 @@ using Voltrune.Engine;
 
 namespace Voltrune;
 
-/// <summary>A pulsing scale for hints and buttons: the factor bounces between two turning points each frame.</summary>
+/// <summary>
+/// A pulsing scale for hints and buttons: the factor bounces between two turning points by a step every
+/// 1/30 s; faster frames draw it between its steps.
+/// </summary>
 public sealed class TextTweener : Behaviour
 {
     [Wired]
@@ -17,6 +20,8 @@ public sealed class TextTweener : Behaviour
     private float m_Delay;
     private float m_Timer;
     private float m_DelayTimer;
+    private float m_Shown = 1;
+    private TunedFrames _frames;
 
     public bool IsPlaying => m_Play;
 
@@ -38,6 +43,8 @@ public sealed class TextTweener : Behaviour
         m_Delay = delay;
         m_Play = true;
         m_Value = 1;
+        m_Shown = 1;
+        _frames.Reset();
         Node.SetActive(true);
     }
 
@@ -50,31 +57,30 @@ public sealed class TextTweener : Behaviour
             return;
         }
 
-        // The step per frame is fixed; at other frame rates it is scaled so the pulse keeps its speed.
-        var frames = Scene.Time.DeltaTime * 30f;
+        var dt = Scene.Time.DeltaTime;
         m_PlayState = (m_Delay == 0 || m_DelayTimer >= m_Delay) && (m_Time == -1 || m_Timer < m_Time);
-        m_DelayTimer += Scene.Time.DeltaTime;
+        m_DelayTimer += dt;
         if (!m_PlayState)
         {
             return;
         }
 
-        m_Timer += Scene.Time.DeltaTime;
-        if (m_Value > m_MaxValue)
+        m_Timer += dt;
+        for (var steps = _frames.Advance(dt); steps > 0; steps--)
         {
-            m_ChangeValue = -MathF.Abs(m_ChangeValue);
-        }
-        else if (m_Value < m_MinValue)
-        {
-            m_ChangeValue = MathF.Abs(m_ChangeValue);
+            m_ChangeValue = Turned();
+            m_Shown = m_Value;
+            m_Value += m_ChangeValue;
         }
 
-        m_Object.SetScale(m_Value);
-        m_Value += m_ChangeValue * (MathF.Abs(frames - 1f) < 1e-4f ? 1f : frames);
         // Without an end the advanced value is what shows; a timed pulse freezes on its last step.
-        if (m_Timer >= m_Time)
-        {
-            m_Object.SetScale(m_Value);
-        }
+        var scale = m_Timer >= m_Time
+            ? m_Value + (Turned() * _frames.Fraction)
+            : m_Shown + ((m_Value - m_Shown) * _frames.Fraction);
+        m_Object.SetScale(scale);
     }
+
+    /// <summary>The step the pulse takes next: it turns only once it has passed a turning point.</summary>
+    private float Turned() =>
+        m_Value > m_MaxValue ? -MathF.Abs(m_ChangeValue) : m_Value < m_MinValue ? MathF.Abs(m_ChangeValue) : m_ChangeValue;
 }

@@ -41,8 +41,9 @@ public sealed class Game : IDisposable
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
     /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
     /// <paramref name="sound"/>, else nowhere; videos come from <paramref name="ads"/> (and <paramref name="secondAds"/>), else from none.
+    /// Frames last <paramref name="frameTime"/> seconds each.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -56,7 +57,7 @@ public sealed class Game : IDisposable
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
         var services = EngineServices.Headless(log, store, clock, seed, roots, folder, sound: sound, mainAds: ads, secondAds: secondAds);
-        var host = new HeadlessHost(services);
+        var host = new HeadlessHost(services, frameTime);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
         game.Frames(1);
@@ -87,7 +88,7 @@ public sealed class Game : IDisposable
     /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of game time.</summary>
     public void Until(Func<bool> done, float seconds)
     {
-        for (var i = 0; i < seconds * 30; i++)
+        for (var i = 0; i < seconds / Host.FrameTime; i++)
         {
             if (done())
             {
@@ -173,7 +174,7 @@ public sealed class Game : IDisposable
     public void Settle(params GameState[] states)
     {
         var wanted = states.Length > 0 ? states : [GameState.Handle, GameState.StartWait];
-        for (var i = 0; i < 900; i++)
+        for (var i = 0; i < 30 / Host.FrameTime; i++)
         {
             if (wanted.Contains(Play.State))
             {

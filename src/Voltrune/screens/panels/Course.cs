@@ -33,6 +33,8 @@ public sealed class Course : GameShow
     public float m_MaxValue = 1.1f;
     public float m_ChangeValue = 0.012f;
     public float m_Value = 1;
+    private float m_Shown = 1;
+    private TunedFrames _frames;
     private bool m_Play;
     private RoutineHandle? _step;
 
@@ -149,18 +151,25 @@ public sealed class Course : GameShow
             return;
         }
 
-        if (m_Value > m_MaxValue)
+        for (var steps = _frames.Advance(Scene.Time.DeltaTime); steps > 0; steps--)
         {
-            m_ChangeValue = -MathF.Abs(m_ChangeValue);
-        }
-        else if (m_Value < m_MinValue)
-        {
-            m_ChangeValue = MathF.Abs(m_ChangeValue);
+            if (m_Value > m_MaxValue)
+            {
+                m_ChangeValue = -MathF.Abs(m_ChangeValue);
+            }
+            else if (m_Value < m_MinValue)
+            {
+                m_ChangeValue = MathF.Abs(m_ChangeValue);
+            }
+
+            m_Shown = m_Value;
+            m_Value += m_ChangeValue;
         }
 
-        m_Finger.SetScale(m_Value);
-        m_Margin.SetActive(m_Value > (m_MaxValue + m_MinValue) / 2);
-        m_Value += m_ChangeValue;
+        // A step every 1/30 s; faster frames draw the finger between its steps.
+        var scale = m_Shown + ((m_Value - m_Shown) * _frames.Fraction);
+        m_Finger.SetScale(scale);
+        m_Margin.SetActive(scale > (m_MaxValue + m_MinValue) / 2);
     }
 
     /// <summary>An explanation step of a level tutorial (2 to 5).</summary>

@@ -14,6 +14,7 @@ public sealed class LevelSelectPanel : GameShow
     public const float UIHidePageAlpha = 0.4f;
     public const int GridCount = 25;
     public const int PerPageCount = 1;
+    /// <summary>How fast the pages glide to rest: each 1/30 s covers MoveSpeed / 30 of the way left.</summary>
     public const float MoveSpeed = 8;
 
     /// <summary>Width of one page in the scroll view, and the spacing of the indicators.</summary>
@@ -236,7 +237,7 @@ public sealed class LevelSelectPanel : GameShow
         if (!m_isDrag)
         {
             var pos = m_GridRoot.HorizontalNormalizedPosition;
-            m_GridRoot.HorizontalNormalizedPosition = pos + ((targetPos - pos) * Math.Min(1, Scene.Time.DeltaTime * MoveSpeed));
+            m_GridRoot.HorizontalNormalizedPosition = pos + ((targetPos - pos) * FrameSteps.Smoothing(MoveSpeed / FrameSteps.TunedRate, Scene.Time.DeltaTime));
         }
     }
 
