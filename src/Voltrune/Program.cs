@@ -72,7 +72,7 @@ public static class Program
         roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
         var content = new ContentLibrary(roots, log);
         var prefs = new PreferenceStore(dataDir, log);
-        var device = new LoggedDeviceServices(log, line.Language ?? CommandLine.SystemLanguage());
+        var language = line.Language ?? CommandLine.SystemLanguage();
 
         EngineServices Services(ISoundPlayer sound, IScreenCapture capture) => new()
         {
@@ -83,13 +83,13 @@ public static class Program
             Prefs = prefs,
             Sound = sound,
             Capture = capture,
-            Device = device,
+            Device = new WindowDeviceServices(log, language),
             DataFolder = dataDir,
         };
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, device.SystemLanguage));
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, new SystemClock(), line.Seed, roots, dataDir, language));
             GameScene.Build(host.Scene);
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }

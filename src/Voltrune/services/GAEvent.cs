@@ -6,7 +6,7 @@ namespace Voltrune;
 /// Analytics, the leaderboard, sharing and the rewarded-video routing. The desktop build ships no
 /// advertising client and no leaderboard service: no video is ever ready, and those buttons say so.
 /// </summary>
-public sealed class GAEvent : MonoSingleton<GAEvent>
+public sealed partial class GAEvent : MonoSingleton<GAEvent>
 {
     public enum EAdName
     {
@@ -39,12 +39,4 @@ public sealed class GAEvent : MonoSingleton<GAEvent>
     }
 
     public void SubmitScore(int score) => Scene.Services.Log.Info("score submitted: " + score.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    public void Share(int score)
-    {
-        Scene.Services.Log.Info("share: not available yet (score " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
-        GameUIManager.Instance.SystemTips(ESystemTipType.coming);
-    }
-
-    public void OpenUrl() => Scene.Services.Log.Info("store page: no link is set");
 }
