@@ -30,7 +30,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IScreenCapture? capture = null) =>
         new()
         {
             Log = log,
@@ -39,7 +39,7 @@ public sealed class EngineServices
             Content = new ContentLibrary(contentRoots, log),
             Prefs = prefs,
             Sound = sound ?? new SilentSound(),
-            Capture = new NoScreenCapture(),
+            Capture = capture ?? new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,
         };
