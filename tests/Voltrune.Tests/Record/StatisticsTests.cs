@@ -173,6 +173,17 @@ public sealed class StatisticsTests
     }
 
     [Fact]
+    public void Every_statistics_key_keeps_its_stored_name()
+    {
+        var constants = typeof(StatKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .Select(f => (string)f.GetRawConstantValue()!);
+        string[] perMode = [.. Enumerable.Range(0, 3).SelectMany(m => new[] { StatKeys.Rounds(m), StatKeys.Best(m) })];
+        Assert.Equal(["STAT_CHAIN", "STAT_COINS", "STAT_HIGHEST", "STAT_LIVE", "STAT_MERGES", "STAT_SECONDS"], constants.Order(StringComparer.Ordinal));
+        Assert.Equal(["STAT_ROUNDS_0", "STAT_BEST_0", "STAT_ROUNDS_1", "STAT_BEST_1", "STAT_ROUNDS_2", "STAT_BEST_2"], perMode);
+    }
+
+    [Fact]
     public void Damaged_statistics_read_as_zero_with_a_line_naming_the_key()
     {
         using var game = Game.Start(s =>
