@@ -104,7 +104,7 @@ public sealed partial class GameUIManager
     /// <summary>What a share did: the text is on the clipboard, and the picture was saved under this name (or not at all).</summary>
     public void SharedTip(string? savedFile)
     {
-        SetTip(220, "SHARECOPIED", 30, m_PromptText.Node.GetChild(0), false);
+        SetTip(170, "SHARECOPIED", 24, m_PromptText.Node.GetChild(0), false);
         if (savedFile is not null)
         {
             m_PromptText.Text = Localization.instance.GetLable("SHARESAVED", savedFile);

@@ -75,7 +75,7 @@ public sealed class ShareTests
         game.Press("GameOverPanel/OnClickShare");
 
         Assert.Equal(PictureCapture.Bytes, File.ReadAllBytes(Path.Combine(folder, "share-20261223-170405.png")));
-        Assert.Equal("Text copied to the clipboard.\nPicture saved in the game folder:\nshare-20261223-170405.png", game.UI.CurrentTip);
+        Assert.Equal("Text copied to the clipboard.\nPicture in the game folder:\nshare-20261223-170405.png", game.UI.CurrentTip);
 
         // The next round's capture replaces the game-over picture, never the shared one.
         File.WriteAllBytes(Path.Combine(folder, ConfigeManager.ScreenshotFileName.TrimStart('/')), [9, 9]);
