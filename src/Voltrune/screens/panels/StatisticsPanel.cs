@@ -54,7 +54,8 @@ public sealed class StatisticsPanel : GameShow
             m_Best[m] = Value(card, ModeX[m], y, 104, TextAlign.Center);
         }
 
-        Ui.Solid(card, "Rule", new Vector2(500, 3), Rgba.White.WithAlpha(0.35f), 1.5f, 0, y - 48);
+        // Grey reads on the light cards and the dark ones alike.
+        Ui.Solid(card, "Rule", new Vector2(500, 3), new Rgba(0.5f, 0.5f, 0.5f, 0.45f), 1.5f, 0, y - 48);
 
         y -= RowGap + 30;
         m_Highest = Row(card, "STATHIGHEST", y);
