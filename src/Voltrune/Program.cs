@@ -86,7 +86,6 @@ public static class Program
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
         var seed = replay?.Seed ?? line.Seed ?? Random.Shared.Next();
         var language = replay?.Language ?? line.Language ?? CommandLine.SystemLanguage();
-        var device = new LoggedDeviceServices(log, language);
         using var recorder = RunRecording.Start(line.Record, replay is not null, dataDir, seed, language, prefs, log, out var recordProblem);
         if (recordProblem is not null)
         {
@@ -110,7 +109,7 @@ public static class Program
             Prefs = prefs,
             Sound = sound,
             Capture = capture,
-            Device = device,
+            Device = new WindowDeviceServices(log, language),
             DataFolder = dataDir,
             MainAds = ads,
             Recorder = recorder,

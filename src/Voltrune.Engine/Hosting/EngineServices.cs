@@ -38,7 +38,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null, IScreenCapture? capture = null) =>
         new()
         {
             Log = log,
@@ -49,7 +49,7 @@ public sealed class EngineServices
             Sound = sound ?? new SilentSound(),
             MainAds = mainAds ?? new NoAdsSdk(),
             SecondAds = secondAds ?? new NoAdsSdk(),
-            Capture = new NoScreenCapture(),
+            Capture = capture ?? new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,
             Recorder = recorder,

@@ -18,7 +18,7 @@ public sealed class NoScreenCapture : IScreenCapture
     }
 }
 
-/// <summary>Device services of a machine without vibration, browser or share sheet; everything is logged.</summary>
+/// <summary>Device services of a machine without vibration, browser or clipboard; everything is logged.</summary>
 public sealed class LoggedDeviceServices : IDeviceServices
 {
     private readonly ILog _log;
@@ -35,8 +35,7 @@ public sealed class LoggedDeviceServices : IDeviceServices
 
     public void OpenLink(Uri link) => _log.Info("open link: " + link);
 
-    public void Share(string text, string? filePath, Uri? link, string subject, string mimeType, string chooserTitle) =>
-        _log.Info($"share: {subject} {filePath} {link}");
+    public void CopyText(string text) => _log.Info("clipboard: " + text);
 }
 
 /// <summary>A clock fixed at one moment (or none), for tests.</summary>

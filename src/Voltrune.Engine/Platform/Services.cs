@@ -59,5 +59,6 @@ public interface IDeviceServices
     /// <summary>Opens a link in the browser; the link is passed as one argument, never through a shell.</summary>
     void OpenLink(Uri link);
 
-    void Share(string text, string? filePath, Uri? link, string subject, string mimeType, string chooserTitle);
+    /// <summary>Puts a text on the system clipboard, where the player pastes it into any app.</summary>
+    void CopyText(string text);
 }

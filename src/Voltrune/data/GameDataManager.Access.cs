@@ -143,11 +143,16 @@ public sealed partial class GameDataManager
 
     public SkinType UseSkinType => m_UseSkinType;
 
-    public void AddMoney(int value = 1) => m_Money = Counter.Add(m_Money, value);
+    public void AddMoney(int value = 1)
+    {
+        m_Money = Counter.Add(m_Money, value);
+        CountCoins(value);
+    }
 
     public void CollectMoney(int getNum = 1)
     {
         m_Money = Counter.Add(m_Money, getNum);
+        CountCoins(getNum);
         m_getMoney = Counter.Add(m_getMoney, getNum);
     }
 
@@ -156,6 +161,7 @@ public sealed partial class GameDataManager
     {
         var play = GamePlayManager.Instance;
         m_Money = Counter.Add(m_Money, play.GetMoney);
+        CountCoins(play.GetMoney);
         play.GetMoney = Counter.Times(play.GetMoney, 2);
         GameUIManager.Instance.ShowGameOverMoneyAnim();
     }

@@ -172,6 +172,8 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         {
             ReadSavedRound();
         }
+
+        ReadStatistics();
     }
 
     private static bool TryParseSkin(string piece, out SkinType skin)
@@ -300,6 +302,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         Store.SetInt(StoreKeys.GameDay, m_GameDay);
         Store.SetInt(StoreKeys.DayTwoSend, m_VideoTime);
         Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
+        SaveStatistics(score, state);
 
         if (state == 0)
         {

@@ -29,6 +29,9 @@ public static class StoreKeys
     public const string ProcessFirstShoot = "C_PROCESSFIRSTSHOOT";
     public const string FirstTouch = "FIRSTTOUCH";
 
+    // Whether the app has been quit once: screen views are kept only before that.
+    public const string LogScreen = "LogScreen";
+
     // Days and daily counters.
     public const string Day = "DAY";
     public const string GameDay = "GAMEDAY";

@@ -21,6 +21,7 @@ public sealed partial class GamePlayManager
         m_Next.Arrive();
         m_Hit = true;
         _largestSinceShot = 0;
+        GameDataManager.Instance.CountShot();
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
             column = [];
@@ -343,6 +344,7 @@ public sealed partial class GamePlayManager
         brick.ShowCombine();
         AudioManager.Instance.PlayCombineAudio(m_CombineOneTimes);
         m_CombineOneTimes++;
+        GameDataManager.Instance.CountMerge(brick.MergedNumber, m_CombineOneTimes);
         // The burst shows the number the merge makes, the colour the player is about to see.
         EffectManager.Instance.PlayEffect(brick.Node.LocalPosition, brick.MergedNumber);
         m_CombineTimes++;

@@ -101,6 +101,19 @@ public sealed partial class GameUIManager
         ShowSystemPrompt();
     }
 
+    /// <summary>What a share did: the text is on the clipboard, and the picture was saved under this name (or not at all).</summary>
+    public void SharedTip(string? savedFile)
+    {
+        SetTip(170, "SHARECOPIED", 24, m_PromptText.Node.GetChild(0), false);
+        if (savedFile is not null)
+        {
+            m_PromptText.Text = Localization.instance.GetLable("SHARESAVED", savedFile);
+        }
+
+        // Long enough to read a file name.
+        ShowSystemPrompt(3f);
+    }
+
     private void SetTip(float height, string key, float size, Node? icon, bool showIcon)
     {
         m_systemPrompt.Size = m_systemPrompt.Size with { Y = height };
@@ -109,14 +122,14 @@ public sealed partial class GameUIManager
         icon?.SetActive(showIcon);
     }
 
-    private void ShowSystemPrompt()
+    private void ShowSystemPrompt(float hold = 1f)
     {
         var bubble = m_systemPrompt;
         bubble.SetActive(true);
         bubble.KillTweens();
         bubble.SetScale(0);
         bubble.TweenScale(1, 0.4f).OnComplete(() =>
-            bubble.TweenScale(0, 0.4f).SetDelay(1f).OnComplete(() => bubble.SetActive(false)));
+            bubble.TweenScale(0, 0.4f).SetDelay(hold).OnComplete(() => bubble.SetActive(false)));
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class ScreenLayout
         Pop = GameShow.Create<PopPanel>(screens);
         LevelSelect = GameShow.Create<LevelSelectPanel>(screens);
         Store = GameShow.Create<StorePanel>(screens);
+        Statistics = GameShow.Create<StatisticsPanel>(screens);
         Watch = GameShow.Create<GameOverWatch>(screens);
         Grade = GameShow.Create<GradePanel>(screens);
         Message = GameShow.Create<MessageBox>(screens);
@@ -67,6 +68,8 @@ public sealed class ScreenLayout
 
     public StorePanel Store { get; }
 
+    public StatisticsPanel Statistics { get; }
+
     public GameOverWatch Watch { get; }
 
     public GradePanel Grade { get; }
@@ -103,6 +106,7 @@ public sealed class ScreenLayout
         ui.m_Pause = Pause;
         ui.m_GameOver = GameOver;
         ui.m_Store = Store;
+        ui.m_Statistics = Statistics;
         ui.m_Grade = Grade;
         ui.m_Loading = Loading;
         ui.m_Load = Load;

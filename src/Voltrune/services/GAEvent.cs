@@ -15,12 +15,4 @@ public sealed partial class GAEvent : MonoSingleton<GAEvent>
     }
 
     public void SubmitScore(int score) => Scene.Services.Log.Info("score submitted: " + score.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    public void Share(int score)
-    {
-        Scene.Services.Log.Info("share: not available yet (score " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
-        GameUIManager.Instance.SystemTips(ESystemTipType.coming);
-    }
-
-    public void OpenUrl() => Scene.Services.Log.Info("store page: no link is set");
 }

@@ -36,6 +36,7 @@ public sealed class FrameOrderTests
         [typeof(CellObject)] = UpdateBand.Screens,
         [typeof(HorizontalScrollView)] = UpdateBand.Screens,
         [typeof(StorePanel)] = UpdateBand.Screens,
+        [typeof(StatisticsPanel)] = UpdateBand.Screens,
         [typeof(GameOverWatch)] = UpdateBand.Screens,
         [typeof(GradePanel)] = UpdateBand.Screens,
         [typeof(MessageBox)] = UpdateBand.Screens,

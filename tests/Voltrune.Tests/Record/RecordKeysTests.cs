@@ -181,6 +181,7 @@ public sealed class RecordKeysTests
         ["HardMaxGameTimes"] = "HARDMAXGAMETIMES",
         ["HardStartTimes"] = "HARDSTARTTIMES",
         ["WatchCoinVideoTimes"] = "WATCHCOINVIDEOTIMES",
+        ["LogScreen"] = "LogScreen",
         ["Process2048"] = "C_PROCESS_2048",
         ["Process4096"] = "C_PROCESS_4096",
         ["Process8192"] = "C_PROCESS_8192",

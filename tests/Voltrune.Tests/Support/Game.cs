@@ -40,10 +40,10 @@ public sealed class Game : IDisposable
     /// Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
     /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
-    /// <paramref name="sound"/>, else nowhere; videos come from <paramref name="ads"/> (and <paramref name="secondAds"/>), else from none.
-    /// Frames last <paramref name="frameTime"/> seconds each.
+    /// <paramref name="sound"/>, else nowhere; videos come from <paramref name="ads"/> (and <paramref name="secondAds"/>), else from none;
+    /// screenshots to <paramref name="capture"/>, else nowhere. The device reports <paramref name="language"/>. Frames last <paramref name="frameTime"/> seconds each.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f, IScreenCapture? capture = null, string language = "en")
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -56,7 +56,7 @@ public sealed class Game : IDisposable
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
-        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, sound: sound, mainAds: ads, secondAds: secondAds);
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, mainAds: ads, secondAds: secondAds, capture: capture);
         var host = new HeadlessHost(services, frameTime);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);
@@ -120,7 +120,7 @@ public sealed class Game : IDisposable
     public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
-    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null, string? content = null, IMainAdsSdk? ads = null)
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null, string? content = null, IMainAdsSdk? ads = null, IScreenCapture? capture = null)
     {
         return Start(
             store =>
@@ -135,7 +135,8 @@ public sealed class Game : IDisposable
             folder,
             sound: sound,
             content: content,
-            ads: ads);
+            ads: ads,
+            capture: capture);
     }
 
     public static void SaveBoard(PreferenceStore store, int[][] columns)

@@ -67,6 +67,7 @@ public sealed class HomePanel : GameShow
         m_StoreCaption = store.Caption!;
         var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
         m_Red = red.Node.AddComponent<RedHit>();
+        PanelKit.Button(this, m_btn, nameof(OnClickStatistics), OnClickStatistics, new Vector2(380, 80), 0, -240, "STATISTICS", "ButtonAlt", "IconStats");
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
@@ -160,6 +161,14 @@ public sealed class HomePanel : GameShow
         if (!Animating)
         {
             GameUIManager.Instance.m_Store.Open();
+        }
+    }
+
+    public void OnClickStatistics()
+    {
+        if (!Animating)
+        {
+            GameUIManager.Instance.m_Statistics.Open();
         }
     }
 

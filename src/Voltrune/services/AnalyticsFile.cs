@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
+
+namespace Voltrune;
+
+/// <summary>
+/// The analytics service of the desktop: screen views as JSON lines in a file of the data folder, and nothing
+/// sent anywhere. Each line reaches the file as it happens; a write that fails is logged once and the game
+/// goes on without it.
+/// </summary>
+public sealed class AnalyticsFile
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly string? _path;
+    private readonly ILog _log;
+    private bool _failed;
+
+    /// <param name="folder">The data folder; without one nothing is written.</param>
+    public AnalyticsFile(string? folder, ILog log)
+    {
+        _path = folder is null ? null : Path.Combine(folder, FileName);
+        _log = log;
+    }
+
+    public void Screen(DateTime time, string screen) =>
+        Append($"{{\"time\": {JsonSerializer.Serialize(LocalTime(time))}, \"event\": \"screen\", \"screen\": {JsonSerializer.Serialize(screen)}}}\n");
+
+    /// <summary>ISO 8601 with the local offset, so lines from either side of a clock change still sort.</summary>
+    public static string LocalTime(DateTime time)
+    {
+        var offset = TimeZoneInfo.Local.GetUtcOffset(time);
+        var sign = offset < TimeSpan.Zero ? '-' : '+';
+        return time.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) + sign + offset.Duration().ToString(@"hh\:mm", CultureInfo.InvariantCulture);
+    }
+
+    private void Append(string line)
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        // Opening a FIFO for writing waits for a reader; only a plain file (or none yet) is appended to.
+        var kind = RegularFile.KindOf(_path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            Fail($"{_path} is not a regular file");
+            return;
+        }
+
+        try
+        {
+            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(Encoding.UTF8.GetBytes(line));
+            stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    private void Fail(string problem)
+    {
+        if (!_failed)
+        {
+            _failed = true;
+            _log.Error("analytics: screen views are not kept (" + problem + ")");
+        }
+    }
+}
