@@ -67,8 +67,8 @@ public sealed class ItemBag : Component
             names[i] = Ui.Text(tile.Node, "Name", "ITEM_" + func, 26, new Vector2(160, 36), 0, -12);
             names[i].Bold = true;
             names[i].Color = Rgba.White;
-            Ui.Picture(tile.Node, "Coin", "Coin", new Vector2(34, 34), -30, -60);
-            var price = Ui.Plain(tile.Node, "Price", 30, new Vector2(80, 40), 32, -60);
+            Ui.Picture(tile.Node, "Coin", "Coin", new Vector2(34, 34), -25, -60);
+            var price = Ui.Plain(tile.Node, "Price", 30, new Vector2(80, 40), 42, -60);
             price.Align = TextAlign.Left;
             price.Bold = true;
             price.Color = Rgba.White;

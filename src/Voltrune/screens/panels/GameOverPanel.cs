@@ -59,21 +59,21 @@ public sealed class GameOverPanel : GameShow
         m_WinImage = Ui.Picture(frame.Node, "Shot", "Background", new Vector2(166, 296));
 
         var scores = Ui.Box(card, "Scores", new Vector2(300, 330), 104, -40);
-        m_ScoreCaption = Ui.Text(scores, "ScoreCaption", "SCORE", 28, new Vector2(280, 40), 0, 140);
-        m_Score = Ui.Plain(scores, "Score", 64, new Vector2(290, 80), 0, 90);
+        m_ScoreCaption = Ui.Text(scores, "ScoreCaption", "SCORE", 28, new Vector2(280, 40), 0, 174);
+        m_Score = Ui.Plain(scores, "Score", 64, new Vector2(290, 80), 0, 124);
         m_Score.Bold = true;
-        m_BestImage = Ui.Box(scores, "BestImage", new Vector2(280, 40), 0, 36);
+        m_BestImage = Ui.Box(scores, "BestImage", new Vector2(280, 40), 0, 70);
         m_BestCaption = Ui.Text(m_BestImage, "BestCaption", "BEST", 26, new Vector2(280, 40));
-        m_MaxScore = Ui.Plain(scores, "Best", 40, new Vector2(290, 54), 0, -2);
+        m_MaxScore = Ui.Plain(scores, "Best", 40, new Vector2(290, 54), 0, 32);
         m_MaxScore.Bold = true;
-        m_RoundCoinsCaption = Ui.Text(scores, "RoundCoinsCaption", "ROUNDCOINS", 26, new Vector2(280, 40), 0, -64);
-        Ui.Picture(scores, "RoundCoin", "Coin", new Vector2(44, 44), -50, -108);
-        m_GetMoney = Ui.Plain(scores, "RoundCoins", 40, new Vector2(160, 54), 60, -108);
+        m_RoundCoinsCaption = Ui.Text(scores, "RoundCoinsCaption", "ROUNDCOINS", 26, new Vector2(280, 40), 0, -26);
+        Ui.Picture(scores, "RoundCoin", "Coin", new Vector2(44, 44), -50, -68);
+        m_GetMoney = Ui.Plain(scores, "RoundCoins", 40, new Vector2(160, 54), 60, -68);
         m_GetMoney.Align = TextAlign.Left;
         m_GetMoney.Bold = true;
 
         // The doubling sits under the coins it doubles.
-        m_DoubleMoney = PanelKit.Button(this, scores, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(256, 64), 0, -164, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
+        m_DoubleMoney = PanelKit.Button(this, scores, nameof(OnClickGameOverDoubleMoney), OnClickGameOverDoubleMoney, new Vector2(256, 64), 0, -128, "DOUBLECOINS", "ButtonAlt", "IconVideo", c => c.Watch).Node;
         m_DoubleMoney.SetActive(false);
 
         // Level mode shows the level and how it ended where the other modes show the scores.
@@ -172,7 +172,7 @@ public sealed class GameOverPanel : GameShow
 
     private Node LevelResult(Node scores, string name, string picture, string key, Func<ColorData, string> column)
     {
-        var node = Ui.Box(scores, name, new Vector2(280, 200), 0, 70);
+        var node = Ui.Box(scores, name, new Vector2(280, 200), 0, 86);
         Ui.Picture(node, "Picture", picture, new Vector2(110, 110), 0, 40);
         var text = Ui.Text(node, "Text", key, 36, new Vector2(280, 50), 0, -50);
         text.Bold = true;
