@@ -15,6 +15,7 @@ internal static class CaptionIconPainter
         ("IconHome", Pictograms.Home), ("IconRestart", Pictograms.Restart), ("IconShare", Pictograms.Share),
         ("IconStore", Pictograms.Store), ("IconPlay", Pictograms.Play), ("IconVideo", Pictograms.Video),
         ("IconRank", Pictograms.Rank), ("IconLevels", Pictograms.Levels), ("IconContinue", Pictograms.Continue),
+        ("IconOptions", Sliders.Options),
     ];
 
     public static SKColor Ink(Skin s) => s.Style switch
