@@ -18,4 +18,5 @@ public enum EUIWindow
     MessageBox = 14,
     GameOverWatch = 15,
     GamePoster = 16,
+    Options = 17,
 }

@@ -40,6 +40,8 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public MessageBox m_messageBox = null!;
     [Wired]
     public GameOverWatch m_gameOverWatch = null!;
+    [Wired]
+    public OptionsPanel m_Options = null!;
 
     private GameShow[]? _panels;
     private Dictionary<EUIWindow, GameShow>? _byWindow;
@@ -48,7 +50,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public IReadOnlyList<GameShow> Panels => _panels ??=
     [
         m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
-        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch,
+        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Options,
     ];
 
     public override void Init()
@@ -59,7 +61,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
-            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel,
+            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Options,
         })
         {
             panel.Init();
@@ -122,7 +124,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Pop, m_Grade, m_Achievement, m_Loading, m_WinLosePanel, m_gameOverWatch, m_levelSelect, m_Home,
-            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course,
+            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Options,
         })
         {
             if (panel.UIState)

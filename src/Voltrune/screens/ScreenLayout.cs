@@ -30,6 +30,7 @@ public sealed class ScreenLayout
         Watch = GameShow.Create<GameOverWatch>(screens);
         Grade = GameShow.Create<GradePanel>(screens);
         Message = GameShow.Create<MessageBox>(screens);
+        Options = GameShow.Create<OptionsPanel>(screens);
         Loading = GameShow.Create<LoadingPanel>(screens);
         Load = GameShow.Create<LoadPanel>(screens);
 
@@ -73,6 +74,8 @@ public sealed class ScreenLayout
 
     public MessageBox Message { get; }
 
+    public OptionsPanel Options { get; }
+
     public LoadingPanel Loading { get; }
 
     public LoadPanel Load { get; }
@@ -112,6 +115,7 @@ public sealed class ScreenLayout
         ui.m_Achievement = Achievement;
         ui.m_messageBox = Message;
         ui.m_gameOverWatch = Watch;
+        ui.m_Options = Options;
         ui.m_systemPrompt = _tip;
         ui.m_PromptText = _tipText;
         ui.m_CoinImage = _coins;

@@ -12,6 +12,7 @@ public sealed class FrameOrderTests
         [typeof(Next)] = UpdateBand.PlayField,
         [typeof(AimGhost)] = UpdateBand.PlayField,
         [typeof(Site)] = UpdateBand.PlayField,
+        [typeof(NumberMark)] = UpdateBand.PlayField,
         [typeof(TextTweener)] = UpdateBand.Display,
         [typeof(CoinCounter)] = UpdateBand.Display,
         [typeof(ScoreTweener)] = UpdateBand.Display,
@@ -41,6 +42,7 @@ public sealed class FrameOrderTests
         [typeof(MessageBox)] = UpdateBand.Screens,
         [typeof(LoadingPanel)] = UpdateBand.Screens,
         [typeof(LoadPanel)] = UpdateBand.Screens,
+        [typeof(OptionsPanel)] = UpdateBand.Screens,
         [typeof(EffectManager)] = UpdateBand.Effects,
         [typeof(ParticleBurst)] = UpdateBand.Effects,
     };
