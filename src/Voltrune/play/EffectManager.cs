@@ -99,7 +99,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         {
             burst.StartColor = template.StartColor;
             var shape = BurstShape.Of(template);
-            (Reduced ? shape.Reduced : shape).ApplyTo(burst);
+            (Reduced ? shape.Reduce() : shape).ApplyTo(burst);
             burst.Play();
         }
 
@@ -166,7 +166,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
             }
 
             duration = MathF.Max(duration, shape.Lifetime);
-            (Reduced ? shape.Reduced : shape).ApplyTo(burst);
+            (Reduced ? shape.Reduce() : shape).ApplyTo(burst);
             if (!Reduced || i++ % 2 == 0)
             {
                 burst.Play();

@@ -40,9 +40,9 @@ public sealed class Game : IDisposable
     /// Starts a game; <paramref name="prepare"/> writes the store before the start, as a saved game would.
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
     /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
-    /// <paramref name="sound"/>, else nowhere.
+    /// <paramref name="sound"/>, else nowhere; <paramref name="window"/> stands for the window the game may change.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IWindowControl? window = null)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -56,6 +56,15 @@ public sealed class Game : IDisposable
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
         var services = EngineServices.Headless(log, store, clock, seed, roots, folder, sound: sound);
+        if (window is not null)
+        {
+            services = new EngineServices
+            {
+                Log = services.Log, Clock = services.Clock, Random = services.Random, Content = services.Content, Prefs = services.Prefs,
+                Sound = services.Sound, Capture = services.Capture, Device = services.Device, DataFolder = services.DataFolder, Window = window,
+            };
+        }
+
         var host = new HeadlessHost(services);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);

@@ -20,9 +20,9 @@ internal static class MarkPainter
     private static readonly SKColor Pill = new(0x10, 0x10, 0x18, 0xd8);
     private static readonly SKColor Light = new(0xff, 0xff, 0xff);
 
-    internal enum Shape { Dot, Triangle, Diamond, Star, Ring }
+    internal enum Shape { Dot, Triangle, Bar, Star, Ring }
 
-    /// <summary>2 … 16 are one to four dots, 32 … 256 triangles, 512 … 4096 diamonds; 8192 a star, the bonus brick a ring.</summary>
+    /// <summary>2 … 16 are one to four dots, 32 … 256 triangles, 512 … 4096 bars; 8192 a star, the bonus brick a ring.</summary>
     public static (Shape Shape, int Count) Of(int n)
     {
         if (n == -1) return (Shape.Ring, 1);
@@ -69,8 +69,8 @@ internal static class MarkPainter
             case Shape.Triangle:
                 p.AddPoly([new(cx, cy - r), new(cx + r, cy + (r * 0.8f)), new(cx - r, cy + (r * 0.8f))], true);
                 break;
-            case Shape.Diamond:
-                p.AddPoly([new(cx, cy - r), new(cx + r, cy), new(cx, cy + r), new(cx - r, cy)], true);
+            case Shape.Bar:
+                p.AddRoundRect(new SKRect(cx - r, cy - (r * 0.45f), cx + r, cy + (r * 0.45f)), r * 0.3f, r * 0.3f);
                 break;
             default:
                 p.Dispose();
