@@ -13,10 +13,10 @@ internal static class MarkPainter
     public const float Size = BrickPainter.Size;
     private const float Mid = Size / 2;
     private const float FootY = 85;
-    private const float Height = 17;
-    private const float Pip = 10;
-    private const float Gap = 4;
-    private const float Padding = 6;
+    private const float Height = 19;
+    private const float Pip = 11.5f;
+    private const float Gap = 3.5f;
+    private const float Padding = 5.5f;
     private static readonly SKColor Pill = new(0x10, 0x10, 0x18, 0xd8);
     private static readonly SKColor Light = new(0xff, 0xff, 0xff);
 
