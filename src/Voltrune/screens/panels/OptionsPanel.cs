@@ -166,31 +166,14 @@ public sealed class OptionsPanel : GameShow
         }
     }
 
-    public void OnClickSound()
+    public void OnClickSound() => Flip(GameDataManager.Instance.Audio, GameManager.Instance.GameNoAudio, GameManager.Instance.GameAudio);
+
+    public void OnClickVibration() => Flip(GameDataManager.Instance.PhoneShake, GameManager.Instance.GameNOPhoneShake, GameManager.Instance.GamePhoneShake);
+
+    // Sound and vibration go through the round commands, as the home screen's toggles do.
+    private void Flip(bool on, Action switchOff, Action switchOn)
     {
-        if (GameDataManager.Instance.Audio)
-        {
-            GameManager.Instance.GameNoAudio();
-        }
-        else
-        {
-            GameManager.Instance.GameAudio();
-        }
-
-        Refresh();
-    }
-
-    public void OnClickVibration()
-    {
-        if (GameDataManager.Instance.PhoneShake)
-        {
-            GameManager.Instance.GameNOPhoneShake();
-        }
-        else
-        {
-            GameManager.Instance.GamePhoneShake();
-        }
-
+        (on ? switchOff : switchOn)();
         Refresh();
     }
 
