@@ -56,6 +56,10 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
         var scale = ReadInt(OptionKeys.UiScale, DefaultUiScale);
         m_UiScale = scale >= UiScales[0] && scale <= UiScales[^1] ? scale : Bad(OptionKeys.UiScale, scale, DefaultUiScale);
         GameUIManager.Instance.ScalePanels(m_UiScale);
+        if (m_ColourBlind)
+        {
+            NumberMark.RefreshAll(Scene.Root);
+        }
     }
 
     public void SetFrameRate(FrameRateMode rate)
@@ -83,6 +87,7 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
     {
         m_ColourBlind = on;
         Store.SetInt(OptionKeys.ColourBlind, on ? 1 : 0);
+        NumberMark.RefreshAll(Scene.Root);
     }
 
     public void SetReducedMotion(bool on)

@@ -12,7 +12,6 @@ public sealed class FrameOrderTests
         [typeof(Next)] = UpdateBand.PlayField,
         [typeof(AimGhost)] = UpdateBand.PlayField,
         [typeof(Site)] = UpdateBand.PlayField,
-        [typeof(NumberMark)] = UpdateBand.PlayField,
         [typeof(TextTweener)] = UpdateBand.Display,
         [typeof(CoinCounter)] = UpdateBand.Display,
         [typeof(ScoreTweener)] = UpdateBand.Display,

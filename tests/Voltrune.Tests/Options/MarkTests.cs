@@ -80,20 +80,18 @@ public sealed class MarkTests
     }
 
     [Fact]
-    public void The_marks_come_and_go_with_the_option_in_one_frame_and_follow_a_merge()
+    public void The_marks_come_and_go_with_the_option_at_once_and_follow_a_merge()
     {
         using var game = Game.WithBoard([[], [4], [], [], []]);
         Assert.All(game.Play.BricksDic[1], b => Assert.Null(b.m_Mark.m_Image.Picture));
 
         OptionsManager.Instance.SetColourBlind(true);
-        game.Frames(1);
         Assert.Equal("Mark4", game.Play.BricksDic[1][0].m_Mark.m_Image.Picture?.Name);
 
         game.Shoot(1, 4);
         Assert.Equal("Mark8", Assert.Single(game.Play.BricksDic[1]).m_Mark.m_Image.Picture?.Name);
 
         OptionsManager.Instance.SetColourBlind(false);
-        game.Frames(1);
         Assert.Null(game.Play.BricksDic[1][0].m_Mark.m_Image.Picture);
         Assert.Null(game.Play.NextBrick!.m_Mark.m_Image.Picture);
     }
