@@ -69,6 +69,9 @@ public sealed class HomePanel : GameShow
         var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
         m_Red = red.Node.AddComponent<RedHit>();
         m_OptionsCaption = Ui.Button(m_btn, "HomePanel/OnClickOptions", OnClickOptions, new Vector2(220, 84), -118, -240, "OPTIONS", "ButtonAlt", "IconOptions", 28).Caption!;
+
+        // On the second face, as the level-mode button.
+        Role(m_OptionsCaption, c => c.HomeLevelBtn);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
