@@ -22,6 +22,12 @@ internal static class Catalog
         yield return new Picture("Button", ButtonPainter.Width, ButtonPainter.Height, c => ButtonPainter.Paint(c, s));
         yield return new Picture("ButtonAlt", ButtonPainter.Width, ButtonPainter.Height, c => ButtonPainter.PaintAlt(c, s));
         yield return new Picture("-1", BrickPainter.Size, BrickPainter.Size, c => BonusPainter.Paint(c, s));
+        // The marks look alike on every skin: the day skin's are the ones every other skin falls back to.
+        if (s.Style == Style.Day)
+        {
+            foreach (int n in Skin.Numbers.Append(-1))
+                yield return new Picture($"Mark{n}", MarkPainter.Size, MarkPainter.Size, c => MarkPainter.Paint(c, n));
+        }
         foreach (Picture p in Interface(s))
             yield return p;
     }

@@ -38,7 +38,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null, IScreenCapture? capture = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null, IScreenCapture? capture = null, IWindowControl? window = null) =>
         new()
         {
             Log = log,
@@ -53,5 +53,6 @@ public sealed class EngineServices
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,
             Recorder = recorder,
+            Window = window ?? new NoWindowControl(),
         };
 }

@@ -40,6 +40,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         ItemManager.Instance.Init();
         GamePlayManager.Instance.Init();
         GameUIManager.Instance.Init();
+        OptionsManager.Instance.Init();
 
         var data = GameDataManager.Instance;
         if (data.ProcessOpen)

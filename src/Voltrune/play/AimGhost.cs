@@ -10,6 +10,8 @@ public sealed class AimGhost : Behaviour
 
     [Wired]
     public Image m_Image = null!;
+    [Wired]
+    public NumberMark m_Mark = null!;
     private long _shownFrame = -1;
     private int _value;
     private SkinType _skin;
@@ -21,6 +23,7 @@ public sealed class AimGhost : Behaviour
     {
         m_Image.RaycastTarget = false;
         m_Image.Color = Rgba.White.WithAlpha(Opacity);
+        m_Mark.m_Image.Color = Rgba.White.WithAlpha(Opacity);
         Node.SetActive(false);
     }
 
@@ -35,6 +38,7 @@ public sealed class AimGhost : Behaviour
             _value = value;
             _skin = skin;
             m_Image.Picture = ConfigeManager.Instance.GetValueIcon(value);
+            m_Mark.Show(value);
         }
 
         Node.SetActive(true);

@@ -12,6 +12,8 @@ public sealed class Brick : Behaviour
     public int m_Number;
     [Wired]
     public Image m_Image = null!;
+    [Wired]
+    public NumberMark m_Mark = null!;
     public bool m_Tween;
     public bool m_Destory;
     public int m_Count;
@@ -26,7 +28,11 @@ public sealed class Brick : Behaviour
 
     public override int UpdateOrder => UpdateBand.PlayField;
 
-    protected override void OnCloned(CloneMap map) => m_Image = map.Get(m_Image);
+    protected override void OnCloned(CloneMap map)
+    {
+        m_Image = map.Get(m_Image);
+        m_Mark = map.Get(m_Mark);
+    }
 
     public void Init(int array, int index, int number)
     {
@@ -77,6 +83,7 @@ public sealed class Brick : Behaviour
         _pictureNumber = name;
         _pictureSkin = skin;
         m_Image.Picture = ConfigeManager.Instance.GetValueIcon(name);
+        m_Mark.Show(name);
     }
 
     public void MoveTarget()

@@ -36,6 +36,9 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     private readonly Stack<Node> _idle = new();
     private readonly List<(Vector3 Position, Rgba Colour)> _pending = [];
 
+    // The celebration bursts as laid out, taken before reduced motion first shrinks them.
+    private readonly Dictionary<ParticleBurst, BurstShape> _laidOut = [];
+
     /// <summary>Bursts start after the play field and the display have run, from what the frame decided.</summary>
     public override int UpdateOrder => UpdateBand.Effects;
 
@@ -95,6 +98,8 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         if (copy.GetChild(0)?.GetComponent<ParticleBurst>() is { } burst)
         {
             burst.StartColor = template.StartColor;
+            var shape = BurstShape.Of(template);
+            (Reduced ? shape.Reduce() : shape).ApplyTo(burst);
             burst.Play();
         }
 
@@ -111,10 +116,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public void PlayFireworksDisplay(Action? call = null)
     {
         m_FireEffect.SetActive(true);
-        foreach (var burst in Bursts(m_FireEffect))
-        {
-            burst.Play();
-        }
+        PlayAll(m_FireEffect);
 
         StartRoutine(HideAfter(m_FireEffect, 3f, call));
     }
@@ -123,15 +125,11 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public void PlayBonusDisplay(Action? call = null)
     {
         m_BonusEffect.SetActive(true);
-        foreach (var burst in Bursts(m_BonusEffect))
-        {
-            burst.Play();
-        }
-
+        PlayAll(m_BonusEffect);
         if (m_BonusEffect.GetChild(0)?.GetComponent<Image>() is { } flash)
         {
             flash.Node.KillTweens();
-            flash.SetAlpha(0.85f);
+            flash.SetAlpha(Reduced ? 0.3f : 0.85f);
             flash.TweenFade(0f, 0.6f).SetEase(Ease.InQuad);
         }
 
@@ -147,14 +145,35 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         }
 
         m_Heart.SetActive(true);
+        StartRoutine(HideAfter(m_Heart, PlayAll(m_Heart), call));
+    }
+
+    private static bool Reduced => OptionsManager.Instance.ReducedMotion;
+
+    /// <summary>
+    /// Plays the node's bursts, under reduced motion every other one, smaller and shorter; returns how long
+    /// they last as laid out, so whatever waits on them waits as long either way.
+    /// </summary>
+    private float PlayAll(Node node)
+    {
         var duration = 0f;
-        foreach (var burst in Bursts(m_Heart))
+        var i = 0;
+        foreach (var burst in Bursts(node))
         {
-            burst.Play();
-            duration = MathF.Max(duration, burst.Duration);
+            if (!_laidOut.TryGetValue(burst, out var shape))
+            {
+                _laidOut[burst] = shape = BurstShape.Of(burst);
+            }
+
+            duration = MathF.Max(duration, shape.Lifetime);
+            (Reduced ? shape.Reduce() : shape).ApplyTo(burst);
+            if (!Reduced || i++ % 2 == 0)
+            {
+                burst.Play();
+            }
         }
 
-        StartRoutine(HideAfter(m_Heart, duration, call));
+        return duration;
     }
 
     private static IEnumerable<ParticleBurst> Bursts(Node node) =>

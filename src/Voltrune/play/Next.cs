@@ -11,6 +11,8 @@ public sealed class Next : Behaviour
     public int m_Value;
     [Wired]
     public Image m_Image = null!;
+    [Wired]
+    public NumberMark m_Mark = null!;
 
     public override int UpdateOrder => UpdateBand.PlayField;
 
@@ -47,6 +49,7 @@ public sealed class Next : Behaviour
     public void NextRefresh()
     {
         m_Image.Picture = ConfigeManager.Instance.GetValueIcon(m_Value);
+        m_Mark.Show(m_Value);
         m_Image.Node.Size = new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize);
     }
 }

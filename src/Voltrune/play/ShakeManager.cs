@@ -22,8 +22,14 @@ public sealed class ShakeManager : MonoSingleton<ShakeManager>
     /// <summary>The bonus clear shakes the screen harder and longer than a merge pass.</summary>
     public void BonusShake() => Shake(m_ShakeTime * 2.4f, m_ShakeValue * 3);
 
+    // Reduced motion keeps the board still; the vibration is its own setting.
     private void Shake(float time, Vector3 strength)
     {
+        if (OptionsManager.Instance.ReducedMotion)
+        {
+            return;
+        }
+
         Node.KillTweens();
         Node.LocalPosition = m_DefPos;
         Node.TweenShake(time, strength, 10, 90, true).OnComplete(() => Node.LocalPosition = m_DefPos);

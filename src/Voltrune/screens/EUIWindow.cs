@@ -18,5 +18,6 @@ public enum EUIWindow
     MessageBox = 14,
     GameOverWatch = 15,
     GamePoster = 16,
+    Options = 17,
     Statistics = 18,
 }

@@ -57,6 +57,7 @@ public static class GameScene
             p.m_LevelHud = play.LevelHud;
         });
         main.AddComponent<GameUIManager>(screens.Wire);
+        main.AddComponent<OptionsManager>();
         play.Bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = play.Brick);
         play.Sites.AddComponent<SiteFactoryManager>(f => f.m_pre = play.Site);
         play.Board.AddComponent<MoneyManager>(m => m.m_Money = play.Coin);

@@ -20,6 +20,8 @@ public abstract class GameShow : Behaviour
     public Ease m_outEase = Ease.InQuad;
     /// <summary>Texts of this screen coloured by the skin, each by the column of its role.</summary>
     public readonly List<(Label Label, Func<ColorData, string> Column)> RoleTexts = [];
+    /// <summary>How far the panel's content reaches from the centre as laid out, for the interface scale.</summary>
+    public Vector2 m_Extent;
     private Tween? _completion;
     private OpacityGroup? _group;
 
@@ -28,6 +30,9 @@ public abstract class GameShow : Behaviour
     public bool Animating { get; private set; }
 
     public bool UIState { get; private set; }
+
+    /// <summary>Whether the interface scale applies; a panel that points at the board keeps the board's scale.</summary>
+    public virtual bool Scales => true;
 
     /// <summary>The screen's name for the screen manager and the state document.</summary>
     public abstract EUIWindow Window { get; }
@@ -181,6 +186,7 @@ public abstract class GameShow : Behaviour
         node.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
         var panel = node.AddComponent<T>();
         panel.Layout();
+        panel.m_Extent = PanelScale.Measure(node);
         return panel;
     }
 

@@ -42,6 +42,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public GameOverWatch m_gameOverWatch = null!;
     [Wired]
     public StatisticsPanel m_Statistics = null!;
+    public OptionsPanel m_Options = null!;
 
     private GameShow[]? _panels;
     private Dictionary<EUIWindow, GameShow>? _byWindow;
@@ -50,7 +51,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public IReadOnlyList<GameShow> Panels => _panels ??=
     [
         m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
-        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Statistics,
+        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Statistics, m_Options,
     ];
 
     public override void Init()
@@ -61,7 +62,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
-            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Statistics,
+            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Statistics, m_Options,
         })
         {
             panel.Init();
@@ -124,7 +125,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Pop, m_Grade, m_Achievement, m_Loading, m_WinLosePanel, m_gameOverWatch, m_levelSelect, m_Home,
-            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Statistics,
+            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Statistics, m_Options,
         })
         {
             if (panel.UIState)

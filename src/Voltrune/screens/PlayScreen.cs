@@ -105,7 +105,12 @@ public sealed class PlayScreen
         var board = anchor.AddChild("Board");
         var ghostNode = Ui.Box(board, "AimGhost", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         var ghostImage = ghostNode.AddComponent<Image>();
-        var ghost = ghostNode.AddComponent<AimGhost>(g => g.m_Image = ghostImage);
+        var ghostMark = NumberMark.Build(ghostNode);
+        var ghost = ghostNode.AddComponent<AimGhost>(g =>
+        {
+            g.m_Image = ghostImage;
+            g.m_Mark = ghostMark;
+        });
         var bricks = board.AddChild("Bricks");
         var sites = board.AddChild("Sites");
         sites.LocalPosition = GamePlayManager.BrickMapSatrtPos;
@@ -121,7 +126,12 @@ public sealed class PlayScreen
         var nextRoot = Ui.Box(content, "NextRoot", Vector2.Zero, 0, PreviewY + 470);
         var nextNode = Ui.Box(nextRoot, "Next", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         var nextImage = nextNode.AddComponent<Image>(i => i.RaycastTarget = false);
-        var next = nextNode.AddComponent<Next>(n => n.m_Image = nextImage);
+        var nextMark = NumberMark.Build(nextNode);
+        var next = nextNode.AddComponent<Next>(n =>
+        {
+            n.m_Image = nextImage;
+            n.m_Mark = nextMark;
+        });
 
         var hud = Ui.Box(field, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
         var band = Ui.Solid(hud, "Band", new Vector2(Display.CanvasWidth - 24, HudHeight - 34), tool.HexcolorTofloat("#ffffff40"), 30, 0, 6);
@@ -188,7 +198,12 @@ public sealed class PlayScreen
         // Templates copied at run time.
         var brickTemplate = Ui.Box(templates, "Brick", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize));
         var brickImage = brickTemplate.AddComponent<Image>(i => i.RaycastTarget = false);
-        brickTemplate.AddComponent<Brick>(b => b.m_Image = brickImage);
+        var brickMark = NumberMark.Build(brickTemplate);
+        brickTemplate.AddComponent<Brick>(b =>
+        {
+            b.m_Image = brickImage;
+            b.m_Mark = brickMark;
+        });
         var siteTemplate = Ui.Picture(templates, "Site", "Site", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize)).Node;
         siteTemplate.AddComponent<Site>();
         var scoreTemplate = templates.AddChild("ScoreHit");

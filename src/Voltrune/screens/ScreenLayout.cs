@@ -31,6 +31,7 @@ public sealed class ScreenLayout
         Watch = GameShow.Create<GameOverWatch>(screens);
         Grade = GameShow.Create<GradePanel>(screens);
         Message = GameShow.Create<MessageBox>(screens);
+        Options = GameShow.Create<OptionsPanel>(screens);
         Loading = GameShow.Create<LoadingPanel>(screens);
         Load = GameShow.Create<LoadPanel>(screens);
 
@@ -76,6 +77,8 @@ public sealed class ScreenLayout
 
     public MessageBox Message { get; }
 
+    public OptionsPanel Options { get; }
+
     public LoadingPanel Loading { get; }
 
     public LoadPanel Load { get; }
@@ -116,6 +119,7 @@ public sealed class ScreenLayout
         ui.m_Achievement = Achievement;
         ui.m_messageBox = Message;
         ui.m_gameOverWatch = Watch;
+        ui.m_Options = Options;
         ui.m_systemPrompt = _tip;
         ui.m_PromptText = _tipText;
         ui.m_CoinImage = _coins;

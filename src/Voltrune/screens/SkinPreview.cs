@@ -9,7 +9,7 @@ namespace Voltrune;
 /// </summary>
 public sealed class SkinPreview : Component
 {
-    private static readonly string[] Bricks = ["2", "16", "128", "1024"];
+    private static readonly int[] Bricks = [2, 16, 128, 1024];
 
     public SkinType m_Type { get; private set; }
 
@@ -31,9 +31,11 @@ public sealed class SkinPreview : Component
         {
             var bx = (i % 2 == 0 ? -0.5f : 0.5f) * (cell + 6);
             var by = (i < 2 ? 0.5f : -0.5f) * (cell + 6);
-            var brick = Ui.Solid(view, "Brick" + Bricks[i], new Vector2(cell, cell), Rgba.White, 0, bx, by);
+            var name = Bricks[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var brick = Ui.Solid(view, "Brick" + name, new Vector2(cell, cell), Rgba.White, 0, bx, by);
             brick.Solid = false;
-            brick.Picture = SkinInfo.Find(content, type, Bricks[i]);
+            brick.Picture = SkinInfo.Find(content, type, name);
+            NumberMark.Build(brick.Node, type).Show(Bricks[i]);
         }
 
         var preview = frame.AddComponent<SkinPreview>();

@@ -42,6 +42,7 @@ public sealed class FrameOrderTests
         [typeof(MessageBox)] = UpdateBand.Screens,
         [typeof(LoadingPanel)] = UpdateBand.Screens,
         [typeof(LoadPanel)] = UpdateBand.Screens,
+        [typeof(OptionsPanel)] = UpdateBand.Screens,
         [typeof(EffectManager)] = UpdateBand.Effects,
         [typeof(ParticleBurst)] = UpdateBand.Effects,
     };

@@ -41,9 +41,10 @@ public sealed class Game : IDisposable
     /// With <paramref name="toRound"/> the start plays on past the loading screen as a player would: a saved
     /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
     /// <paramref name="sound"/>, else nowhere; videos come from <paramref name="ads"/> (and <paramref name="secondAds"/>), else from none;
-    /// screenshots to <paramref name="capture"/>, else nowhere. The device reports <paramref name="language"/>. Frames last <paramref name="frameTime"/> seconds each.
+    /// screenshots to <paramref name="capture"/>, else nowhere. The device reports <paramref name="language"/>. Frames last <paramref name="frameTime"/> seconds each;
+    /// <paramref name="window"/> stands for the window the game may change.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f, IScreenCapture? capture = null, string language = "en")
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f, IScreenCapture? capture = null, string language = "en", IWindowControl? window = null)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -56,7 +57,7 @@ public sealed class Game : IDisposable
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
-        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, mainAds: ads, secondAds: secondAds, capture: capture);
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, mainAds: ads, secondAds: secondAds, capture: capture, window: window);
         var host = new HeadlessHost(services, frameTime);
         GameScene.Build(host.Scene);
         var game = new Game(host, log, folder, clock);

@@ -42,6 +42,9 @@ public sealed class Course : GameShow
 
     public override EUIWindow Window => EUIWindow.Course;
 
+    /// <summary>The finger and the arrows point at the board and the display, which do not scale.</summary>
+    public override bool Scales => false;
+
     public bool Playing => m_Play;
 
     protected override void Layout()

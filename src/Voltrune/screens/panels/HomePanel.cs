@@ -23,6 +23,8 @@ public sealed class HomePanel : GameShow
     public Label m_LevelCaption = null!;
     public Label m_WatchCaption = null!;
     public Label m_StoreCaption = null!;
+    public Label m_OptionsCaption = null!;
+    public Label m_StatisticsCaption = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
 
@@ -67,7 +69,12 @@ public sealed class HomePanel : GameShow
         m_StoreCaption = store.Caption!;
         var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
         m_Red = red.Node.AddComponent<RedHit>();
-        PanelKit.Button(this, m_btn, nameof(OnClickStatistics), OnClickStatistics, new Vector2(380, 80), 0, -240, "STATISTICS", "ButtonAlt", "IconStats");
+        m_OptionsCaption = Ui.Button(m_btn, "HomePanel/OnClickOptions", OnClickOptions, new Vector2(220, 84), -118, -240, "OPTIONS", "ButtonAlt", "IconOptions", 28).Caption!;
+        m_StatisticsCaption = Ui.Button(m_btn, "HomePanel/OnClickStatistics", OnClickStatistics, new Vector2(220, 84), 118, -240, "STATISTICS", "ButtonAlt", "IconStats", 28).Caption!;
+
+        // On the second face, as the level-mode button.
+        Role(m_OptionsCaption, c => c.HomeLevelBtn);
+        Role(m_StatisticsCaption, c => c.HomeLevelBtn);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
@@ -169,6 +176,14 @@ public sealed class HomePanel : GameShow
         if (!Animating)
         {
             GameUIManager.Instance.m_Statistics.Open();
+        }
+    }
+
+    public void OnClickOptions()
+    {
+        if (!Animating)
+        {
+            GameUIManager.Instance.OpenOptionsPanel();
         }
     }
 

@@ -17,25 +17,28 @@ public sealed class PausePanel : GameShow
     public Label m_HomeCaption = null!;
     public Label m_RankCaption = null!;
     public Label m_LevelCaption = null!;
+    public Label m_OptionsCaption = null!;
 
     public override EUIWindow Window => EUIWindow.Pause;
 
     protected override void Layout()
     {
-        var card = PanelKit.Modal(this, new Vector2(500, 720));
-        m_Head = Ui.Text(card, "Title", "PAUSED", 50, new Vector2(420, 66), 0, 284);
+        var card = PanelKit.Modal(this, new Vector2(500, 820));
+        m_Head = Ui.Text(card, "Title", "PAUSED", 50, new Vector2(420, 66), 0, 334);
         m_Head.Bold = true;
-        m_ScoreText = Ui.Plain(card, "Score", 72, new Vector2(400, 90), 0, 150);
+        m_ScoreText = Ui.Plain(card, "Score", 72, new Vector2(400, 90), 0, 200);
         m_ScoreText.Bold = true;
         m_Caption = Ui.Text(m_ScoreText.Node, "Caption", "SCORE", 28, new Vector2(300, 40), 0, 70);
         var gap = 102;
-        m_ContinueCaption = PanelKit.Button(this, card, "Continue", Continue, new Vector2(390, 92), 0, 20, "CONTINUE", icon: "IconContinue", column: c => c.PauseContinue).Caption!;
-        m_RestartCaption = PanelKit.Button(this, card, "Restart", Restart, new Vector2(390, 86), 0, 20 - gap, "RESTART", "ButtonAlt", "IconRestart", c => c.PauseTry).Caption!;
-        m_HomeCaption = PanelKit.Button(this, card, "Home", Home, new Vector2(390, 86), 0, 20 - (2 * gap), "HOME", "ButtonAlt", "IconHome").Caption!;
-        var rank = PanelKit.Button(this, card, "Rank", Rank, new Vector2(390, 86), 0, 20 - (3 * gap), "RANK", "ButtonAlt", "IconRank");
+        var top = 70;
+        m_ContinueCaption = PanelKit.Button(this, card, "Continue", Continue, new Vector2(390, 92), 0, top, "CONTINUE", icon: "IconContinue", column: c => c.PauseContinue).Caption!;
+        m_RestartCaption = PanelKit.Button(this, card, "Restart", Restart, new Vector2(390, 86), 0, top - gap, "RESTART", "ButtonAlt", "IconRestart", c => c.PauseTry).Caption!;
+        m_HomeCaption = PanelKit.Button(this, card, "Home", Home, new Vector2(390, 86), 0, top - (2 * gap), "HOME", "ButtonAlt", "IconHome").Caption!;
+        var rank = PanelKit.Button(this, card, "Rank", Rank, new Vector2(390, 86), 0, top - (3 * gap), "RANK", "ButtonAlt", "IconRank");
         m_rank = rank.Node;
         m_RankCaption = rank.Caption!;
-        var level = PanelKit.Button(this, card, "Level", Level, new Vector2(390, 86), 0, 20 - (3 * gap), "LEVELSELECT", "ButtonAlt", "IconLevels");
+        m_OptionsCaption = PanelKit.Button(this, card, nameof(OnClickOptions), OnClickOptions, new Vector2(390, 86), 0, top - (4 * gap), "OPTIONS", "ButtonAlt", "IconOptions").Caption!;
+        var level = PanelKit.Button(this, card, "Level", Level, new Vector2(390, 86), 0, top - (3 * gap), "LEVELSELECT", "ButtonAlt", "IconLevels");
         m_LevelSelect = level.Node;
         m_LevelCaption = level.Caption!;
     }
@@ -53,6 +56,14 @@ public sealed class PausePanel : GameShow
         {
             caption.key = level ? "LEVEL" : "SCORE";
             caption.Refresh();
+        }
+    }
+
+    public void OnClickOptions()
+    {
+        if (!Animating)
+        {
+            GameUIManager.Instance.OpenOptionsPanel();
         }
     }
 

@@ -16,7 +16,7 @@ internal static class CaptionIconPainter
         ("IconStore", Pictograms.Store), ("IconPlay", Pictograms.Play), ("IconVideo", Pictograms.Video),
         ("IconRank", Pictograms.Rank), ("IconLevels", Pictograms.Levels), ("IconContinue", Pictograms.Continue),
         ("IconBag", ItemGlyphs.Bag), ("IconAddTime", ItemGlyphs.AddTime), ("IconStop", ItemGlyphs.Stop), ("IconBomb", ItemGlyphs.Bomb),
-        ("IconStats", StatisticsGlyph.Chart),
+        ("IconStats", StatisticsGlyph.Chart), ("IconOptions", Sliders.Options),
     ];
 
     public static SKColor Ink(Skin s) => s.Style switch

@@ -1,0 +1,20 @@
+namespace Voltrune;
+
+/// <summary>
+/// Store keys of the options screen. The names are the stored format; the window host reads the frame rate
+/// before the scene starts.
+/// </summary>
+public static class OptionKeys
+{
+    /// <summary>Frames per second: 30, 60, or 0 for the display's own rate.</summary>
+    public const string FrameRate = "OPT_FRAMERATE";
+
+    /// <summary>1 when every number also carries its shape mark.</summary>
+    public const string ColourBlind = "OPT_COLORBLIND";
+
+    /// <summary>1 when the board neither shakes nor bursts at length.</summary>
+    public const string ReducedMotion = "OPT_REDUCEDMOTION";
+
+    /// <summary>The panels' scale in percent.</summary>
+    public const string UiScale = "OPT_UISCALE";
+}
