@@ -38,11 +38,12 @@ public sealed class WindowHost : HostDriver, IDisposable
     private bool _focused;
     private bool _minimized;
     private readonly FramePacer _pacer = new();
+    private readonly WindowControl _control;
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
 
     /// <param name="build">Lays out the scene; it runs on a worker thread while the window opens and must not draw.</param>
-    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services, Action<Scene> build)
+    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, IWindowControl, EngineServices> services, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(services);
@@ -67,7 +68,8 @@ public sealed class WindowHost : HostDriver, IDisposable
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
         _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
-        Scene = new Scene(services(_sound, capture), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
+        _control = new WindowControl(options.DataFolder, options.FrameRate, _log);
+        Scene = new Scene(services(_sound, capture, _control), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
         Scene.Active = Scene;
         var building = Task.Run(() => build(Scene));
         OpenWindow();
@@ -118,6 +120,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         // Nothing moves between commands, so a slow redraw keeps the window alive; a resize redraws at once.
         var now = _clock.Elapsed.TotalSeconds;
+        _control.Apply(now);
         if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
             _fonts.Refresh(Scene.Display.Scale);
@@ -167,6 +170,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
+        _control.Apply(_clock.Elapsed.TotalSeconds);
         TrackSize();
         _input.Build(_frameInput);
         TrackLifecycle();
@@ -214,7 +218,8 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
     }
 
-    private int Rate => Scene.Time.TargetFrameRate > 0 ? Scene.Time.TargetFrameRate : 60;
+    /// <summary>The window's own rate (the command line, the stored option, or 60), whatever the game asks for.</summary>
+    private int Rate => _control.FramesPerSecond;
 
     /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
     private void ReadPoll()
@@ -243,6 +248,10 @@ public sealed class WindowHost : HostDriver, IDisposable
                     break;
                 case KeyboardKey.Space:
                     _input.AddKey(Engine.Key.Space);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt):
+                case KeyboardKey.F11:
+                    _control.Toggle();
                     break;
                 case KeyboardKey.Enter:
                 case KeyboardKey.KpEnter:
@@ -375,9 +384,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         _open = true;
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 284);
-        FitToMonitor();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _control.Place(_options.Width, _options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _control.Apply(_clock.Elapsed.TotalSeconds);
     }
 
     private WindowUnavailableException Unavailable(string? reason)
@@ -398,22 +408,6 @@ public sealed class WindowHost : HostDriver, IDisposable
         Console.Error.WriteLine(line);
         Console.Error.Flush();
         Environment.Exit(WindowUnavailableException.ExitCode);
-    }
-
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowFit.FirstSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _options.Width, _options.Height);
-        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(width, height);
-        }
-
-        var origin = Raylib.GetMonitorPosition(monitor);
-        var x = (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - width) / 2);
-        var y = (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - height) / 2);
-        Raylib.SetWindowPosition(Math.Max((int)origin.X, x), Math.Max((int)origin.Y, y));
-        _log.Info($"window: {width}x{height} on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
     }
 
     /// <summary>Opens the audio device on a worker thread; without one the game plays silently, saying so once.</summary>
@@ -482,6 +476,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         _log.Info(_frameTimes.Summary());
+        _control.SaveNow();
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

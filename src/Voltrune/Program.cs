@@ -74,7 +74,7 @@ public static class Program
         var prefs = new PreferenceStore(dataDir, log);
         var device = new LoggedDeviceServices(log, line.Language ?? CommandLine.SystemLanguage());
 
-        EngineServices Services(ISoundPlayer sound, IScreenCapture capture) => new()
+        EngineServices Services(ISoundPlayer sound, IScreenCapture capture, IWindowControl window) => new()
         {
             Log = log,
             Clock = new SystemClock(),
@@ -84,6 +84,7 @@ public static class Program
             Sound = sound,
             Capture = capture,
             Device = device,
+            Window = window,
             DataFolder = dataDir,
         };
 
@@ -102,6 +103,7 @@ public static class Program
                 {
                     DataFolder = dataDir,
                     Automation = line.Automation,
+                    FrameRate = line.FrameRate ?? StoredFrameRate(prefs),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     Log = log,
                 },
@@ -123,6 +125,14 @@ public static class Program
         window.RunInteractive();
         return 0;
     }
+
+    /// <summary>The frame rate the options screen stored ("OPT_FRAMERATE": 30, 60 or 0 for vsync); 60 for anything else.</summary>
+    private static FrameRateMode StoredFrameRate(PreferenceStore prefs) => prefs.GetInt("OPT_FRAMERATE", 60) switch
+    {
+        30 => FrameRateMode.Fps30,
+        0 => FrameRateMode.VSync,
+        _ => FrameRateMode.Fps60,
+    };
 
     /// <summary>Commands come from standard input; answers go to standard output, nothing else does.</summary>
     private static int RunAutomation(HostDriver host, WindowHost? window)

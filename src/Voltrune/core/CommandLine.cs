@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -23,6 +24,9 @@ public sealed class CommandLine
 
     public string? Language { get; private set; }
 
+    /// <summary>The window's frame rate for this run; null leaves it to the stored option.</summary>
+    public FrameRateMode? FrameRate { get; private set; }
+
     public const string Usage = """
         Usage: Voltrune [options]
 
@@ -33,6 +37,7 @@ public sealed class CommandLine
           --content-dir DIR   folder whose Json/, UI/ and Audio/ files are used before the shipped ones
           --seed N            seeds the random source: the same seed, store and commands give the same game
           --lang CODE         the system language the game sees (en, zh-Hans, zh-Hant, fr, ...)
+          --fps 30|60|vsync   the window's frame rate for this run (else the stored option, else 60)
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
@@ -85,6 +90,20 @@ public sealed class CommandLine
                     if (string.IsNullOrWhiteSpace(line.Language))
                     {
                         return (null, "--lang needs a language code");
+                    }
+
+                    break;
+                case "--fps":
+                    line.FrameRate = Value() switch
+                    {
+                        "30" => FrameRateMode.Fps30,
+                        "60" => FrameRateMode.Fps60,
+                        "vsync" => FrameRateMode.VSync,
+                        _ => null,
+                    };
+                    if (line.FrameRate is null)
+                    {
+                        return (null, "--fps needs 30, 60 or vsync");
                     }
 
                     break;
