@@ -39,6 +39,8 @@ public sealed class WindowHost : HostDriver, IDisposable
     private bool _minimized;
     private readonly FramePacer _pacer = new();
     private readonly WindowControl _control;
+    private readonly LostClicks _lostClicks = new();
+    private X11RawButtons? _rawButtons;
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
 
@@ -187,6 +189,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     /// <summary>Ends the frame: Raylib presents it and polls events (it does not wait: pacing is ours).</summary>
     private void Present(double now)
     {
+        CountRawPresses();
         Raylib.EndDrawing();
         if (++_presented == 1)
         {
@@ -200,13 +203,30 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void Poll()
     {
+        CountRawPresses();
         Raylib.PollInputEvents();
         ReadPoll();
     }
 
     /// <summary>
-    /// Waits for the next frame, handling events every few milliseconds meanwhile: Raylib keeps only the
-    /// button state per poll, so a click shorter than the time between two polls would vanish.
+    /// Read before the backend polls: any press counted here has already reached the backend's connection,
+    /// so the poll that follows shows it unless it hid it.
+    /// </summary>
+    private void CountRawPresses()
+    {
+        var presses = _rawButtons?.DrainPresses() ?? 0;
+        if (presses > 0 && Raylib.IsCursorOnScreen())
+        {
+            for (var i = 0; i < presses; i++)
+            {
+                _lostClicks.Pressed();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits for the next frame, handling events every few milliseconds meanwhile: the sooner a poll follows
+    /// a press, the sooner it reaches the game.
     /// </summary>
     private void WaitUntil(double deadline)
     {
@@ -230,26 +250,29 @@ public sealed class WindowHost : HostDriver, IDisposable
             position = Vector2.Zero;
         }
 
-        _input.AddPoll(
-            position,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _input.AddPoll(position, pressed, Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        _input.AddLostClicks(_lostClicks.AfterPoll(pressed));
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
-        // The key queue keeps presses that were released again within the same poll.
+        // The key queue keeps presses that were released again within the same poll; Alt too, which a
+        // quick Alt+Enter has let go of by the time the poll is read.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             switch ((KeyboardKey)key)
             {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    break;
                 case KeyboardKey.Escape:
                     _input.AddKey(Engine.Key.Escape);
                     break;
                 case KeyboardKey.Space:
                     _input.AddKey(Engine.Key.Space);
                     break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt):
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                 case KeyboardKey.F11:
                     _control.Toggle();
                     break;
@@ -388,6 +411,11 @@ public sealed class WindowHost : HostDriver, IDisposable
         _control.Place(_options.Width, _options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _control.Apply(_clock.Elapsed.TotalSeconds);
+        _rawButtons = X11RawButtons.TryOpen(out var problem);
+        if (_rawButtons is null)
+        {
+            _log.Info($"window: a click shorter than one event poll may be lost: {problem}");
+        }
     }
 
     private WindowUnavailableException Unavailable(string? reason)
@@ -477,6 +505,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         _log.Info(_frameTimes.Summary());
         _control.SaveNow();
+        _rawButtons?.Dispose();
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
