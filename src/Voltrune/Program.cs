@@ -103,7 +103,7 @@ public static class Program
                 {
                     DataFolder = dataDir,
                     Automation = line.Automation,
-                    FrameRate = line.FrameRate ?? StoredFrameRate(prefs),
+                    FrameRate = line.WindowFrameRate(prefs.GetInt(CommandLine.FrameRateKey, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     Log = log,
                 },
@@ -125,14 +125,6 @@ public static class Program
         window.RunInteractive();
         return 0;
     }
-
-    /// <summary>The frame rate the options screen stored ("OPT_FRAMERATE": 30, 60 or 0 for vsync); 60 for anything else.</summary>
-    private static FrameRateMode StoredFrameRate(PreferenceStore prefs) => prefs.GetInt("OPT_FRAMERATE", 60) switch
-    {
-        30 => FrameRateMode.Fps30,
-        0 => FrameRateMode.VSync,
-        _ => FrameRateMode.Fps60,
-    };
 
     /// <summary>Commands come from standard input; answers go to standard output, nothing else does.</summary>
     private static int RunAutomation(HostDriver host, WindowHost? window)

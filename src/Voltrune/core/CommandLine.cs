@@ -24,6 +24,9 @@ public sealed class CommandLine
 
     public string? Language { get; private set; }
 
+    /// <summary>The store key of the frame rate chosen on the options screen: 30, 60 or 0 for vsync.</summary>
+    public const string FrameRateKey = "OPT_FRAMERATE";
+
     /// <summary>The window's frame rate for this run; null leaves it to the stored option.</summary>
     public FrameRateMode? FrameRate { get; private set; }
 
@@ -114,6 +117,14 @@ public sealed class CommandLine
 
         return (line, null);
     }
+
+    /// <summary>The window's frame rate: --fps, else the stored option, else 60 (also for a stored value that is none of the three).</summary>
+    public FrameRateMode WindowFrameRate(int storedOption) => FrameRate ?? storedOption switch
+    {
+        30 => FrameRateMode.Fps30,
+        0 => FrameRateMode.VSync,
+        _ => FrameRateMode.Fps60,
+    };
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Voltrune, else ~/.local/share/Voltrune.</summary>
     public static string DefaultDataDir()

@@ -63,6 +63,7 @@ public sealed class ProcessTests
     [InlineData("--content-dir", "/nonexistent/voltrune-content", "does not exist")]
     [InlineData("--seed", "many", "--seed needs a whole number")]
     [InlineData("--fly", "", "unknown option")]
+    [InlineData("--fps", "45", "--fps needs 30, 60 or vsync")]
     public void Wrong_options_exit_with_code_2_and_say_why(string option, string value, string message)
     {
         var args = value.Length > 0 ? new[] { "--headless", "--automation", option, value } : ["--headless", "--automation", option];

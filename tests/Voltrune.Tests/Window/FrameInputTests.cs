@@ -70,4 +70,42 @@ public sealed class FrameInputTests
         builder.Build(input);
         Assert.True(input.Down);
     }
+    [Theory]
+    [InlineData(false, "down up -")]
+    [InlineData(true, "up down held")]
+    public void A_lost_click_comes_back_whole_around_the_button_s_state(bool held, string frames)
+    {
+        var builder = new FrameInputBuilder();
+        builder.AddPoll(new Vector2(10, 10), pressed: false, released: false, held: held);
+        builder.AddLostClicks(1);
+        Assert.Equal(frames, Frames(builder, 3));
+    }
+
+    [Theory]
+    [InlineData(new[] { "count", "poll+" }, 0)]                                   // the backend saw it in the next poll
+    [InlineData(new[] { "count", "poll", "poll+" }, 0)]                           // a poll late: still its own
+    [InlineData(new[] { "count", "poll", "poll", "poll" }, 1)]                    // hidden in one poll
+    [InlineData(new[] { "count", "count", "poll", "poll", "poll" }, 2)]           // a double click inside one poll
+    [InlineData(new[] { "count", "count", "poll+", "poll", "poll" }, 1)]          // one seen, one hidden
+    [InlineData(new[] { "poll+", "count", "poll", "poll", "poll" }, 1)]           // a press not counted puts no credit aside
+    [InlineData(new[] { "count", "poll", "poll", "poll", "poll", "poll" }, 1)]    // given back once, not every poll
+    [InlineData(new[] { "poll+", "poll+", "poll", "poll" }, 0)]                   // no count at all (no X input): nothing added
+    public void Presses_the_window_system_counted_but_no_poll_showed_come_back_once(string[] steps, int lost)
+    {
+        var clicks = new LostClicks();
+        var added = 0;
+        foreach (var step in steps)
+        {
+            if (step == "count")
+            {
+                clicks.Pressed();
+            }
+            else
+            {
+                added += clicks.AfterPoll(reportedPress: step == "poll+");
+            }
+        }
+
+        Assert.Equal(lost, added);
+    }
 }
