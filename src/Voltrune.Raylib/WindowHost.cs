@@ -39,7 +39,6 @@ public sealed class WindowHost : HostDriver, IDisposable
     private bool _minimized;
     private readonly FramePacer _pacer = new();
     private readonly WindowControl _control;
-    private readonly LostClicks _lostClicks = new();
     private X11RawButtons? _rawButtons;
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
@@ -189,7 +188,6 @@ public sealed class WindowHost : HostDriver, IDisposable
     /// <summary>Ends the frame: Raylib presents it and polls events (it does not wait: pacing is ours).</summary>
     private void Present(double now)
     {
-        CountRawPresses();
         Raylib.EndDrawing();
         if (++_presented == 1)
         {
@@ -203,25 +201,8 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void Poll()
     {
-        CountRawPresses();
         Raylib.PollInputEvents();
         ReadPoll();
-    }
-
-    /// <summary>
-    /// Read before the backend polls: any press counted here has already reached the backend's connection,
-    /// so the poll that follows shows it unless it hid it.
-    /// </summary>
-    private void CountRawPresses()
-    {
-        var presses = _rawButtons?.DrainPresses() ?? 0;
-        if (presses > 0 && Raylib.IsCursorOnScreen())
-        {
-            for (var i = 0; i < presses; i++)
-            {
-                _lostClicks.Pressed();
-            }
-        }
     }
 
     /// <summary>
@@ -244,6 +225,10 @@ public sealed class WindowHost : HostDriver, IDisposable
     /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
     private void ReadPoll()
     {
+        // Read at once after the poll, so the two have seen the same events but for a few microseconds' worth
+        // (before it, the buffer swap inside the poll's call would come between them). Changes with the
+        // pointer off the window are not ours.
+        var changes = _rawButtons?.DrainChanges() ?? 0;
         var position = Raylib.GetMousePosition();
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
         {
@@ -251,8 +236,12 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        _input.AddPoll(position, pressed, Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
-        _input.AddLostClicks(_lostClicks.AfterPoll(pressed));
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        _input.AddPoll(position, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (changes > 0 && Raylib.IsCursorOnScreen())
+        {
+            _input.AddLostClicks(LostClicks.Hidden(changes, pressed || released));
+        }
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
         // The key queue keeps presses that were released again within the same poll; Alt too, which a

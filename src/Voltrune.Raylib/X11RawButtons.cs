@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Voltrune.Raylib;
 
 /// <summary>
-/// Left-button presses as the X server sends them, one by one: XInput2 raw button events on the root
+/// Left-button presses and releases as the X server sends them, one by one: XInput2 raw button events on the root
 /// window, read over a connection of our own. Raw events go to every client that asks, besides the normal
 /// delivery to the window, so the backend's own events are untouched.
 /// </summary>
@@ -14,6 +14,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
     private const int GenericEvent = 35;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
+    private const int XIRawButtonRelease = 16;
     private const int LeftButton = 1;
     private const int XEventBytes = 192;
 
@@ -51,16 +52,18 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
                 return null;
             }
 
-            int opcode, eventBase, errorBase, major = 2, minor = 0;
-            if (!XQueryExtension(display, "XInputExtension", &opcode, &eventBase, &errorBase) || XIQueryVersion(display, &major, &minor) != 0 || major < 2)
+            // From 2.1 on raw events come during grabs too, such as the one every press starts until its release.
+            int opcode, eventBase, errorBase, major = 2, minor = 2;
+            if (!XQueryExtension(display, "XInputExtension", &opcode, &eventBase, &errorBase) || XIQueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
                 _ = XCloseDisplay(display);
-                problem = "the X server has no XInput 2";
+                problem = "the X server has no XInput 2.1";
                 return null;
             }
 
             var bits = stackalloc byte[4];
-            bits[XIRawButtonPress / 8] = (byte)(1 << (XIRawButtonPress % 8));
+            bits[XIRawButtonPress / 8] |= (byte)(1 << (XIRawButtonPress % 8));
+            bits[XIRawButtonRelease / 8] |= (byte)(1 << (XIRawButtonRelease % 8));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             _ = XFlush(display);
@@ -73,15 +76,15 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         }
     }
 
-    /// <summary>Reads every event that has arrived, without waiting; the number of left-button presses among them.</summary>
-    public int DrainPresses()
+    /// <summary>Reads every event that has arrived, without waiting; how often the left button went down or up in them.</summary>
+    public int DrainChanges()
     {
         if (_display == 0)
         {
             return 0;
         }
 
-        var presses = 0;
+        var changes = 0;
         var ev = stackalloc byte[XEventBytes];
         while (XPending(_display) > 0)
         {
@@ -92,15 +95,15 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
             }
 
             var data = *(byte**)(ev + DataOffset);
-            if (*(int*)(ev + EvtypeOffset) == XIRawButtonPress && data != null && *(int*)(data + DetailOffset) == LeftButton)
+            if (*(int*)(ev + EvtypeOffset) is XIRawButtonPress or XIRawButtonRelease && data != null && *(int*)(data + DetailOffset) == LeftButton)
             {
-                presses++;
+                changes++;
             }
 
             XFreeEventData(_display, ev);
         }
 
-        return presses;
+        return changes;
     }
 
     public void Dispose()

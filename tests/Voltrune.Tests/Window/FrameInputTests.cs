@@ -82,30 +82,14 @@ public sealed class FrameInputTests
     }
 
     [Theory]
-    [InlineData(new[] { "count", "poll+" }, 0)]                                   // the backend saw it in the next poll
-    [InlineData(new[] { "count", "poll", "poll+" }, 0)]                           // a poll late: still its own
-    [InlineData(new[] { "count", "poll", "poll", "poll" }, 1)]                    // hidden in one poll
-    [InlineData(new[] { "count", "count", "poll", "poll", "poll" }, 2)]           // a double click inside one poll
-    [InlineData(new[] { "count", "count", "poll+", "poll", "poll" }, 1)]          // one seen, one hidden
-    [InlineData(new[] { "poll+", "count", "poll", "poll", "poll" }, 1)]           // a press not counted puts no credit aside
-    [InlineData(new[] { "count", "poll", "poll", "poll", "poll", "poll" }, 1)]    // given back once, not every poll
-    [InlineData(new[] { "poll+", "poll+", "poll", "poll" }, 0)]                   // no count at all (no X input): nothing added
-    public void Presses_the_window_system_counted_but_no_poll_showed_come_back_once(string[] steps, int lost)
-    {
-        var clicks = new LostClicks();
-        var added = 0;
-        foreach (var step in steps)
-        {
-            if (step == "count")
-            {
-                clicks.Pressed();
-            }
-            else
-            {
-                added += clicks.AfterPoll(reportedPress: step == "poll+");
-            }
-        }
-
-        Assert.Equal(lost, added);
-    }
+    [InlineData(0, false, 0)]  // nothing happened
+    [InlineData(1, true, 0)]   // a press or release the poll showed
+    [InlineData(1, false, 0)]  // one change and no edge: the backend sees it next poll, or another program grabbed it
+    [InlineData(2, false, 1)]  // a press and its release inside one poll
+    [InlineData(2, true, 0)]   // the press was shown a poll before it was read here; this poll shows the release
+    [InlineData(3, true, 1)]   // a click hidden behind the edge the poll did show
+    [InlineData(4, false, 2)]  // a double click inside one poll
+    [InlineData(5, false, 2)]  // an odd change left over is never half a click
+    public void Changes_the_window_system_read_but_no_poll_showed_come_back_as_clicks(int changes, bool shown, int clicks) =>
+        Assert.Equal(clicks, LostClicks.Hidden(changes, shown));
 }
