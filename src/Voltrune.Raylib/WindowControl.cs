@@ -74,7 +74,11 @@ internal sealed class WindowControl : IWindowControl
         }
 
         _windowed = restored ?? Fitted(preferredWidth, preferredHeight);
-        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        if (_windowed.Width != Raylib.GetScreenWidth() || _windowed.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+
         Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         _wantFullScreen = _windowed.FullScreen;
         _windowed = _windowed with { FullScreen = false };

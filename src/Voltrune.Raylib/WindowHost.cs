@@ -193,6 +193,13 @@ public sealed class WindowHost : HostDriver, IDisposable
         {
             using var self = Process.GetCurrentProcess();
             _log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalSeconds:F3} s after the process started");
+
+            // A few milliseconds of round trips to the X server, kept off the way to the first frame.
+            _rawButtons = X11RawButtons.TryOpen(out var problem);
+            if (_rawButtons is null)
+            {
+                _log.Info($"window: a click shorter than one event poll may be lost: {problem}");
+            }
         }
 
         _lastPresent = now;
@@ -400,11 +407,6 @@ public sealed class WindowHost : HostDriver, IDisposable
         _control.Place(_options.Width, _options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _control.Apply(_clock.Elapsed.TotalSeconds);
-        _rawButtons = X11RawButtons.TryOpen(out var problem);
-        if (_rawButtons is null)
-        {
-            _log.Info($"window: a click shorter than one event poll may be lost: {problem}");
-        }
     }
 
     private WindowUnavailableException Unavailable(string? reason)
