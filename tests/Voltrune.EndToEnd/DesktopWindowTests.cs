@@ -152,8 +152,10 @@ public sealed class DesktopWindowTests
         }
     }
 
-    [Fact]
-    public void A_press_and_release_with_no_time_between_them_still_shoots()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_and_release_with_no_time_between_them_shoots_over_the_window_and_nowhere_else(bool overTheWindow)
     {
         using var game = WindowGame.StartOn(Laptop, Ready, "--seed", "4");
         game.StartClassicRound();
@@ -161,14 +163,20 @@ public sealed class DesktopWindowTests
         var shot = GameConstant.ShootPoint(1);
         var (x, y) = WindowGame.CanvasToWindow(shot.X, shot.Y, window.Width, window.Height);
         game.XDoTool("mousemove", "--window", window.Id, Text(x), Text(y));
+        if (!overTheWindow)
+        {
+            // Onto the bare desktop left of the window: the press is the X server's, not the game's.
+            Assert.True(window.X > 100, $"{window}");
+            game.XDoTool("mousemove", "50", Text(window.Y + y));
+        }
 
         // One xdotool run sends both at once: they reach the game inside one event poll.
         game.XDoTool("mousedown", "1", "mouseup", "1");
         game.Advance(4);
-        var settled = game.Send("""{"cmd":"until","play":"Handle","timeout":15}""");
-        Assert.True(settled["ok"]!.GetValue<bool>(), settled.ToJsonString());
+        var settled = game.Send("""{"cmd":"until","play":"Handle","timeout":2}""");
+        Assert.Equal(overTheWindow, settled["ok"]!.GetValue<bool>());
         var columns = WindowGame.Columns(settled["state"]!.AsObject());
-        Assert.Single(columns[1]);
+        Assert.Equal(overTheWindow ? 1 : 0, columns[1].Length);
         Assert.All(columns.Where((_, i) => i != 1), c => Assert.Empty(c));
         Assert.Equal(0, game.Quit());
     }
