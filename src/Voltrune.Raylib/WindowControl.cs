@@ -14,6 +14,9 @@ internal sealed class WindowControl : IWindowControl
 {
     private const int FallbackRefreshRate = 60;
 
+    /// <summary>Asking where the window is costs a round trip to the X server: a few times a second is enough.</summary>
+    private const double LookSeconds = 0.1;
+
     private readonly OnceLog _log;
     private readonly WindowPlacementFile _file;
     private readonly WindowSettle _settle = new();
@@ -22,6 +25,7 @@ internal sealed class WindowControl : IWindowControl
     private bool _wantFullScreen;
     private bool _vsync;
     private FrameRateMode _rate;
+    private double _lookedAt = double.NegativeInfinity;
 
     public WindowControl(string dataFolder, FrameRateMode rate, OnceLog log)
     {
@@ -103,18 +107,20 @@ internal sealed class WindowControl : IWindowControl
 
         if (_wantFullScreen != _fullScreen)
         {
+            Look();
             Raylib.ToggleBorderlessWindowed();
             _fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             _wantFullScreen = _fullScreen;
             _log.Info(_fullScreen ? "window: full screen" : $"window: back to {_windowed.Width}x{_windowed.Height}");
         }
 
-        if (!_fullScreen && !Raylib.IsWindowMinimized())
+        if (seconds - _lookedAt < LookSeconds)
         {
-            var position = Raylib.GetWindowPosition();
-            _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            return;
         }
 
+        _lookedAt = seconds;
+        Look();
         if (_settle.Observe(Current, seconds) is { } settled)
         {
             _file.Save(settled);
@@ -122,7 +128,21 @@ internal sealed class WindowControl : IWindowControl
     }
 
     /// <summary>On quit: the last placement, settled or not.</summary>
-    public void SaveNow() => _file.Save(Current);
+    public void SaveNow()
+    {
+        Look();
+        _file.Save(Current);
+    }
+
+    /// <summary>Notes the window's place and size; in full screen (or minimised) the window to come back to stays as it was.</summary>
+    private void Look()
+    {
+        if (!_fullScreen && !Raylib.IsWindowMinimized())
+        {
+            var position = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+    }
 
     private WindowPlacement Current => _windowed with { FullScreen = _fullScreen };
 

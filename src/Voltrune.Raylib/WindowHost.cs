@@ -249,6 +249,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         {
             _input.AddLostClicks(LostClicks.Hidden(changes, pressed || released));
         }
+
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
         // The key queue keeps presses that were released again within the same poll; Alt too, which a
