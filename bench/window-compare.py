@@ -3,16 +3,19 @@
 
 First frame: the game against a bare window that loads no picture and draws one label, started in turns
 (ROUNDS each, medians). Steady play: the game with a full board against a bare window drawing as many
-pictures and labels, for SECONDS: CPU per frame at 30 frames per second, peak memory.
+pictures and labels, for SECONDS: CPU per frame with both at FPS frames per second (30 or 60), peak memory.
 
-usage: bench/window-compare.py [SECONDS [ROUNDS]]
+usage: bench/window-compare.py [SECONDS [ROUNDS [FPS]]]
 """
 import json, os, re, shutil, signal, statistics, subprocess, sys, tempfile, time
 
 root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 seconds = float(sys.argv[1]) if len(sys.argv) > 1 else 10.0
 rounds = int(sys.argv[2]) if len(sys.argv) > 2 else 5
-frames = int(seconds * 30)
+fps = sys.argv[3] if len(sys.argv) > 3 else "60"
+if fps not in ("30", "60"):
+    sys.exit("window-compare.py: FPS is 30 or 60")
+frames = int(seconds * int(fps))
 game_dll = os.path.join(root, "src/Voltrune/bin/Release/net10.0/Voltrune.dll")
 bare_dll = os.path.join(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll")
 
@@ -41,7 +44,7 @@ def game(wait_seconds=None):
     data = tempfile.mkdtemp(prefix="voltrune-compare-")
     board_store(data)
     log_path = os.path.join(data, "voltrune.log")
-    process = subprocess.Popen(["dotnet", game_dll, "--data-dir", data], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    process = subprocess.Popen(["dotnet", game_dll, "--data-dir", data, "--fps", fps], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     deadline = time.monotonic() + (wait_seconds or 30)
     while time.monotonic() < deadline:
         if wait_seconds is None and os.path.exists(log_path) and "first frame drawn" in open(log_path).read():
@@ -59,7 +62,7 @@ for _ in range(rounds):
     first_bare.append(bare("--pictures", "0", "--labels", "1", "--frames", "30")["firstFrameSeconds"])
     first_game.append(float(re.search(r"first frame drawn ([0-9.]+) s", game()).group(1)))
 
-steady_bare = bare("--pictures", "45", "--labels", "10", "--frames", str(frames))
+steady_bare = bare("--pictures", "45", "--labels", "10", "--frames", str(frames), "--fps", fps)
 log = game(seconds)
 closed = re.search(r"window closed after (\d+) frames; process CPU ([0-9.]+) s, peak memory ([0-9.]+) MiB", log)
 drawn, cpu, peak = int(closed.group(1)), float(closed.group(2)), float(closed.group(3))
@@ -67,7 +70,7 @@ steady_game = {"cpuSecondsPerFrame": cpu / max(1, drawn), "peakWorkingSetMiB": p
                "frameTimes": re.search(r"frame times: (.*)", log).group(1)}
 first = {"bareOneLabel": statistics.median(first_bare), "game": statistics.median(first_game),
          "bareRuns": first_bare, "gameRuns": first_game}
-print(json.dumps({"firstFrameSeconds": first, "steady": {"bare": steady_bare, "game": steady_game}, "ratios": {
+print(json.dumps({"framesPerSecond": int(fps), "firstFrameSeconds": first, "steady": {"bare": steady_bare, "game": steady_game}, "ratios": {
     "firstFrame": round(first["game"] / first["bareOneLabel"], 2),
     "cpuPerFrame": round(steady_game["cpuSecondsPerFrame"] / steady_bare["cpuSecondsPerFrame"], 2),
     "peakMemory": round(steady_game["peakWorkingSetMiB"] / steady_bare["peakWorkingSetMiB"], 2)}}, indent=2))

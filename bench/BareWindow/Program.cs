@@ -8,20 +8,21 @@ using Raylib_cs;
 namespace BareWindow;
 
 /// <summary>
-/// The floor the game is measured against: the game's window (same flags, size, title, 30 fps) drawing a
+/// The floor the game is measured against: the game's window (same flags, size, title, frame rate) drawing a
 /// typical frame's worth of pictures and labels straight through Raylib, with no engine in between.
 /// With <c>--pictures 0 --labels 1</c> it loads no picture at all and draws one label: the quickest a
 /// window with text can show its first frame. Prints one JSON line on exit.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BareWindow [--pictures N] [--labels N] [--frames N] [--content DIR]";
+    private const string Usage = "usage: BareWindow [--pictures N] [--labels N] [--frames N] [--fps N] [--content DIR]";
 
     public static int Main(string[] args)
     {
         var pictures = 45;
         var labels = 10;
         var frames = 300;
+        var fps = 60;
         string? content = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -38,6 +39,10 @@ public static class Program
                     break;
                 case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out var f) && f > 0:
                     frames = f;
+                    i++;
+                    break;
+                case "--fps" when int.TryParse(value, CultureInfo.InvariantCulture, out var r) && r > 0:
+                    fps = r;
                     i++;
                     break;
                 case "--content" when value is not null:
@@ -57,12 +62,12 @@ public static class Program
             return 2;
         }
 
-        var result = Run(content, pictures, labels, frames);
+        var result = Run(content, pictures, labels, frames, fps);
         Console.WriteLine(result);
         return 0;
     }
 
-    private static unsafe string Run(string content, int pictureCount, int labelCount, int frames)
+    private static unsafe string Run(string content, int pictureCount, int labelCount, int frames, int fps)
     {
         // Raylib prints its messages to standard output, which carries the result here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -70,7 +75,7 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 959, "Voltrune");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(30);
+        Raylib.SetTargetFPS(fps);
 
         var background = default(Texture2D);
         var bricks = new List<Texture2D>();

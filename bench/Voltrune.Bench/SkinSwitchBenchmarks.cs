@@ -33,7 +33,7 @@ public class SkinSwitchBenchmarks
         var content = new ContentLibrary([Path.Combine(AppContext.BaseDirectory, "content")], log);
         _window = new WindowHost(
             new WindowHostOptions { DataFolder = _folder, Automation = true, Log = log },
-            (sound, capture) => new EngineServices
+            (sound, capture, window) => new EngineServices
             {
                 Log = log,
                 Clock = new SystemClock(),
@@ -43,6 +43,7 @@ public class SkinSwitchBenchmarks
                 Sound = sound,
                 Capture = capture,
                 Device = new LoggedDeviceServices(log, "en"),
+                Window = window,
                 DataFolder = _folder,
             },
             GameScene.Build);

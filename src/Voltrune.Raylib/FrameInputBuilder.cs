@@ -53,6 +53,19 @@ public sealed class FrameInputBuilder
         }
     }
 
+    /// <summary>
+    /// Clicks that came and went inside one poll, in no edge of it: each reaches the game as a press and a
+    /// release (a release and a press while the button is held, which is how a double click's middle hides).
+    /// </summary>
+    public void AddLostClicks(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            PushEdge(!_realHeld);
+            PushEdge(_realHeld);
+        }
+    }
+
     public void AddKey(Key key) => _keys.Add(key);
 
     /// <summary>Wheel notches, real or scripted; every notch of the polls since the last frame reaches the next one.</summary>

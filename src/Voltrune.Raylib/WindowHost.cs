@@ -38,11 +38,13 @@ public sealed class WindowHost : HostDriver, IDisposable
     private bool _focused;
     private bool _minimized;
     private readonly FramePacer _pacer = new();
+    private readonly WindowControl _control;
+    private X11RawButtons? _rawButtons;
     private double _lastPresent = double.NegativeInfinity;
     private int _screenshotCount;
 
     /// <param name="build">Lays out the scene; it runs on a worker thread while the window opens and must not draw.</param>
-    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, EngineServices> services, Action<Scene> build)
+    public WindowHost(WindowHostOptions options, Func<ISoundPlayer, IScreenCapture, IWindowControl, EngineServices> services, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(services);
@@ -67,7 +69,8 @@ public sealed class WindowHost : HostDriver, IDisposable
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
         _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
-        Scene = new Scene(services(_sound, capture), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
+        _control = new WindowControl(options.DataFolder, options.FrameRate, _log);
+        Scene = new Scene(services(_sound, capture, _control), new Display(Math.Max(1, options.Width), Math.Max(1, options.Height)));
         Scene.Active = Scene;
         var building = Task.Run(() => build(Scene));
         OpenWindow();
@@ -118,6 +121,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         // Nothing moves between commands, so a slow redraw keeps the window alive; a resize redraws at once.
         var now = _clock.Elapsed.TotalSeconds;
+        _control.Apply(now);
         if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
             _fonts.Refresh(Scene.Display.Scale);
@@ -189,6 +193,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private void Frame(float dt, FrameInput? recorded = null)
     {
         var started = Stopwatch.GetTimestamp();
+        _control.Apply(_clock.Elapsed.TotalSeconds);
         TrackSize();
         _input.Build(_frameInput);
         if (recorded is null)
@@ -214,6 +219,13 @@ public sealed class WindowHost : HostDriver, IDisposable
         {
             using var self = Process.GetCurrentProcess();
             _log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalSeconds:F3} s after the process started");
+
+            // A few milliseconds of round trips to the X server, kept off the way to the first frame.
+            _rawButtons = X11RawButtons.TryOpen(out var problem);
+            if (_rawButtons is null)
+            {
+                _log.Info($"window: a click shorter than one event poll may be lost: {problem}");
+            }
         }
 
         _lastPresent = now;
@@ -227,8 +239,8 @@ public sealed class WindowHost : HostDriver, IDisposable
     }
 
     /// <summary>
-    /// Waits for the next frame, handling events every few milliseconds meanwhile: Raylib keeps only the
-    /// button state per poll, so a click shorter than the time between two polls would vanish.
+    /// Waits for the next frame, handling events every few milliseconds meanwhile: the sooner a poll follows
+    /// a press, the sooner it reaches the game.
     /// </summary>
     private void WaitUntil(double deadline)
     {
@@ -240,35 +252,52 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
     }
 
-    private int Rate => Scene.Time.TargetFrameRate > 0 ? Scene.Time.TargetFrameRate : 60;
+    /// <summary>The window's own rate (the command line, the stored option, or 60), whatever the game asks for.</summary>
+    private int Rate => _control.FramesPerSecond;
 
     /// <summary>Reads what the last event poll saw. Called once after every poll, never twice for one.</summary>
     private void ReadPoll()
     {
+        // Read at once after the poll, so the two have seen the same events but for a few microseconds' worth
+        // (before it, the buffer swap inside the poll's call would come between them). Changes with the
+        // pointer off the window are not ours.
+        var changes = _rawButtons?.DrainChanges() ?? 0;
         var position = Raylib.GetMousePosition();
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
         {
             position = Vector2.Zero;
         }
 
-        _input.AddPoll(
-            position,
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        _input.AddPoll(position, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (changes > 0 && Raylib.IsCursorOnScreen())
+        {
+            _input.AddLostClicks(LostClicks.Hidden(changes, pressed || released));
+        }
+
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
-        // The key queue keeps presses that were released again within the same poll.
+        // The key queue keeps presses that were released again within the same poll; Alt too, which a
+        // quick Alt+Enter has let go of by the time the poll is read.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             switch ((KeyboardKey)key)
             {
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    break;
                 case KeyboardKey.Escape:
                     _input.AddKey(Engine.Key.Escape);
                     break;
                 case KeyboardKey.Space:
                     _input.AddKey(Engine.Key.Space);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                case KeyboardKey.F11:
+                    _control.Toggle();
                     break;
                 case KeyboardKey.Enter:
                 case KeyboardKey.KpEnter:
@@ -401,9 +430,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         _open = true;
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 284);
-        FitToMonitor();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        _control.Place(_options.Width, _options.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _control.Apply(_clock.Elapsed.TotalSeconds);
     }
 
     private WindowUnavailableException Unavailable(string? reason)
@@ -424,22 +454,6 @@ public sealed class WindowHost : HostDriver, IDisposable
         Console.Error.WriteLine(line);
         Console.Error.Flush();
         Environment.Exit(WindowUnavailableException.ExitCode);
-    }
-
-    private void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var (width, height) = WindowFit.FirstSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), _options.Width, _options.Height);
-        if (width != Raylib.GetScreenWidth() || height != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(width, height);
-        }
-
-        var origin = Raylib.GetMonitorPosition(monitor);
-        var x = (int)origin.X + ((Raylib.GetMonitorWidth(monitor) - width) / 2);
-        var y = (int)origin.Y + ((Raylib.GetMonitorHeight(monitor) - height) / 2);
-        Raylib.SetWindowPosition(Math.Max((int)origin.X, x), Math.Max((int)origin.Y, y));
-        _log.Info($"window: {width}x{height} on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
     }
 
     /// <summary>Opens the audio device on a worker thread; without one the game plays silently, saying so once.</summary>
@@ -508,6 +522,8 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         _log.Info(_frameTimes.Summary());
+        _control.SaveNow();
+        _rawButtons?.Dispose();
         _sound.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -15,7 +15,10 @@ public sealed class WindowHostOptions
 
     public int Height { get; init; } = 959;
 
-    /// <summary>F12 screenshots land here.</summary>
+    /// <summary>The window's frame rate until the game changes it (the game's own request is a phone's and is not followed).</summary>
+    public FrameRateMode FrameRate { get; init; } = FrameRateMode.Fps60;
+
+    /// <summary>F12 screenshots and window.json land here.</summary>
     public required string DataFolder { get; init; }
 
     /// <summary>Driven by a script: frames run unpaced, the window's own focus and minimise are not forwarded.</summary>

@@ -100,7 +100,7 @@ public static class Program
             clock = new RecordingClock(clock, recorder);
         }
 
-        EngineServices Services(ISoundPlayer sound, IScreenCapture capture) => new()
+        EngineServices Services(ISoundPlayer sound, IScreenCapture capture, IWindowControl window) => new()
         {
             Log = log,
             Clock = clock,
@@ -110,6 +110,7 @@ public static class Program
             Sound = sound,
             Capture = capture,
             Device = new WindowDeviceServices(log, language),
+            Window = window,
             DataFolder = dataDir,
             MainAds = ads,
             Recorder = recorder,
@@ -139,6 +140,7 @@ public static class Program
                 {
                     DataFolder = dataDir,
                     Automation = line.Automation,
+                    FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     Log = log,
                 },

@@ -15,12 +15,14 @@ public sealed class WindowGame : IDisposable
     private readonly string _envFile;
     private readonly Dictionary<string, string> _x = [];
     private readonly System.Text.StringBuilder _errors = new();
+    private readonly bool _ownsDataDir;
 
-    private WindowGame(Process process, string dataDir, string envFile)
+    private WindowGame(Process process, string dataDir, string envFile, bool ownsDataDir)
     {
         _process = process;
         DataDir = dataDir;
         _envFile = envFile;
+        _ownsDataDir = ownsDataDir;
     }
 
     public string DataDir { get; }
@@ -52,19 +54,24 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the game again on the data folder of an earlier run, which stays for the caller to remove.</summary>
+    public static WindowGame Restart(string screen, string dataDir, params string[] extraArgs) =>
+        Launch(screen, null, ["dotnet", GameDll], null, extraArgs, dataDir);
+
     /// <summary>Starts the game through the README's run command, with extra environment.</summary>
     public static WindowGame StartThroughPlayScript(string? prefsJson, IReadOnlyDictionary<string, string> environment, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, [Path.Combine(RepositoryRoot, "play.sh")], environment, extraArgs);
 
-    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs)
+    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs, string? reusedDataDir = null)
     {
-        var dataDir = Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
+        var dataDir = reusedDataDir ?? Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
         if (prefsJson is not null)
         {
             File.WriteAllText(Path.Combine(dataDir, "prefs.json"), prefsJson);
         }
 
         var envFile = Path.Combine(dataDir, "x-env");
+        File.Delete(envFile);
         var psi = new ProcessStartInfo("xvfb-run")
         {
             RedirectStandardInput = true,
@@ -91,7 +98,7 @@ public sealed class WindowGame : IDisposable
         }
 
         var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
-        var game = new WindowGame(process, dataDir, envFile);
+        var game = new WindowGame(process, dataDir, envFile, reusedDataDir is null);
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not null)
@@ -269,6 +276,11 @@ public sealed class WindowGame : IDisposable
         }
 
         _process.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDir, recursive: true);

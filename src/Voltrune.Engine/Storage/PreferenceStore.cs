@@ -167,10 +167,10 @@ public sealed class PreferenceStore
             EnsureFolder(_folder);
 
             // Order matters: at every instant prefs.json is a complete old or new document.
-            WriteDurably(temp, document);
+            DurableFile.WriteNew(temp, document);
             if (_onDisk is not null)
             {
-                WriteDurably(backupTemp, _onDisk);
+                DurableFile.WriteNew(backupTemp, _onDisk);
                 File.Move(backupTemp, BackupPath, overwrite: true);
             }
 
@@ -446,13 +446,6 @@ public sealed class PreferenceStore
         {
             DirectorySync.TrySync(parent);
         }
-    }
-
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
     }
 
     private static void TryDelete(string path)

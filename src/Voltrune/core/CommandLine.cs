@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -32,6 +33,9 @@ public sealed class CommandLine
     /// <summary>A recorded run to play back before anything else.</summary>
     public string? Replay { get; private set; }
 
+    /// <summary>The window's frame rate for this run; null leaves it to the stored option.</summary>
+    public FrameRateMode? FrameRate { get; private set; }
+
     public const string Usage = """
         Usage: Voltrune [options]
 
@@ -48,6 +52,7 @@ public sealed class CommandLine
                               data folder's last-run.replay
           --replay FILE       play a recorded run back from a copy of its store; then the window plays
                               on, headless prints the final state, with --automation the commands follow
+          --fps 30|60|vsync   the window's frame rate for this run (else the stored option, else 60)
           --verbose           also write the log, debug lines included, to standard error
           --help, --version
         """;
@@ -130,6 +135,20 @@ public sealed class CommandLine
                     }
 
                     break;
+                case "--fps":
+                    line.FrameRate = Value() switch
+                    {
+                        "30" => FrameRateMode.Fps30,
+                        "60" => FrameRateMode.Fps60,
+                        "vsync" => FrameRateMode.VSync,
+                        _ => null,
+                    };
+                    if (line.FrameRate is null)
+                    {
+                        return (null, "--fps needs 30, 60 or vsync");
+                    }
+
+                    break;
                 default:
                     return (null, "unknown option: " + a);
             }
@@ -147,6 +166,14 @@ public sealed class CommandLine
 
         return (line, null);
     }
+
+    /// <summary>The window's frame rate: --fps, else the stored option, else 60 (also for a stored value that is none of the three).</summary>
+    public FrameRateMode WindowFrameRate(int storedOption) => FrameRate ?? storedOption switch
+    {
+        30 => FrameRateMode.Fps30,
+        0 => FrameRateMode.VSync,
+        _ => FrameRateMode.Fps60,
+    };
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Voltrune, else ~/.local/share/Voltrune.</summary>
     public static string DefaultDataDir()

@@ -65,6 +65,7 @@ public sealed class ProcessTests
     [InlineData("--fly", "", "unknown option")]
     [InlineData("--simulate-ads", "sometimes", "--simulate-ads needs finished, skipped, failed or never")]
     [InlineData("--simulate-ads", "1", "--simulate-ads needs finished, skipped, failed or never")]
+    [InlineData("--fps", "45", "--fps needs 30, 60 or vsync")]
     public void Wrong_options_exit_with_code_2_and_say_why(string option, string value, string message)
     {
         var args = value.Length > 0 ? new[] { "--headless", "--automation", option, value } : ["--headless", "--automation", option];

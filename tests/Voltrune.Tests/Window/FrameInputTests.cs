@@ -70,4 +70,26 @@ public sealed class FrameInputTests
         builder.Build(input);
         Assert.True(input.Down);
     }
+    [Theory]
+    [InlineData(false, "down up -")]
+    [InlineData(true, "up down held")]
+    public void A_lost_click_comes_back_whole_around_the_button_s_state(bool held, string frames)
+    {
+        var builder = new FrameInputBuilder();
+        builder.AddPoll(new Vector2(10, 10), pressed: false, released: false, held: held);
+        builder.AddLostClicks(1);
+        Assert.Equal(frames, Frames(builder, 3));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]  // nothing happened
+    [InlineData(1, true, 0)]   // a press or release the poll showed
+    [InlineData(1, false, 0)]  // one change and no edge: the backend sees it next poll, or another program grabbed it
+    [InlineData(2, false, 1)]  // a press and its release inside one poll
+    [InlineData(2, true, 0)]   // the press was shown a poll before it was read here; this poll shows the release
+    [InlineData(3, true, 1)]   // a click hidden behind the edge the poll did show
+    [InlineData(4, false, 2)]  // a double click inside one poll
+    [InlineData(5, false, 2)]  // an odd change left over is never half a click
+    public void Changes_the_window_system_read_but_no_poll_showed_come_back_as_clicks(int changes, bool shown, int clicks) =>
+        Assert.Equal(clicks, LostClicks.Hidden(changes, shown));
 }
