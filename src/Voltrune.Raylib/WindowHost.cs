@@ -236,21 +236,14 @@ public sealed class WindowHost : HostDriver, IDisposable
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            switch ((KeyboardKey)key)
+            var code = (KeyboardKey)key;
+            if (code == KeyboardKey.F12)
             {
-                case KeyboardKey.Escape:
-                    _input.AddKey(Engine.Key.Escape);
-                    break;
-                case KeyboardKey.Space:
-                    _input.AddKey(Engine.Key.Space);
-                    break;
-                case KeyboardKey.Enter:
-                case KeyboardKey.KpEnter:
-                    _input.AddKey(Engine.Key.Enter);
-                    break;
-                case KeyboardKey.F12:
-                    Scene.AtEndOfFrame(F12Screenshot);
-                    break;
+                Scene.AtEndOfFrame(F12Screenshot);
+            }
+            else if (RaylibKeys.Map(code, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) is { } mapped)
+            {
+                _input.AddKey(mapped);
             }
         }
     }

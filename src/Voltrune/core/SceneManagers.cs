@@ -18,6 +18,7 @@ public static class SceneManagers
         typeof(ItemManager),
         typeof(GamePlayManager),
         typeof(GameUIManager),
+        typeof(KeyboardManager),
         typeof(BricksFactoryManager),
         typeof(SiteFactoryManager),
         typeof(MoneyManager),

@@ -40,6 +40,10 @@ public sealed class Course : GameShow
 
     public override EUIWindow Window => EUIWindow.Course;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnclickKnow))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnclickKnow))];
+
     public bool Playing => m_Play;
 
     protected override void Layout()
