@@ -43,9 +43,11 @@ public sealed class KeyboardWindowTests
         game.XDoTool("mousemove", "--window", window.Id, "5", "5");
         game.Advance(2);
 
+        // The first Tab shows the ring on the main button, the next one moves it.
         var focused = Key(game, "Tab");
-        Assert.Equal("HomePanel/OnClickPlayHardMode", focused["focus"]!.GetValue<string>());
+        Assert.Equal("HomePanel/OnClickPlayClassicMode", focused["focus"]!.GetValue<string>());
         Assert.True(focused["keyboard"]!.GetValue<bool>());
+        Assert.Equal("HomePanel/OnClickPlayHardMode", Key(game, "Tab")["focus"]!.GetValue<string>());
         Key(game, "shift+Tab");
         Key(game, "Return");
         var round = Until(game, "StartWait");

@@ -22,6 +22,7 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     private bool _hasPointer;
     private bool _keyboard = true;
     private GameShow? _focusPanel;
+    private bool _ringShown;
 
     public KeyMap Map { get; private set; } = KeyMap.Defaults;
 
@@ -121,6 +122,7 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
         }
 
         m_Ring.Follow(_keyboard ? Focus : null);
+        _ringShown = _keyboard && Focus is not null;
     }
 
     private void OnKeys(GameShow? top)
@@ -136,13 +138,14 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
             return;
         }
 
+        // While the ring was hidden, a focus key only brings it back where the focus is.
         var buttons = Pressable(top);
-        if (Take(KeyAction.FocusNext))
+        if (Take(KeyAction.FocusNext) && _ringShown)
         {
             Move(buttons, 1);
         }
 
-        if (Take(KeyAction.FocusPrevious))
+        if (Take(KeyAction.FocusPrevious) && _ringShown)
         {
             Move(buttons, -1);
         }

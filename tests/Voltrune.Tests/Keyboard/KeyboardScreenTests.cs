@@ -190,8 +190,11 @@ public sealed class KeyboardScreenTests
 
         game.Host.Pointer(PointerAction.Move, new Vector2(0, 300));
         Assert.False(ring.ActiveInHierarchy);
+        // The first focus key after the pointer only shows where the focus is.
         game.Keys(Key.Tab);
         Assert.True(ring.ActiveInHierarchy);
+        Assert.Equal("PausePanel/Restart", game.Focused);
+        game.Keys(Key.Tab);
         Assert.Equal("PausePanel/Home", game.Focused);
 
         game.Keys(Key.Escape);
