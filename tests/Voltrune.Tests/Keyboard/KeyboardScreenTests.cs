@@ -144,7 +144,7 @@ public sealed class KeyboardScreenTests
         { "Pause", "Tab Tab", GameState.None, "Home" },
         { "Continue", "", GameState.StartWait, "" },
         { "GameOver", "", GameState.StartWait, "" },
-        { "GameOver", "Tab", GameState.None, "Home" },
+        { "GameOver", "Tab Tab", GameState.None, "Home" },
         { "LevelSelect", "", GameState.StartWait, "" },
     };
 
@@ -181,6 +181,7 @@ public sealed class KeyboardScreenTests
     public void The_ring_lies_on_the_focused_button_hides_when_the_pointer_moves_and_returns_with_a_key()
     {
         using var game = Open("Pause");
+        game.Frames(1);
         game.Keys(Key.Tab);
         var ring = KeyboardManager.Instance.m_Ring.Node;
         var button = KeyboardManager.Instance.Focus!.Node;
