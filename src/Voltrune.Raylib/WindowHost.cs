@@ -233,15 +233,21 @@ public sealed class WindowHost : HostDriver, IDisposable
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
         // The key queue keeps presses that were released again within the same poll.
+        // A Shift pressed and let go within the poll still holds for the keys queued after it.
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
             var code = (KeyboardKey)key;
-            if (code == KeyboardKey.F12)
+            if (code is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+            {
+                shift = true;
+            }
+            else if (code == KeyboardKey.F12)
             {
                 Scene.AtEndOfFrame(F12Screenshot);
             }
-            else if (RaylibKeys.Map(code, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) is { } mapped)
+            else if (RaylibKeys.Map(code, shift) is { } mapped)
             {
                 _input.AddKey(mapped);
             }
