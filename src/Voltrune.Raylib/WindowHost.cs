@@ -34,6 +34,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly FrameTimes _frameTimes = new();
     private volatile bool _signalled;
     private bool _open;
+    private bool _shiftDown;
     private bool _quitNotified;
     private bool _focused;
     private bool _minimized;
@@ -233,8 +234,11 @@ public sealed class WindowHost : HostDriver, IDisposable
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
         // The key queue keeps presses that were released again within the same poll.
-        // A Shift pressed and let go within the poll still holds for the keys queued after it.
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Shift counts for a key when it was down at the last poll or is down now, or when it was pressed
+        // before the key within this poll: a quick Shift+Tab may spread over two polls or fit in one.
+        var shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shift = _shiftDown || shiftNow;
+        _shiftDown = shiftNow;
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
