@@ -106,8 +106,9 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
             _focusPanel = null;
             Focus = null;
         }
-        else if (keys || top != _focusPanel || Focus is null || !Scene.IsPressable(Focus))
+        else if (keys || top != _focusPanel || Focus is null || !(_keyboard ? Scene.IsPressable(Focus) : Focus.Node.ActiveInHierarchy))
         {
+            // While the ring is hidden a cheap check will do: any key checks the focus in full first.
             var buttons = Pressable(top);
             if (top != _focusPanel || Focus is null || !buttons.Contains(Focus))
             {
