@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune;
 
@@ -48,23 +49,19 @@ public sealed class KeyMap
             return Defaults;
         }
 
-        var path = Path.Combine(folder, FileName);
-        string text;
-        try
+        // A FIFO or a device in its place would hold the start up; only an ordinary file of sane size is read.
+        switch (RegularFile.Read(Path.Combine(folder, FileName), RegularFile.Mebibyte, out var bytes, out var problem))
         {
-            if (!File.Exists(path))
-            {
+            case ReadFailure.None:
+                break;
+            case ReadFailure.Missing:
                 return Defaults;
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{FileName}: cannot be read ({e.Message}); the default keys are used");
-            return Defaults;
+            default:
+                log.Error($"{FileName}: not read ({problem}); the default keys are used");
+                return Defaults;
         }
 
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
         var map = Parse(text, out var fault);
         if (fault is not null)
         {

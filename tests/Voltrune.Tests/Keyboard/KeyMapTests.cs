@@ -71,6 +71,28 @@ public sealed class KeyMapTests
         Assert.Equal([Key.Space, Key.Enter], KeyboardManager.Instance.Map.KeysOf(KeyAction.Shoot));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void A_FIFO_or_a_folder_in_the_file_s_place_is_never_read_and_the_game_starts(string kind)
+    {
+        var folder = TempFolder.Create();
+        var path = Path.Combine(folder, KeyMap.FileName);
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        using var game = Game.Start(folder: folder);
+        Assert.Single(game.Log.Lines, l => l.StartsWith("error: keys.json: not read", StringComparison.Ordinal));
+        Assert.Equal(GameState.StartWait, game.Play.State);
+    }
+
     [Fact]
     public void Without_a_file_the_defaults_hold_and_nothing_is_logged()
     {
