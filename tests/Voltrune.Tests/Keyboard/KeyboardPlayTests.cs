@@ -124,4 +124,37 @@ public sealed class KeyboardPlayTests
         game.Settle();
         Assert.Equal([0, 1, 0, 0, 0], game.Columns().Select(c => c.Length));
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_level_tutorial_is_played_by_keys_its_shots_by_the_shoot_key_and_its_confirm_by_Enter_or_Escape(Key confirm)
+    {
+        using var game = LevelGame.Start(null, s =>
+        {
+            s.SetInt("C_HARDUNLOCK", 5);
+            s.SetInt("LEVELCOURSE", 2);
+            s.SetInt("GAMELEVEL", 3);
+        });
+        game.Press("HomePanel/OnClickLevelMode");
+        game.UntilOpened(EUIWindow.LevelSelect);
+        game.Frames(1);
+        game.Keys(Key.Enter);
+        game.Until(() => game.Play.State == GameState.LevelCourse && game.UI.Panels.All(p => !p.Animating), 10);
+
+        // Three guided shots into the middle column, with the target's explanation between the second and third.
+        for (var shot = 0; shot < 3; shot++)
+        {
+            game.Keys(Key.Space);
+            Assert.NotEqual(GameState.LevelCourse, game.Play.State);
+            game.Settle(GameState.LevelCourse, GameState.Pause);
+            game.Until(() => game.Play.State == GameState.LevelCourse || game.Pressable("Course/OnclickKnow"), 10);
+        }
+
+        game.Frames(1);
+        Assert.Equal("Course/OnclickKnow", game.Focused);
+        game.Keys(confirm);
+        Assert.Equal(3, game.Store.GetInt("LEVELCOURSE"));
+        Assert.Equal(GameState.Handle, game.Play.State);
+    }
 }
