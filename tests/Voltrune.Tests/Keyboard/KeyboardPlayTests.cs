@@ -157,4 +157,26 @@ public sealed class KeyboardPlayTests
         Assert.Equal(3, game.Store.GetInt("LEVELCOURSE"));
         Assert.Equal(GameState.Handle, game.Play.State);
     }
+
+    [Fact]
+    public void The_automation_key_command_takes_every_key_name_and_the_state_shows_the_aim()
+    {
+        using var game = Game.WithBoard(Empty);
+        var server = new AutomationServer(game.Host);
+        var aimed = System.Text.Json.Nodes.JsonNode.Parse(server.Handle("""{"cmd":"key","key":"4"}"""))!["state"]!;
+        Assert.Equal(3, aimed["aim"]!.GetValue<int>());
+        Assert.True(aimed["keyboard"]!.GetValue<bool>());
+        server.Handle("""{"cmd":"key","key":"left"}""");
+        server.Handle("""{"cmd":"key","key":"SPACE"}""");
+        game.Settle();
+        Assert.Equal([0, 0, 1, 0, 0], game.Columns().Select(c => c.Length));
+
+        var paused = System.Text.Json.Nodes.JsonNode.Parse(server.Handle("""{"cmd":"key","key":"Escape"}"""))!;
+        game.UntilOpened(EUIWindow.Pause);
+        server.Handle("""{"cmd":"advance","frames":1}""");
+        var focus = System.Text.Json.Nodes.JsonNode.Parse(server.Handle("""{"cmd":"key","key":"Shift+Tab"}"""))!["state"]!;
+        Assert.True(paused["ok"]!.GetValue<bool>());
+        Assert.Equal("PausePanel/Rank", focus["focus"]!.GetValue<string>());
+        Assert.Null(focus["aim"]);
+    }
 }
