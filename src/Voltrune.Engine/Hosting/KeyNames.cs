@@ -7,7 +7,7 @@ namespace Voltrune.Engine;
 /// </summary>
 public static class KeyNames
 {
-    private static readonly Dictionary<string, Key> s_ByName = Enum.GetValues<Key>()
+    private static readonly Dictionary<string, Key> ByName = Enum.GetValues<Key>()
         .ToDictionary(Name, k => k, StringComparer.OrdinalIgnoreCase);
 
     public static string Name(Key key) => key switch
@@ -20,7 +20,7 @@ public static class KeyNames
     public static bool TryParse(string? name, out Key key)
     {
         key = default;
-        return name is not null && s_ByName.TryGetValue(name.Trim(), out key);
+        return name is not null && ByName.TryGetValue(name.Trim(), out key);
     }
 
     /// <summary>Every name, in the order of the keys.</summary>

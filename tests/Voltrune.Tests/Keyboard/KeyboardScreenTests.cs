@@ -40,64 +40,64 @@ public sealed class KeyboardScreenTests
             case "Home":
                 return Home();
             case "Pop":
-                {
-                    var game = Game.WithBoard([[2, 4], [], [], [], []], toRound: false);
-                    game.PastLoading();
-                    return game;
-                }
+            {
+                var game = Game.WithBoard([[2, 4], [], [], [], []], toRound: false);
+                game.PastLoading();
+                return game;
+            }
 
             case "Pause":
-                {
-                    var game = Game.WithBoard([[], [], [], [], []]);
-                    game.Keys(Key.Escape);
-                    game.UntilOpened(EUIWindow.Pause);
-                    return game;
-                }
+            {
+                var game = Game.WithBoard([[], [], [], [], []]);
+                game.Keys(Key.Escape);
+                game.UntilOpened(EUIWindow.Pause);
+                return game;
+            }
 
             case "Store":
-                {
-                    var game = Home();
-                    game.Press("HomePanel/OnClickStore");
-                    game.UntilOpened(EUIWindow.Store);
-                    return game;
-                }
+            {
+                var game = Home();
+                game.Press("HomePanel/OnClickStore");
+                game.UntilOpened(EUIWindow.Store);
+                return game;
+            }
 
             case "LevelSelect":
-                {
-                    var game = Home(s => s.SetInt(StoreKeys.HardUnlock, 3));
-                    game.Press("HomePanel/OnClickLevelMode");
-                    game.UntilOpened(EUIWindow.LevelSelect);
-                    return game;
-                }
+            {
+                var game = Home(s => s.SetInt(StoreKeys.HardUnlock, 3));
+                game.Press("HomePanel/OnClickLevelMode");
+                game.UntilOpened(EUIWindow.LevelSelect);
+                return game;
+            }
 
             case "Continue":
                 return Lost(twice: false);
             case "GameOver":
                 return Lost(twice: true);
             case "GameOverWatch":
-                {
-                    var game = Home();
-                    game.Press("HomePanel/OnClickWatch");
-                    game.UntilOpened(EUIWindow.GameOverWatch);
-                    game.Frames(100);
-                    return game;
-                }
+            {
+                var game = Home();
+                game.Press("HomePanel/OnClickWatch");
+                game.UntilOpened(EUIWindow.GameOverWatch);
+                game.Frames(100);
+                return game;
+            }
 
             case "MessageBox" or "Help":
-                {
-                    var game = Home();
-                    game.UI.OpenMessageBox(screen == "Help" ? MessageBox.EMessageType.Help : MessageBox.EMessageType.UnlockBox);
-                    game.UntilOpened(EUIWindow.MessageBox);
-                    return game;
-                }
+            {
+                var game = Home();
+                game.UI.OpenMessageBox(screen == "Help" ? MessageBox.EMessageType.Help : MessageBox.EMessageType.UnlockBox);
+                game.UntilOpened(EUIWindow.MessageBox);
+                return game;
+            }
 
             case "Grade":
-                {
-                    var game = Home();
-                    game.UI.OpenGradlePanel();
-                    game.UntilOpened(EUIWindow.Grade);
-                    return game;
-                }
+            {
+                var game = Home();
+                game.UI.OpenGradlePanel();
+                game.UntilOpened(EUIWindow.Grade);
+                return game;
+            }
 
             default:
                 throw new ArgumentException(screen);
