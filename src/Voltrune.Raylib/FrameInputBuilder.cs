@@ -6,11 +6,13 @@ namespace Voltrune.Raylib;
 /// <summary>
 /// Collects pointer edges and key presses from every event poll (a frame may see several) and from the
 /// automation script, and hands them out one frame at a time. A press and its release that both arrive
-/// between two frames reach the game in two frames, in order, so a quick click is never lost.
+/// between two frames reach the game in two frames, in order, so a quick click is never lost; so do two
+/// presses of one key.
 /// </summary>
 public sealed class FrameInputBuilder
 {
     private const int MaxEdges = 16;
+    private const int MaxKeys = 32;
 
     // Pending real edges, oldest first: true = press, false = release.
     private readonly bool[] _edges = new bool[MaxEdges];
@@ -66,7 +68,16 @@ public sealed class FrameInputBuilder
         }
     }
 
-    public void AddKey(Key key) => _keys.Add(key);
+    public void AddKey(Key key)
+    {
+        // A backlog this long means nobody is running frames; keep the newest presses.
+        if (_keys.Count == MaxKeys)
+        {
+            _keys.RemoveAt(0);
+        }
+
+        _keys.Add(key);
+    }
 
     /// <summary>Wheel notches, real or scripted; every notch of the polls since the last frame reaches the next one.</summary>
     public void AddWheel(float notches)
@@ -101,9 +112,15 @@ public sealed class FrameInputBuilder
     /// <summary>Fills the input of the next frame and consumes its one-frame events.</summary>
     public void Build(FrameInput into)
     {
+        // A key pressed twice since the last frame gives its second press to the next frame, as a click does.
         into.KeysPressed.Clear();
-        into.KeysPressed.AddRange(_keys);
-        _keys.Clear();
+        var taken = 0;
+        while (taken < _keys.Count && !into.KeysPressed.Contains(_keys[taken]))
+        {
+            into.KeysPressed.Add(_keys[taken++]);
+        }
+
+        _keys.RemoveRange(0, taken);
         into.Wheel = _wheel;
         _wheel = 0;
 

@@ -34,6 +34,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly FrameTimes _frameTimes = new();
     private volatile bool _signalled;
     private bool _open;
+    private bool _shiftDown;
     private bool _quitNotified;
     private bool _focused;
     private bool _minimized;
@@ -280,32 +281,35 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         // The key queue keeps presses that were released again within the same poll; Alt too, which a
         // quick Alt+Enter has let go of by the time the poll is read.
+        // Shift counts for a key when it was down at the last poll or is down now, or when it was pressed
+        // before the key within this poll: a quick Shift+Tab may spread over two polls or fit in one.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shift = _shiftDown || shiftNow;
+        _shiftDown = shiftNow;
         int key;
         while ((key = Raylib.GetKeyPressed()) != 0)
         {
-            switch ((KeyboardKey)key)
+            var code = (KeyboardKey)key;
+            if (code is KeyboardKey.LeftShift or KeyboardKey.RightShift)
             {
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
-                    alt = true;
-                    break;
-                case KeyboardKey.Escape:
-                    _input.AddKey(Engine.Key.Escape);
-                    break;
-                case KeyboardKey.Space:
-                    _input.AddKey(Engine.Key.Space);
-                    break;
-                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
-                case KeyboardKey.F11:
-                    _control.Toggle();
-                    break;
-                case KeyboardKey.Enter:
-                case KeyboardKey.KpEnter:
-                    _input.AddKey(Engine.Key.Enter);
-                    break;
-                case KeyboardKey.F12:
-                    Scene.AtEndOfFrame(F12Screenshot);
-                    break;
+                shift = true;
+            }
+            else if (code is KeyboardKey.LeftAlt or KeyboardKey.RightAlt)
+            {
+                alt = true;
+            }
+            else if (code == KeyboardKey.F11 || (alt && code is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                _control.Toggle();
+            }
+            else if (code == KeyboardKey.F12)
+            {
+                Scene.AtEndOfFrame(F12Screenshot);
+            }
+            else if (RaylibKeys.Map(code, shift) is { } mapped)
+            {
+                _input.AddKey(mapped);
             }
         }
     }

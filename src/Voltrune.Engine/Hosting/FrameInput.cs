@@ -2,11 +2,63 @@ using System.Numerics;
 
 namespace Voltrune.Engine;
 
+/// <summary>
+/// A key press as the game reads it. Tab held with Shift arrives as <see cref="ShiftTab"/>, the one chord
+/// the game tells apart; the names players and scripts use are in <see cref="KeyNames"/>.
+/// </summary>
 public enum Key
 {
     Escape,
     Space,
     Enter,
+    Tab,
+    ShiftTab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Backspace,
+    Delete,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
 }
 
 /// <summary>What the host read from its window (or its script) for one frame.</summary>
@@ -44,6 +96,9 @@ public sealed class PointerInput
     public float Wheel { get; private set; }
 
     public bool KeyPressed(Key key) => _keys.Contains(key);
+
+    /// <summary>Every key pressed this frame.</summary>
+    public IReadOnlyCollection<Key> KeysPressed => _keys;
 
     internal void Apply(FrameInput input)
     {

@@ -111,13 +111,12 @@ public sealed class AutomationServer
             case "press":
                 return Press(Text(c, "button"));
             case "key":
-                var key = Text(c, "key") switch
+                var name = Text(c, "key");
+                if (!KeyNames.TryParse(name, out var key))
                 {
-                    "Escape" => Key.Escape,
-                    "Space" => Key.Space,
-                    "Enter" => Key.Enter,
-                    var other => throw new ArgumentException("unknown key: " + other),
-                };
+                    throw new ArgumentException("unknown key: " + name);
+                }
+
                 _host.Key(key);
                 return Ok(withState: true);
             case "focus":

@@ -87,6 +87,19 @@ public static class StateDocument
 
         w.WriteEndArray();
 
+        // The keyboard's marks show only while "keyboard" holds: the ring on "focus", the marker on "aim".
+        var keys = KeyboardManager.Instance;
+        w.WriteBoolean("keyboard", keys.KeyboardInUse);
+        w.WriteString("focus", keys.Focus?.AutomationName);
+        if (play.m_AimMarker.Column >= 0)
+        {
+            w.WriteNumber("aim", play.m_AimMarker.Column);
+        }
+        else
+        {
+            w.WriteNull("aim");
+        }
+
         w.WriteString("skin", data.UseSkinType.ToString());
         w.WriteString("language", Localization.instance.CurrentLanguage.ToString());
         w.WriteBoolean("sound", data.Audio);

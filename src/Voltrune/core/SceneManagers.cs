@@ -19,6 +19,7 @@ public static class SceneManagers
         typeof(GamePlayManager),
         typeof(GameUIManager),
         typeof(OptionsManager),
+        typeof(KeyboardManager),
         typeof(BricksFactoryManager),
         typeof(SiteFactoryManager),
         typeof(MoneyManager),

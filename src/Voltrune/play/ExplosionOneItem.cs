@@ -16,7 +16,7 @@ public sealed class ExplosionOneItem : ItemBase
     {
         var input = Node.Scene.Input;
         var manager = ItemManager.Instance;
-        if (input.KeyPressed(Key.Escape))
+        if (KeyboardManager.Instance.Take(KeyAction.Back))
         {
             _pressed = false;
             manager.CancelUse();

@@ -51,6 +51,11 @@ public sealed partial class GamePlayManager
 
         var input = Scene.Input;
         UpdateMousePos();
+        if (KeyAim(first, guided: null))
+        {
+            return;
+        }
+
         if (input.Down)
         {
             if (first)
@@ -62,7 +67,7 @@ public sealed partial class GamePlayManager
             {
                 m_Press = true;
                 m_Next.Init(PointedColumn, m_Next.Value);
-                ShowGhost();
+                ShowGhost(PointedColumn);
             }
         }
 
@@ -74,29 +79,105 @@ public sealed partial class GamePlayManager
         if (input.Held && !input.Up)
         {
             m_Next.Init(PointedColumn, m_Next.Value);
-            ShowGhost();
+            ShowGhost(PointedColumn);
             return;
         }
 
         if (input.Up)
         {
-            m_CombineOneTimes = 0;
-            if (first)
-            {
-                m_TextTweener.Stop();
-                HideHitTextTweener();
-                LevelUpTween();
-            }
-
-            Selected(PointedColumn, m_Next.Value);
-            m_Press = false;
+            Shoot(PointedColumn, first);
         }
     }
 
-    /// <summary>The aimed column's first free cell, where the shot would land.</summary>
-    private void ShowGhost()
+    private void Shoot(int column, bool first)
     {
-        var column = PointedColumn;
+        m_CombineOneTimes = 0;
+        if (first)
+        {
+            m_TextTweener.Stop();
+            HideHitTextTweener();
+            LevelUpTween();
+        }
+
+        Selected(column, m_Next.Value);
+        m_Press = false;
+    }
+
+    /// <summary>
+    /// Aims by the column keys and the arrows, from the preview's column when the keyboard takes over, and
+    /// shoots with the shoot key; true when it shot. The keyboard's aim shows the ghost and the column marker
+    /// until the pointer moves. A guided shot is taken only into its own column.
+    /// </summary>
+    private bool KeyAim(bool first, int? guided)
+    {
+        var keys = KeyboardManager.Instance;
+        var shoot = false;
+        if (Scene.Input.KeysPressed.Count > 0 && !keys.ScreenTakesKeys)
+        {
+            if (m_AimMarker.Column < 0)
+            {
+                m_KeyColumn = m_Next.Index;
+            }
+
+            for (var c = 0; c < GameConstant.ColumnCount; c++)
+            {
+                if (keys.Take(KeyAction.Column1 + c))
+                {
+                    m_KeyColumn = c;
+                }
+            }
+
+            if (keys.Take(KeyAction.AimLeft))
+            {
+                m_KeyColumn = Math.Max(0, m_KeyColumn - 1);
+            }
+
+            if (keys.Take(KeyAction.AimRight))
+            {
+                m_KeyColumn = Math.Min(GameConstant.ColumnCount - 1, m_KeyColumn + 1);
+            }
+
+            shoot = keys.Take(KeyAction.Shoot);
+        }
+
+        if (!keys.KeyboardInUse || m_Press)
+        {
+            return false;
+        }
+
+        var column = m_KeyColumn;
+        if (m_Next.Index != column)
+        {
+            m_Next.Init(column, m_Next.Value);
+        }
+
+        m_AimMarker.Show(column);
+        if (!shoot || (guided is { } only && only != column))
+        {
+            ShowGhost(column);
+            return false;
+        }
+
+        GAEvent.Instance.StopFetchAd();
+        if (guided is null)
+        {
+            Shoot(column, first);
+        }
+        else
+        {
+            GameManager.Instance.StopCourse();
+            m_CombineOneTimes = 0;
+            Selected(column, m_Next.Value);
+        }
+
+        // The next preview stands under the keyboard's column, where the next shot goes.
+        m_Next.Init(column, m_Next.Value);
+        return true;
+    }
+
+    /// <summary>The aimed column's first free cell, where the shot would land.</summary>
+    private void ShowGhost(int column)
+    {
         var row = m_BricksDic.TryGetValue(column, out var list) ? list.Count : 0;
         m_Ghost.Show(GetBrickMapPos(column, row), m_Next.Value);
     }
@@ -126,6 +207,16 @@ public sealed partial class GamePlayManager
             column = 3;
             min = 0.6f;
             max = 0.8f;
+        }
+
+        if (KeyAim(first: false, guided: column))
+        {
+            if (!level)
+            {
+                GameManager.Instance.CompleteCourse();
+            }
+
+            return;
         }
 
         if (input.Down)

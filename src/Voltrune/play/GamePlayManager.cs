@@ -22,6 +22,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     internal int m_CombineOneTimes;
     internal Vector2 m_MousePos;
 
+    /// <summary>The column the keyboard aims at; it stays between shots.</summary>
+    internal int m_KeyColumn = GameConstant.MiddleColumn;
+
     [Wired]
     public Node m_Content = null!;
     [Wired]
@@ -33,6 +36,8 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     public Next m_Next = null!;
     [Wired]
     public AimGhost m_Ghost = null!;
+    [Wired]
+    public AimMarker m_AimMarker = null!;
     [Wired]
     public TextTweener m_TextTweener = null!;
     [Wired]

@@ -173,7 +173,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     protected override void Update()
     {
         m_Bag.SetBagButton(CanOpenBag || m_IsOpenBag);
-        if (m_IsOpenBag && Scene.Input.KeyPressed(Key.Escape))
+        if (m_IsOpenBag && KeyboardManager.Instance.Take(KeyAction.Back))
         {
             Close();
         }

@@ -41,6 +41,7 @@ public static class GameScene
             p.m_Rect = play.Canvas;
             p.m_Next = play.Next;
             p.m_Ghost = play.Ghost;
+            p.m_AimMarker = play.AimMarker;
             p.m_TextTweener = play.Hint;
             p.m_ClassicUI = play.ClassicUI;
             p.m_LevelUI = play.LevelUI;
@@ -58,6 +59,7 @@ public static class GameScene
         });
         main.AddComponent<GameUIManager>(screens.Wire);
         main.AddComponent<OptionsManager>();
+        main.AddComponent<KeyboardManager>(k => k.m_Ring = screens.Ring);
         play.Bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = play.Brick);
         play.Sites.AddComponent<SiteFactoryManager>(f => f.m_pre = play.Site);
         play.Board.AddComponent<MoneyManager>(m => m.m_Money = play.Coin);

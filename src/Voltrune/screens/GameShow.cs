@@ -37,6 +37,15 @@ public abstract class GameShow : Behaviour
     /// <summary>The screen's name for the screen manager and the state document.</summary>
     public abstract EUIWindow Window { get; }
 
+    /// <summary>Automation names of the button Enter presses and the focus starts on; the first one shown wins.</summary>
+    public virtual IReadOnlyList<string> MainButtons => [];
+
+    /// <summary>Automation names of the screen's close or back button, which Escape presses; the first one shown wins.</summary>
+    public virtual IReadOnlyList<string> BackButtons => [];
+
+    /// <summary>The automation name of this screen's button for a handler, as <see cref="PanelKit.Button"/> names it.</summary>
+    protected string ButtonName(string handler) => GetType().Name + "/" + handler;
+
     protected override void Awake()
     {
         m_Position = Node.LocalPosition;

@@ -21,6 +21,7 @@ public sealed class PlayScreen
     public required Node BonusBlast { get; init; }
     public required Next Next { get; init; }
     public required AimGhost Ghost { get; init; }
+    public required AimMarker AimMarker { get; init; }
     public required TextTweener Hint { get; init; }
     public required Label HintText { get; init; }
     public required Node ClassicUI { get; init; }
@@ -99,6 +100,7 @@ public sealed class PlayScreen
         var clipHeight = GameConstant.HudBottom - GameConstant.LaunchLineCanvasY;
         var clip = Ui.Box(content, "BoardClip", new Vector2(Display.CanvasWidth, clipHeight), 0, GameConstant.HudBottom - (clipHeight / 2f));
         clip.AddComponent<ClipRect>();
+        var aimMarker = AimMarker.Create(clip, clipHeight);
 
         // The anchor holds the board's rest position; the board's own local position is the creep alone.
         var anchor = Ui.Box(clip, "BoardAnchor", Vector2.Zero, 0, GameConstant.BoardY - clip.LocalPosition.Y);
@@ -240,6 +242,7 @@ public sealed class PlayScreen
             BonusBlast = bonusBlast,
             Next = next,
             Ghost = ghost,
+            AimMarker = aimMarker,
             Hint = hintTweener,
             HintText = hintText,
             ClassicUI = classic,

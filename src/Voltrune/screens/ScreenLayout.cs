@@ -47,7 +47,12 @@ public sealed class ScreenLayout
             var coin = Ui.Picture(_coins, "Coin", "Coin", new Vector2(56, 56)).Node;
             coin.SetActive(false);
         }
+
+        Ring = FocusRing.Create(screens);
     }
+
+    /// <summary>The keyboard's focus ring, over every screen.</summary>
+    public FocusRing Ring { get; }
 
     public Course Course { get; }
 

@@ -70,6 +70,15 @@ public sealed class SimulatedVideo : Behaviour
     }
 
     /// <summary>Runs an answer of the SDK on the next frame, on the main loop.</summary>
+    protected override void Update()
+    {
+        // The video covers every button, so the back key is its close button.
+        if (_playing is not null && KeyboardManager.Instance.Take(KeyAction.Back))
+        {
+            OnClickClose();
+        }
+    }
+
     public void NextFrame(Action answer) => StartRoutine(Later(answer));
 
     private static IEnumerator Later(Action answer)

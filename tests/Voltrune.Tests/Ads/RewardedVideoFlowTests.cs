@@ -1,3 +1,4 @@
+using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 
 namespace Voltrune.Tests;
@@ -44,6 +45,25 @@ public sealed class RewardedVideoFlowTests
         Assert.Equal(1, game.Log.Lines.Count(l => l.Contains("GameManager.checkCallBack", StringComparison.Ordinal)));
         Assert.Equal(0, GameManager.Instance.IsCallBack);
         Assert.Equal(GAEvent.EAdName.unknow, GameManager.Instance.VideoType);
+    }
+
+    [Fact]
+    public void Escape_closes_the_video_like_its_close_button_and_leaves_the_screen_under_it_alone()
+    {
+        using var game = Game.Start(toRound: false, ads: new SimulatedAds(SimulatedAdsMode.Finished));
+        game.PastLoading();
+        var coins = game.Data.Money;
+
+        game.Press("HomePanel/OnClickWatch");
+        game.Until(() => game.Pressable(CloseVideo), 3);
+        game.Frames(15);
+        game.Host.Key(Key.Escape);
+        Assert.False(game.Pressable(CloseVideo));
+        game.Frames(5 * 30);
+
+        // Closed early, the simulated video still reports as its mode says, once.
+        Assert.Equal(coins + 25, game.Data.Money);
+        Assert.Equal([EUIWindow.Home], game.Screens());
     }
 
     [Theory]

@@ -51,6 +51,7 @@ public sealed class AutomationTests
         { """{"cmd":"pointer","action":"wave","x":0,"y":0}""", "unknown pointer action" },
         { """{"cmd":"press","button":"HomePanel/OnClickPlayClassicMode"}""", "is not visible and pressable" },
         { """{"cmd":"until","play":"Flying"}""", "unknown play state" },
+        { """{"cmd":"key","key":"Hyper"}""", "unknown key: Hyper" },
         { """{"cmd":"until","play":"GameOver","timeout":0.5}""", "timed out" },
         { """{"cmd":"screenshot","path":"x.png"}""", "draws nothing" },
     };

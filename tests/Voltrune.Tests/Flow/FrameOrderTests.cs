@@ -11,6 +11,7 @@ public sealed class FrameOrderTests
         [typeof(Brick)] = UpdateBand.PlayField,
         [typeof(Next)] = UpdateBand.PlayField,
         [typeof(AimGhost)] = UpdateBand.PlayField,
+        [typeof(AimMarker)] = UpdateBand.PlayField,
         [typeof(Site)] = UpdateBand.PlayField,
         [typeof(TextTweener)] = UpdateBand.Display,
         [typeof(CoinCounter)] = UpdateBand.Display,

@@ -63,8 +63,10 @@ public sealed class ItemTests
         Assert.All(ItemBag.Offer, o => Assert.True(game.Pressable(Item(o.Func.ToString())), o.Func.ToString()));
     }
 
-    [Fact]
-    public void While_the_bag_is_open_the_round_holds_still_and_closing_it_plays_on()
+    [Theory]
+    [InlineData("dim layer")]
+    [InlineData("escape")]
+    public void While_the_bag_is_open_the_round_holds_still_and_closing_it_plays_on(string how)
     {
         using var table = Level();
         using var game = InLevel(table, 500);
@@ -75,10 +77,21 @@ public sealed class ItemTests
         game.Frames(90);
         Assert.Equal((GameState.Pause, creep, clock), (game.Play.State, game.Play.DownValue, game.Play.GameTime));
 
-        game.Press("ItemManager/Close");
+        if (how == "escape")
+        {
+            game.Host.Key(Key.Escape);
+        }
+        else
+        {
+            game.Press("ItemManager/Close");
+        }
+
         game.Frames(1);
         Assert.False(ItemManager.Instance.m_IsOpenBag);
+
+        // Escape closes the bag only: the round does not pause behind it.
         Assert.Equal(GameState.Handle, game.Play.State);
+        Assert.Empty(game.Screens());
         game.Frames(30);
         Assert.True(game.Play.DownValue > creep && game.Play.GameTime < clock, "the creep and the clock run again");
         Assert.Equal(500, game.Data.Money);

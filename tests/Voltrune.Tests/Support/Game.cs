@@ -117,11 +117,23 @@ public sealed class Game : IDisposable
         Host.Tap(found.Button.Node.WorldPosition);
     }
 
+    /// <summary>Presses keys one after the other, each pressed and released in frames of its own.</summary>
+    public void Keys(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Host.Key(key);
+        }
+    }
+
+    /// <summary>The automation name of the button the keyboard has in focus.</summary>
+    public string? Focused => Running(KeyboardManager.Instance).Focus?.AutomationName;
+
     /// <summary>Whether a named button is visible and pressable now.</summary>
     public bool Pressable(string button) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == button);
 
     /// <summary>A game whose saved round holds these columns (top row first), waiting for a tap.</summary>
-    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null, string? content = null, IMainAdsSdk? ads = null, IScreenCapture? capture = null)
+    public static Game WithBoard(int[][] columns, Action<PreferenceStore>? more = null, string? folder = null, ISoundPlayer? sound = null, string? content = null, IMainAdsSdk? ads = null, IScreenCapture? capture = null, bool toRound = true)
     {
         return Start(
             store =>
@@ -137,7 +149,8 @@ public sealed class Game : IDisposable
             sound: sound,
             content: content,
             ads: ads,
-            capture: capture);
+            capture: capture,
+            toRound: toRound);
     }
 
     public static void SaveBoard(PreferenceStore store, int[][] columns)

@@ -92,4 +92,56 @@ public sealed class FrameInputTests
     [InlineData(5, false, 2)]  // an odd change left over is never half a click
     public void Changes_the_window_system_read_but_no_poll_showed_come_back_as_clicks(int changes, bool shown, int clicks) =>
         Assert.Equal(clicks, LostClicks.Hidden(changes, shown));
+
+    [Theory]
+    [InlineData("Left Left Space", "Left | Left Space | -")]
+    [InlineData("4 Space 4 4", "4 Space | 4 | 4 | -")]
+    [InlineData("Tab Shift+Tab Enter", "Tab Shift+Tab Enter | -")]
+    public void Keys_pressed_between_two_frames_all_arrive_a_repeated_key_in_a_later_frame(string pressed, string frames)
+    {
+        var builder = new FrameInputBuilder();
+        foreach (var name in pressed.Split(' '))
+        {
+            Assert.True(KeyNames.TryParse(name, out var key));
+            builder.AddKey(key);
+        }
+
+        var input = new FrameInput();
+        var seen = new List<string>();
+        for (var i = 0; i < frames.Split('|').Length; i++)
+        {
+            builder.Build(input);
+            seen.Add(input.KeysPressed.Count == 0 ? "-" : string.Join(' ', input.KeysPressed.Select(KeyNames.Name)));
+        }
+
+        Assert.Equal(frames, string.Join(" | ", seen));
+    }
+
+    [Fact]
+    public void A_key_backlog_without_frames_stays_bounded_and_keeps_the_newest()
+    {
+        var builder = new FrameInputBuilder();
+        for (var i = 0; i < 100; i++)
+        {
+            builder.AddKey(Key.Tab);
+        }
+
+        builder.AddKey(Key.Escape);
+        var input = new FrameInput();
+        var frames = 0;
+        var last = new List<Key>();
+        for (; frames < 200; frames++)
+        {
+            builder.Build(input);
+            if (input.KeysPressed.Count == 0)
+            {
+                break;
+            }
+
+            last = [.. input.KeysPressed];
+        }
+
+        Assert.InRange(frames, 2, 40);
+        Assert.Contains(Key.Escape, last);
+    }
 }

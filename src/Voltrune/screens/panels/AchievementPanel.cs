@@ -12,6 +12,10 @@ public sealed class AchievementPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Achievement;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(Continue))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(Continue))];
+
     protected override void Layout()
     {
         var card = PanelKit.Modal(this, new Vector2(540, 560));

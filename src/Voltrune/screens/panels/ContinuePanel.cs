@@ -43,6 +43,10 @@ public sealed class ContinuePanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Continue;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnclickContinue)), ButtonName(nameof(OnclickContinueCoin))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnclickNoThanks))];
+
     public bool Counting => m_play;
 
     protected override void Layout()

@@ -45,6 +45,10 @@ public sealed class Course : GameShow
     /// <summary>The finger and the arrows point at the board and the display, which do not scale.</summary>
     public override bool Scales => false;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnclickKnow))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnclickKnow))];
+
     public bool Playing => m_Play;
 
     protected override void Layout()

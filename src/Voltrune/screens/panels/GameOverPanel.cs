@@ -40,6 +40,10 @@ public sealed class GameOverPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.GameOver;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickNextLevel)), ButtonName(nameof(OnClickRestart))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickHome))];
+
     protected override void Layout()
     {
         PanelKit.Backdrop(this, 0.3f);

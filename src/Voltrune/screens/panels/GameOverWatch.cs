@@ -28,6 +28,10 @@ public sealed class GameOverWatch : GameShow
 
     public override EUIWindow Window => EUIWindow.GameOverWatch;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickFetchVideo))];
+
+    public override IReadOnlyList<string> BackButtons => ["GameOverWatch/OnClickCloseWatch"];
+
     protected override void Layout()
     {
         var card = PanelKit.Modal(this, new Vector2(500, 560));

@@ -14,6 +14,10 @@ public sealed class GradePanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Grade;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(GradeLater))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(GradeLater))];
+
     protected override void Layout()
     {
         var card = PanelKit.Modal(this, new Vector2(540, 500));

@@ -30,6 +30,8 @@ public sealed class HomePanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Home;
 
+    public override IReadOnlyList<string> MainButtons => ["HomePanel/OnClickPlayClassicMode"];
+
     protected override void Layout()
     {
         var background = Ui.Picture(Node, "Background", "Background", Node.Size);

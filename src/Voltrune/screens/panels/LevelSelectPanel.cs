@@ -47,6 +47,10 @@ public sealed class LevelSelectPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.LevelSelect;
 
+    public override IReadOnlyList<string> MainButtons => ["CellObject/onclickUnlock/" + GameDataManager.Instance.GameLevel.ToString(CultureInfo.InvariantCulture), ButtonName(nameof(OnClickCloseSelf))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickCloseSelf))];
+
     /// <summary>After the scroll view, so that the end of a drag is seen before the frame applies the release.</summary>
     public override int UpdateOrder => UpdateBand.Screens + 1;
 

@@ -27,6 +27,10 @@ public sealed class MessageBox : GameShow
 
     public override EUIWindow Window => EUIWindow.MessageBox;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickSure))];
+
+    public override IReadOnlyList<string> BackButtons => ["MessageBox/OnClickCloseSelf"];
+
     protected override void Layout()
     {
         _card = PanelKit.Modal(this, new Vector2(560, 560));

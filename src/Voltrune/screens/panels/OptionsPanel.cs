@@ -11,6 +11,10 @@ namespace Voltrune;
 /// </summary>
 public sealed class OptionsPanel : GameShow
 {
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickClose))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickClose))];
+
     private const float CardWidth = 560;
     private const float CardHeight = 860;
     private const float RowGap = 84;

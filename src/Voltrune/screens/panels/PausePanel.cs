@@ -21,6 +21,10 @@ public sealed class PausePanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Pause;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(Continue))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(Continue))];
+
     protected override void Layout()
     {
         var card = PanelKit.Modal(this, new Vector2(500, 820));

@@ -13,6 +13,10 @@ public sealed class PopPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Pop;
 
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(Continue))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(Home))];
+
     protected override void Layout()
     {
         var card = PanelKit.Modal(this, new Vector2(520, 600));

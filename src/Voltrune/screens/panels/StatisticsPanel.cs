@@ -10,6 +10,10 @@ namespace Voltrune;
 /// </summary>
 public sealed class StatisticsPanel : GameShow
 {
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickClose))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickClose))];
+
     private const float LabelX = -260;
     private const float RowGap = 66;
     private static readonly float[] ModeX = [-14, 96, 206];
@@ -113,14 +117,6 @@ public sealed class StatisticsPanel : GameShow
     {
         var whole = (long)Math.Floor(Math.Max(0, seconds));
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 3600}:{whole / 60 % 60:00}:{whole % 60:00}");
-    }
-
-    protected override void Update()
-    {
-        if (UIState && !Animating && Scene.Input.KeyPressed(Key.Escape))
-        {
-            OnClickClose();
-        }
     }
 
     public void OnClickClose()

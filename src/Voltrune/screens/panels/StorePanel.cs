@@ -20,6 +20,10 @@ public sealed class StorePanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Store;
 
+    public override IReadOnlyList<string> MainButtons => ["StorePanel/OnClickClose"];
+
+    public override IReadOnlyList<string> BackButtons => ["StorePanel/OnClickClose"];
+
     protected override void Layout()
     {
         PanelKit.Backdrop(this, 0.3f);

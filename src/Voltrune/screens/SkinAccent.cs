@@ -1,0 +1,12 @@
+using Voltrune.Engine;
+
+namespace Voltrune;
+
+/// <summary>The colour the skin in use gives its headings; the keyboard's marks are drawn in it.</summary>
+public static class SkinAccent
+{
+    public static Rgba Current =>
+        GameUIManager.Instance.colorMap.TryGetValue(GameDataManager.Instance.UseSkinType.ToString(), out var row)
+            ? tool.HexcolorTofloat(row.PauseHead)
+            : Rgba.White;
+}
