@@ -15,4 +15,5 @@ public enum KeyAction
     Press,
     FocusNext,
     FocusPrevious,
+    Items,
 }

@@ -33,6 +33,7 @@ public sealed class KeyMap
         KeyAction.Press => [Key.Enter, Key.Space],
         KeyAction.FocusNext => [Key.Tab, Key.Down, Key.Right],
         KeyAction.FocusPrevious => [Key.ShiftTab, Key.Up, Key.Left],
+        KeyAction.Items => [Key.I],
         _ => [],
     };
 

@@ -3,8 +3,9 @@ using Voltrune.Engine;
 namespace Voltrune;
 
 /// <summary>
-/// Breaks one brick the player taps; the column closes up and the merges run as after a shot. Esc or a tap
-/// outside the board gives the use up, and only a broken brick is paid for.
+/// Breaks one brick the player taps, or by keys the lowest brick of the aimed column; the column closes up
+/// and the merges run as after a shot. Esc or a tap outside the board gives the use up, and only a broken
+/// brick is paid for.
 /// </summary>
 public sealed class ExplosionOneItem : ItemBase
 {
@@ -24,6 +25,12 @@ public sealed class ExplosionOneItem : ItemBase
         }
 
         var play = GamePlayManager.Instance;
+        if (KeyTarget(play) is { } aimed)
+        {
+            Break(play, aimed);
+            return;
+        }
+
         if (input.Down)
         {
             _pressed = play.OnBoard(input.Position);
@@ -40,6 +47,12 @@ public sealed class ExplosionOneItem : ItemBase
             return;
         }
 
+        Break(play, brick);
+    }
+
+    private void Break(GamePlayManager play, Brick brick)
+    {
+        var manager = ItemManager.Instance;
         if (!GameDataManager.Instance.BuyItem(Price))
         {
             manager.CancelUse();
@@ -49,5 +62,41 @@ public sealed class ExplosionOneItem : ItemBase
 
         manager.EndUse();
         play.ExplodeBrick(brick, manager.BackState == GameState.StartWait);
+    }
+
+    /// <summary>
+    /// The keyboard's aim: the column keys and arrows mark a column, the shoot key picks its lowest brick.
+    /// The mark shows while the keyboard is in use, as the shot's aim does.
+    /// </summary>
+    private static Brick? KeyTarget(GamePlayManager play)
+    {
+        var keys = KeyboardManager.Instance;
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
+        {
+            if (keys.Take(KeyAction.Column1 + c))
+            {
+                play.m_KeyColumn = c;
+            }
+        }
+
+        if (keys.Take(KeyAction.AimLeft))
+        {
+            play.m_KeyColumn = Math.Max(0, play.m_KeyColumn - 1);
+        }
+
+        if (keys.Take(KeyAction.AimRight))
+        {
+            play.m_KeyColumn = Math.Min(GameConstant.ColumnCount - 1, play.m_KeyColumn + 1);
+        }
+
+        if (!keys.KeyboardInUse)
+        {
+            return null;
+        }
+
+        play.m_AimMarker.Show(play.m_KeyColumn);
+        return keys.Take(KeyAction.Shoot) && play.BricksDic.TryGetValue(play.m_KeyColumn, out var column)
+            ? column.LastOrDefault(b => !b.m_Destory)
+            : null;
     }
 }

@@ -9,7 +9,7 @@ namespace Voltrune;
 /// lists of entries; opening and closing play them and call back when the longest has ended. A panel moves
 /// closed → opening → open → closing → closed; its buttons are ignored while it animates.
 /// </summary>
-public abstract class GameShow : Behaviour
+public abstract class GameShow : Behaviour, IKeyScreen
 {
     public float m_Dealy;
     public Vector3 m_Position;
@@ -36,6 +36,8 @@ public abstract class GameShow : Behaviour
 
     /// <summary>The screen's name for the screen manager and the state document.</summary>
     public abstract EUIWindow Window { get; }
+
+    public Node KeyRoot => Node;
 
     /// <summary>Automation names of the button Enter presses and the focus starts on; the first one shown wins.</summary>
     public virtual IReadOnlyList<string> MainButtons => [];

@@ -9,7 +9,7 @@ namespace Voltrune;
 /// a dim layer (a press on the layer closes it), and the aim layer of an item that needs a brick, which dims
 /// the display and covers the launch strip with its hint (a press on either gives the use up).
 /// </summary>
-public sealed class ItemBag : Component
+public sealed class ItemBag : Component, IKeyScreen
 {
     public const float OpenTime = 0.26f;
     public const float CloseTime = 0.16f;
@@ -36,6 +36,12 @@ public sealed class ItemBag : Component
     public Node m_AimHint = null!;
 
     private IReadOnlyList<ItemBase> _items = [];
+
+    public Node KeyRoot => m_Tray;
+
+    public IReadOnlyList<string> MainButtons => [.. Offer.Select(o => "ItemObject/OnclickItem/" + o.Func)];
+
+    public IReadOnlyList<string> BackButtons => ["ItemManager/Close"];
 
     /// <summary>Lays the bag's button into the level display and its tray and aim layer over the play field.</summary>
     public static ItemBag Build(Node field, Node levelUi)

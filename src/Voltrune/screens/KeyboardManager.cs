@@ -21,7 +21,7 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     private Vector2 _pointer;
     private bool _hasPointer;
     private bool _keyboard = true;
-    private GameShow? _focusPanel;
+    private IKeyScreen? _focusPanel;
     private bool _ringShown;
 
     public KeyMap Map { get; private set; } = KeyMap.Defaults;
@@ -62,7 +62,11 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     }
 
     /// <summary>Whether the top screen has a button to take the keys; the round gets them otherwise.</summary>
-    public bool ScreenTakesKeys => TopPanel() is { } top && Pressable(top).Count > 0;
+    public bool ScreenTakesKeys => TopScreen() is { } top && Pressable(top).Count > 0;
+
+    /// <summary>What the keyboard's focus works on: the top panel, else the item bag while it is open.</summary>
+    public static IKeyScreen? TopScreen() =>
+        (IKeyScreen?)TopPanel() ?? (ItemManager.Instance.m_IsOpenBag ? ItemManager.Instance.m_Bag : null);
 
     /// <summary>The open screen drawn over all others.</summary>
     public static GameShow? TopPanel()
@@ -99,7 +103,7 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     protected override void Update()
     {
         Sync();
-        var top = TopPanel();
+        var top = TopScreen();
         var keys = Scene.Input.KeysPressed.Count > 0;
         if (top is null)
         {
@@ -126,7 +130,7 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
         _ringShown = _keyboard && Focus is not null;
     }
 
-    private void OnKeys(GameShow? top)
+    private void OnKeys(IKeyScreen? top)
     {
         if (top is null || Focus is null)
         {
@@ -135,6 +139,12 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
             if (Scene.IsPressable(pause) && Take(KeyAction.Back))
             {
                 pause.Click();
+            }
+
+            var bag = ItemManager.Instance.m_Bag.m_BagButton;
+            if (Scene.IsPressable(bag) && Take(KeyAction.Items))
+            {
+                bag.Click();
             }
 
             return;
@@ -193,10 +203,10 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     }
 
     /// <summary>The buttons under the screen that a press would reach now, in the order they are laid out.</summary>
-    private List<Button> Pressable(GameShow panel)
+    private List<Button> Pressable(IKeyScreen panel)
     {
         _buttons.Clear();
-        Collect(panel.Node);
+        Collect(panel.KeyRoot);
         return _buttons;
     }
 

@@ -246,6 +246,32 @@ public sealed class ItemTests
     }
 
     [Fact]
+    public void The_bag_and_the_explosion_answer_the_keyboard_alone()
+    {
+        using var table = Level();
+        using var game = InLevel(table, 100);
+        game.Shoot(3, 2);
+        game.Host.Key(Key.I);
+        game.Frames(10);
+        Assert.True(ItemManager.Instance.m_IsOpenBag);
+        Assert.Equal(Item("add"), game.Focused);
+
+        game.Host.Key(Key.Tab);
+        game.Host.Key(Key.Tab);
+        Assert.Equal(Item("one"), game.Focused);
+        game.Host.Key(Key.Enter);
+        game.Frames(2);
+        Assert.Equal(GameState.UseItem, game.Play.State);
+
+        // The fourth column's lowest brick, the 2 just shot, is the one the shoot key breaks.
+        game.Host.Key(Key.Digit4);
+        game.Host.Key(Key.Space);
+        game.Settle();
+        Assert.Equal([[2, 8, 2], [16, 4], [32], [64], [128]], game.Columns());
+        Assert.Equal((80, 80), (game.Data.Money, game.Store.GetInt(StoreKeys.Money)));
+    }
+
+    [Fact]
     public void An_item_the_table_does_not_price_is_not_sold()
     {
         using var table = Level().WithRows("Item", """{ "key": 1, "Position": 2, "Effectdetail": 2, "value": 30, "Price": 30 }""");
