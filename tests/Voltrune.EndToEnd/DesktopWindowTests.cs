@@ -103,6 +103,22 @@ public sealed class DesktopWindowTests
         }
     }
 
+    /// <summary>
+    /// Frames run until the window has the expected place and size, or a few seconds have passed: a key event
+    /// and the resize it asks for reach the X server in their own time on a busy machine.
+    /// </summary>
+    private static (string Id, int X, int Y, int Width, int Height) WindowBecomes(WindowGame game, (int X, int Y, int Width, int Height) expected)
+    {
+        var window = game.Window();
+        for (var i = 0; i < 60 && (window.X, window.Y, window.Width, window.Height) != expected; i++)
+        {
+            game.Advance(3);
+            window = game.Window();
+        }
+
+        return window;
+    }
+
     [Theory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
@@ -115,14 +131,12 @@ public sealed class DesktopWindowTests
         // Without a window manager the keyboard follows the pointer.
         game.XDoTool("mousemove", "--window", before.Id, "20", "20");
         game.XDoTool("key", key);
-        game.Advance(3);
-        var full = game.Window();
+        var full = WindowBecomes(game, (0, 0, 1366, 768));
         Assert.Equal((0, 0, 1366, 768), (full.X, full.Y, full.Width, full.Height));
         Assert.Equal("StartWait", game.State()["play"]!.GetValue<string>());
 
         game.XDoTool("key", key);
-        game.Advance(3);
-        var back = game.Window();
+        var back = WindowBecomes(game, (before.X, before.Y, before.Width, before.Height));
         Assert.Equal((before.X, before.Y, before.Width, before.Height), (back.X, back.Y, back.Width, back.Height));
         Assert.Equal(0, game.Quit());
     }
@@ -140,8 +154,7 @@ public sealed class DesktopWindowTests
 
             game.XDoTool("mousemove", "--window", full.Id, "20", "20");
             game.XDoTool("key", "F11");
-            game.Advance(3);
-            var back = game.Window();
+            var back = WindowBecomes(game, (200, 40, 400, 700));
             Assert.Equal((200, 40, 400, 700), (back.X, back.Y, back.Width, back.Height));
             Assert.Equal(0, game.Quit());
             Assert.False(Placement(dataDir)["fullScreen"]!.GetValue<bool>());
