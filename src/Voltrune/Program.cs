@@ -97,7 +97,7 @@ public static class Program
         IClock clock = replayClock is null ? new SystemClock() : replayClock;
         if (recorder is not null)
         {
-            clock = new RecordingClock(clock, recorder);
+            clock = new RecordingClock(clock, recorder.Clock);
         }
 
         EngineServices Services(ISoundPlayer sound, IScreenCapture capture, IWindowControl window) => new()

@@ -6,12 +6,12 @@ namespace Voltrune;
 public sealed class RecordingClock : IClock
 {
     private readonly IClock _inner;
-    private readonly ReplayWriter _writer;
+    private readonly Action<DateTime> _record;
 
-    public RecordingClock(IClock inner, ReplayWriter writer)
+    public RecordingClock(IClock inner, Action<DateTime> record)
     {
         _inner = inner;
-        _writer = writer;
+        _record = record;
     }
 
     public DateTime Now
@@ -19,7 +19,7 @@ public sealed class RecordingClock : IClock
         get
         {
             var now = _inner.Now;
-            _writer.Clock(now);
+            _record(now);
             return now;
         }
     }

@@ -10,36 +10,23 @@ public static class RunRecording
     /// The started recording, or null. <paramref name="fatal"/> is set when the file that --record names
     /// cannot be written; the data folder's own recording only logs its failure.
     /// </summary>
-    public static ReplayWriter? Start(string? recordPath, bool replaying, string dataFolder, int seed, string language, PreferenceStore store, ILog log, out string? fatal)
+    public static RunRecorder? Start(string? recordPath, bool replaying, string dataFolder, int seed, string language, PreferenceStore store, ILog log, out string? fatal)
     {
         ArgumentNullException.ThrowIfNull(log);
         fatal = null;
-        string problem;
-        ReplayWriter? writer;
-        if (recordPath is not null)
+        if (recordPath is null)
         {
-            writer = ReplayWriter.Open(Path.GetFullPath(recordPath), seed, language, store, log, out problem);
-            if (writer is null)
-            {
-                fatal = $"cannot record to {recordPath}: {problem}";
-                return null;
-            }
+            return replaying ? null : RunRecorder.StartLastRun(dataFolder, seed, language, store, log);
         }
-        else if (replaying)
+
+        var writer = ReplayWriter.Open(Path.GetFullPath(recordPath), seed, language, store, log, out var problem);
+        if (writer is null)
         {
+            fatal = $"cannot record to {recordPath}: {problem}";
             return null;
-        }
-        else
-        {
-            writer = ReplayWriter.OpenLastRun(dataFolder, seed, language, store, log, out problem);
-            if (writer is null)
-            {
-                log.Error($"replay: this run is not recorded: {problem}");
-                return null;
-            }
         }
 
         log.Info($"replay: recording this run to {writer.Path} (seed {seed}); play it back with --replay {writer.Path}");
-        return writer;
+        return RunRecorder.Ready(writer);
     }
 }

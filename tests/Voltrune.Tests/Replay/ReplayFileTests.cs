@@ -38,6 +38,28 @@ public sealed class ReplayFileTests : IDisposable
     private static ReplayFile? Parse(string text, out string problem) => ReplayFile.Parse(Encoding.UTF8.GetBytes(text), out problem);
 
     [Fact]
+    public void The_last_run_opened_on_a_worker_keeps_the_store_as_it_was_at_start_and_every_event_after()
+    {
+        var log = new MemoryLog();
+        var store = new PreferenceStore(null, log);
+        store.SetInt(StoreKeys.Money, 5);
+        var display = new Display(540, 959);
+        using (var recorder = RunRecorder.StartLastRun(_folder, 9, "en", store, log))
+        {
+            // The game goes on at once; what it writes now is not the store the run started from.
+            store.SetInt(StoreKeys.Money, 99);
+            recorder.Clock(Game.Today);
+            recorder.Frame(1, 1f / 30f, new FrameInput(), display);
+            recorder.Quit(1);
+        }
+
+        var replay = ReplayFile.Read(Path.Combine(_folder, ReplayFormat.LastRunFile), out var problem) ?? throw new InvalidOperationException(problem);
+        Assert.Equal((9, 5), (replay.Seed, replay.CreateStore(log).GetInt(StoreKeys.Money)));
+        Assert.Equal([Game.Today.Ticks], replay.ClockTicks);
+        Assert.Single(log.Lines, l => l.Contains("recording this run to", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_recording_holds_the_header_the_clock_the_lifecycle_and_every_frame_then_its_end()
     {
         var lines = RecordedLines();

@@ -34,7 +34,7 @@ internal sealed class ReplayRig : IDisposable
     {
         var log = new MemoryLog();
         var writer = ReplayWriter.Open(path, seed, "en", store, log, out var problem, maxBytes) ?? throw new InvalidOperationException(problem);
-        var services = EngineServices.Headless(log, store, new RecordingClock(clock, writer), seed, ContentRoots, recorder: writer);
+        var services = EngineServices.Headless(log, store, new RecordingClock(clock, writer.Clock), seed, ContentRoots, recorder: writer);
         var host = new HeadlessHost(services);
         host.Scene.Display.Resize(screenWidth, screenHeight);
         GameScene.Build(host.Scene);
