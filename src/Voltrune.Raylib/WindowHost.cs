@@ -35,6 +35,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private volatile bool _signalled;
     private bool _open;
     private bool _shiftDown;
+    private bool _altDown;
     private bool _quitNotified;
     private bool _focused;
     private bool _minimized;
@@ -279,11 +280,12 @@ public sealed class WindowHost : HostDriver, IDisposable
 
         _input.AddWheel(Raylib.GetMouseWheelMove());
 
-        // The key queue keeps presses that were released again within the same poll; Alt too, which a
-        // quick Alt+Enter has let go of by the time the poll is read.
-        // Shift counts for a key when it was down at the last poll or is down now, or when it was pressed
-        // before the key within this poll: a quick Shift+Tab may spread over two polls or fit in one.
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // The key queue keeps presses that were released again within the same poll. Shift and Alt count
+        // for a key when they were down at the last poll or are down now, or when they were pressed before
+        // the key within this poll: a quick Shift+Tab or Alt+Enter may spread over two polls or fit in one.
+        var altNow = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = _altDown || altNow;
+        _altDown = altNow;
         var shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var shift = _shiftDown || shiftNow;
         _shiftDown = shiftNow;
