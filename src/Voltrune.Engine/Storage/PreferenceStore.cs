@@ -72,6 +72,28 @@ public sealed class PreferenceStore
 
     private int Count => _maps.Ints.Count + _maps.Floats.Count + _maps.Strings.Count;
 
+    /// <summary>A copy of the values as they are now, kept in memory only.</summary>
+    public PreferenceStore Snapshot()
+    {
+        var copy = new PreferenceStore(null, _log, _utcNow);
+        foreach (var (k, v) in _maps.Ints)
+        {
+            copy._maps.Ints[k] = v;
+        }
+
+        foreach (var (k, v) in _maps.Floats)
+        {
+            copy._maps.Floats[k] = v;
+        }
+
+        foreach (var (k, v) in _maps.Strings)
+        {
+            copy._maps.Strings[k] = v;
+        }
+
+        return copy;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _maps.Ints.TryGetValue(key, out int value) ? value : defaultValue;
 

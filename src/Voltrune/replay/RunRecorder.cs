@@ -21,22 +21,7 @@ public sealed class RunRecorder : IFrameRecorder, IDisposable
     public static RunRecorder StartLastRun(string dataFolder, int seed, string language, PreferenceStore store, ILog log)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var copy = new PreferenceStore(null, log);
-        foreach (var (k, v) in store.Ints)
-        {
-            copy.SetInt(k, v);
-        }
-
-        foreach (var (k, v) in store.Floats)
-        {
-            copy.SetFloat(k, v);
-        }
-
-        foreach (var (k, v) in store.Strings)
-        {
-            copy.SetString(k, v);
-        }
-
+        var copy = store.Snapshot();
         return new RunRecorder(Task.Run(() =>
         {
             var writer = ReplayWriter.OpenLastRun(dataFolder, seed, language, copy, log, out var problem);
