@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
@@ -15,6 +16,9 @@ public sealed class AnalyticsFile
 {
     public const string FileName = "analytics.jsonl";
 
+    // The file is for people to read: a time's "+" and a screen's own letters stay as they are.
+    private static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly string? _path;
     private readonly ILog _log;
     private bool _failed;
@@ -27,7 +31,7 @@ public sealed class AnalyticsFile
     }
 
     public void Screen(DateTime time, string screen) =>
-        Append($"{{\"time\": {JsonSerializer.Serialize(LocalTime(time))}, \"event\": \"screen\", \"screen\": {JsonSerializer.Serialize(screen)}}}\n");
+        Append($"{{\"time\": {JsonSerializer.Serialize(LocalTime(time), Plain)}, \"event\": \"screen\", \"screen\": {JsonSerializer.Serialize(screen, Plain)}}}\n");
 
     /// <summary>ISO 8601 with the local offset, so lines from either side of a clock change still sort.</summary>
     public static string LocalTime(DateTime time)

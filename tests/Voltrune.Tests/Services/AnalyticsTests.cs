@@ -56,6 +56,7 @@ public sealed class AnalyticsTests
             {
                 var view = JsonDocument.Parse(line).RootElement;
                 Assert.Equal(["time", "event", "screen"], view.EnumerateObject().Select(p => p.Name));
+                Assert.StartsWith("{\"time\": \"" + view.GetProperty("time").GetString() + "\", ", line, StringComparison.Ordinal);
                 Assert.Equal("screen", view.GetProperty("event").GetString());
                 Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d[+-]\d\d:\d\d$", view.GetProperty("time").GetString());
                 Assert.Equal(Game.Today, DateTimeOffset.Parse(view.GetProperty("time").GetString()!, CultureInfo.InvariantCulture).LocalDateTime);
