@@ -71,24 +71,7 @@ public sealed class ExplosionOneItem : ItemBase
     private static Brick? KeyTarget(GamePlayManager play)
     {
         var keys = KeyboardManager.Instance;
-        for (var c = 0; c < GameConstant.ColumnCount; c++)
-        {
-            if (keys.Take(KeyAction.Column1 + c))
-            {
-                play.m_KeyColumn = c;
-            }
-        }
-
-        if (keys.Take(KeyAction.AimLeft))
-        {
-            play.m_KeyColumn = Math.Max(0, play.m_KeyColumn - 1);
-        }
-
-        if (keys.Take(KeyAction.AimRight))
-        {
-            play.m_KeyColumn = Math.Min(GameConstant.ColumnCount - 1, play.m_KeyColumn + 1);
-        }
-
+        play.TakeAimKeys(keys);
         if (!keys.KeyboardInUse)
         {
             return null;

@@ -119,24 +119,7 @@ public sealed partial class GamePlayManager
                 m_KeyColumn = m_Next.Index;
             }
 
-            for (var c = 0; c < GameConstant.ColumnCount; c++)
-            {
-                if (keys.Take(KeyAction.Column1 + c))
-                {
-                    m_KeyColumn = c;
-                }
-            }
-
-            if (keys.Take(KeyAction.AimLeft))
-            {
-                m_KeyColumn = Math.Max(0, m_KeyColumn - 1);
-            }
-
-            if (keys.Take(KeyAction.AimRight))
-            {
-                m_KeyColumn = Math.Min(GameConstant.ColumnCount - 1, m_KeyColumn + 1);
-            }
-
+            TakeAimKeys(keys);
             shoot = keys.Take(KeyAction.Shoot);
         }
 
@@ -173,6 +156,28 @@ public sealed partial class GamePlayManager
         // The next preview stands under the keyboard's column, where the next shot goes.
         m_Next.Init(column, m_Next.Value);
         return true;
+    }
+
+    /// <summary>Moves the keyboard's column by the column keys and the arrows pressed this frame.</summary>
+    internal void TakeAimKeys(KeyboardManager keys)
+    {
+        for (var c = 0; c < GameConstant.ColumnCount; c++)
+        {
+            if (keys.Take(KeyAction.Column1 + c))
+            {
+                m_KeyColumn = c;
+            }
+        }
+
+        if (keys.Take(KeyAction.AimLeft))
+        {
+            m_KeyColumn = Math.Max(0, m_KeyColumn - 1);
+        }
+
+        if (keys.Take(KeyAction.AimRight))
+        {
+            m_KeyColumn = Math.Min(GameConstant.ColumnCount - 1, m_KeyColumn + 1);
+        }
     }
 
     /// <summary>The aimed column's first free cell, where the shot would land.</summary>

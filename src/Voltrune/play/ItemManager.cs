@@ -173,10 +173,6 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     protected override void Update()
     {
         m_Bag.SetBagButton(CanOpenBag || m_IsOpenBag);
-        if (m_IsOpenBag && KeyboardManager.Instance.Take(KeyAction.Back))
-        {
-            Close();
-        }
     }
 
     /// <summary>Prices come from the item table by item number; an item the table does not price is not sold.</summary>

@@ -59,7 +59,11 @@ public static class GameScene
         });
         main.AddComponent<GameUIManager>(screens.Wire);
         main.AddComponent<OptionsManager>();
-        main.AddComponent<KeyboardManager>(k => k.m_Ring = screens.Ring);
+        var keyboard = main.AddComponent<KeyboardManager>(k =>
+        {
+            k.m_Ring = screens.Ring;
+            k.m_Layers.Add(play.ItemBag);
+        });
         play.Bricks.AddComponent<BricksFactoryManager>(f => f.m_brick = play.Brick);
         play.Sites.AddComponent<SiteFactoryManager>(f => f.m_pre = play.Site);
         play.Board.AddComponent<MoneyManager>(m => m.m_Money = play.Coin);
@@ -85,7 +89,10 @@ public static class GameScene
             m.homeEndPos = new Vector3(150, 0, 0);
         });
         main.AddComponent<AdManager>(AdSettings.Read(scene.Services).Fill);
-        SimulatedAds.Attach(scene, play.Canvas);
+        if (SimulatedAds.Attach(scene, play.Canvas) is { } video)
+        {
+            keyboard.m_Layers.Add(video);
+        }
         main.AddComponent<GAEvent>();
         main.AddComponent<EventLogManager>();
         main.AddComponent<GameManager>();

@@ -64,9 +64,26 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     /// <summary>Whether the top screen has a button to take the keys; the round gets them otherwise.</summary>
     public bool ScreenTakesKeys => TopScreen() is { } top && Pressable(top).Count > 0;
 
-    /// <summary>What the keyboard's focus works on: the top panel, else the item bag while it is open.</summary>
-    public static IKeyScreen? TopScreen() =>
-        (IKeyScreen?)TopPanel() ?? (ItemManager.Instance.m_IsOpenBag ? ItemManager.Instance.m_Bag : null);
+    /// <summary>
+    /// Layers outside the screen manager (the item bag, the simulated video) that take the keys while their
+    /// root is shown; the last one shown is over the others and over every panel.
+    /// </summary>
+    public List<IKeyScreen> m_Layers = [];
+
+    /// <summary>What the keyboard's focus works on: the top layer shown, else the top panel.</summary>
+    public static IKeyScreen? TopScreen()
+    {
+        var layers = Instance.m_Layers;
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (layers[i].KeyRoot.ActiveInHierarchy)
+            {
+                return layers[i];
+            }
+        }
+
+        return TopPanel();
+    }
 
     /// <summary>The open screen drawn over all others.</summary>
     public static GameShow? TopPanel()

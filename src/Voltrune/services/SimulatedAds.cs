@@ -35,12 +35,16 @@ public sealed class SimulatedAds : IMainAdsSdk, IRewardedVideo
     public IRewardedVideo RewardedVideo => this;
 
     /// <summary>Puts the video panel of a simulated SDK on top of the scene; any other SDK needs none.</summary>
-    public static void Attach(Scene scene, Node canvas)
+    /// <summary>Builds the video's screen when the scene's SDK is the simulated one; that screen, or none.</summary>
+    public static SimulatedVideo? Attach(Scene scene, Node canvas)
     {
-        if (scene.Services.MainAds is SimulatedAds sdk)
+        if (scene.Services.MainAds is not SimulatedAds sdk)
         {
-            sdk._screen = SimulatedVideo.Build(canvas, sdk);
+            return null;
         }
+
+        sdk._screen = SimulatedVideo.Build(canvas, sdk);
+        return sdk._screen;
     }
 
     public void Initialize(string appId)

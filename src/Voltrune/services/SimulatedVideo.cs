@@ -12,7 +12,7 @@ namespace Voltrune;
 /// progress bar and a close button, in the colours and pictures of the skin in use. Like a phone's video it
 /// takes the focus from the game while it plays and gives it back when it closes.
 /// </summary>
-public sealed class SimulatedVideo : Behaviour
+public sealed class SimulatedVideo : Behaviour, IKeyScreen
 {
     /// <summary>How long a video plays before it closes itself.</summary>
     public const float Length = 5f;
@@ -35,6 +35,15 @@ public sealed class SimulatedVideo : Behaviour
 
     public override int UpdateOrder => UpdateBand.Screens;
 
+    public Node KeyRoot => _screen;
+
+    // The video covers every button, so its close button is the one the keys reach.
+    public IReadOnlyList<string> MainButtons => [CloseButton];
+
+    public IReadOnlyList<string> BackButtons => [CloseButton];
+
+    private const string CloseButton = "SimulatedVideo/OnClickClose";
+
     public static SimulatedVideo Build(Node canvas, SimulatedAds sdk)
     {
         var node = canvas.AddChild(nameof(SimulatedVideo));
@@ -51,7 +60,7 @@ public sealed class SimulatedVideo : Behaviour
         var card = Ui.Card(_screen, new Vector2(560, 760), 10);
         _title = Ui.Text(card, "Title", "VIDEO_TITLE", 46, new Vector2(400, 64), -20, 310);
         _title.Bold = true;
-        Ui.Button(card, "SimulatedVideo/OnClickClose", OnClickClose, new Vector2(72, 72), 230, 330, face: "Close");
+        Ui.Button(card, CloseButton, OnClickClose, new Vector2(72, 72), 230, 330, face: "Close");
 
         // What plays: the logo over a brick that turns and pulses, so the panel reads as moving pictures.
         _reel = Ui.Box(card, "Reel", new Vector2(480, 400), 0, 60);
@@ -70,15 +79,6 @@ public sealed class SimulatedVideo : Behaviour
     }
 
     /// <summary>Runs an answer of the SDK on the next frame, on the main loop.</summary>
-    protected override void Update()
-    {
-        // The video covers every button, so the back key is its close button.
-        if (_playing is not null && KeyboardManager.Instance.Take(KeyAction.Back))
-        {
-            OnClickClose();
-        }
-    }
-
     public void NextFrame(Action answer) => StartRoutine(Later(answer));
 
     private static IEnumerator Later(Action answer)
