@@ -7,8 +7,8 @@ public sealed partial class GameDataManager
     internal int m_GiftStreak;
     internal int m_LevelCleared;
 
-    /// <summary>The daily gift as the device clock sees it now.</summary>
-    public DailyGift Gift => DailyGift.At(m_GiftDay, m_GiftStreak, Scene.Services.Clock.Now);
+    /// <summary>The daily gift as a clock reading sees it.</summary>
+    public DailyGift GiftAt(DateTime now) => DailyGift.At(m_GiftDay, m_GiftStreak, now);
 
     /// <summary>The highest level won.</summary>
     public int LevelCleared => m_LevelCleared;
@@ -20,7 +20,7 @@ public sealed partial class GameDataManager
     public int ClaimGift()
     {
         var now = Scene.Services.Clock.Now;
-        var gift = DailyGift.At(m_GiftDay, m_GiftStreak, now);
+        var gift = GiftAt(now);
         if (!gift.Ready)
         {
             return 0;
