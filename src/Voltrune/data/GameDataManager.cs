@@ -147,6 +147,11 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_ProcessFirstShoot = ReadInt(StoreKeys.ProcessFirstShoot);
         m_isFirstTouch = ReadInt(StoreKeys.FirstTouch);
         m_WatchCoinVideoTimes = ReadCount(StoreKeys.WatchCoinVideoTimes);
+        m_GiftDay = ReadInt(StoreKeys.GiftDay);
+        m_GiftStreak = ReadCount(StoreKeys.GiftStreak);
+
+        // A record from before the key counts every level below the highest unlocked one as won.
+        m_LevelCleared = ReadCount(StoreKeys.LevelCleared, Math.Max(0, m_LevelUnlock - 1));
         m_NewestVersionGameDay = 0;
 
         refreshDataEveryday();
@@ -155,7 +160,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_GALoginState = 1;
         }
 
-        m_Money = ReadCount(StoreKeys.Money, 100);
+        m_Money = ReadCount(StoreKeys.Money, Economy.StartCoins);
         m_getMoney = ReadCount(StoreKeys.GetMoney);
         m_Audio = ReadInt(StoreKeys.Audio, 1) == 1;
         m_PhoneShake = ReadInt(StoreKeys.PhoneShake, 1) == 1;

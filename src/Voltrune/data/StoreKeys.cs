@@ -43,6 +43,13 @@ public static class StoreKeys
     public const string HardStartTimes = "HARDSTARTTIMES";
     public const string WatchCoinVideoTimes = "WATCHCOINVIDEOTIMES";
 
+    // The daily gift: the date number of the last one and its day of the streak, written with the coins it paid.
+    public const string GiftDay = "GIFTDAY";
+    public const string GiftStreak = "GIFTSTREAK";
+
+    // The highest level won, written with the coins of the win: a level won again pays less.
+    public const string LevelCleared = "LEVELCLEARED";
+
     // Analytics counters.
     public const string Process2048 = "C_PROCESS_2048";
     public const string Process4096 = "C_PROCESS_4096";

@@ -88,8 +88,13 @@ public sealed partial class GameManager
         else if (m_Resume)
         {
             // A round that has just ended (the continue offer, the way to game over) still counts for the
-            // best score; a score of 0 would lose a new best kept only on screen.
+            // best score and pays its coins; a score of 0 would lose a new best kept only on screen.
             var ended = play.State is GameState.ContinueWait or GameState.GameOver;
+            if (ended)
+            {
+                play.PayRoundCoins();
+            }
+
             data.SaveDataForGameOver(ended ? play.Score : 0, 2);
         }
     }

@@ -191,6 +191,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         var data = GameDataManager.Instance;
         var play = GamePlayManager.Instance;
         var score = play.Score;
+        play.PayRoundCoins();
         data.SaveDataForGameOver(score, 2);
         if (!data.Grade && data.GradeTimer > 0 && data.GradeTimer % 5 == 0)
         {

@@ -15,6 +15,9 @@ public sealed partial class GamePlayManager
     internal bool m_isOpenLevelUpTip;
     internal int m_CombineTimes;
 
+    /// <summary>The round's end coins have been paid.</summary>
+    private bool m_RoundPaid;
+
     public int GetMoney { get; set; }
 
     public int Score => m_Score;

@@ -21,6 +21,10 @@ public sealed class AdSettings
 
     public bool IsEnableDebug { get; set; }
 
+    /// <summary>The data folder holds the file, readable or not: an advertising set-up was meant.</summary>
+    [JsonIgnore]
+    public bool Found { get; private set; }
+
     public ApiInfor AndroidApiInfor { get; set; } = new();
 
     public ApiInfor IosApiInfor { get; set; } = new();
@@ -44,6 +48,7 @@ public sealed class AdSettings
             }
 
             var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), Options) ?? throw new JsonException("the file holds null");
+            read.Found = true;
             read.AndroidApiInfor = Complete(read.AndroidApiInfor);
             read.IosApiInfor = Complete(read.IosApiInfor);
             return read;
@@ -51,7 +56,7 @@ public sealed class AdSettings
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             services.Log.Error($"ads: {FileName} is unreadable, so no video ids ({e.Message})");
-            return new AdSettings();
+            return new AdSettings { Found = true };
         }
     }
 
@@ -75,6 +80,7 @@ public sealed class AdSettings
     public void Fill(AdManager ads)
     {
         ads.IsEnableDebug = IsEnableDebug;
+        ads.SettingsFound = Found;
         ads.AndroidApiInfor = AndroidApiInfor;
         ads.IosApiInfor = IosApiInfor;
     }

@@ -77,7 +77,7 @@ public sealed class KeyboardScreenTests
             case "GameOverWatch":
             {
                 var game = Home();
-                game.Press("HomePanel/OnClickWatch");
+                game.UI.OpenGameOverWatch(true);
                 game.UntilOpened(EUIWindow.GameOverWatch);
                 game.Frames(100);
                 return game;
@@ -163,9 +163,9 @@ public sealed class KeyboardScreenTests
     [Theory]
     [InlineData("", "PausePanel/Continue")]
     [InlineData("Tab", "PausePanel/Restart")]
-    [InlineData("Tab Tab Tab", "PausePanel/Rank")]
-    [InlineData("Tab Tab Tab Tab", "PausePanel/OnClickOptions")]
-    [InlineData("Tab Tab Tab Tab Tab", "PausePanel/Continue")]
+    [InlineData("Tab Tab Tab", "PausePanel/OnClickOptions")]
+    [InlineData("Tab Tab Tab Tab", "PausePanel/Continue")]
+    [InlineData("Tab Tab Tab Tab Tab", "PausePanel/Restart")]
     [InlineData("Shift+Tab", "PausePanel/OnClickOptions")]
     [InlineData("Down Down Up", "PausePanel/Restart")]
     [InlineData("Right Left Left", "PausePanel/OnClickOptions")]

@@ -212,7 +212,22 @@ public sealed class ContinuePanel : GameShow
         }
     }
 
-    public void OnclickContinue() => continueAnim(GameManager.Instance.WatchADtoContinueGame);
+    /// <summary>
+    /// The free continue: with an advertising client its heart flight stands where a video would; without one
+    /// the round goes on at once.
+    /// </summary>
+    public void OnclickContinue()
+    {
+        if (AdManager.Instance.HasClient)
+        {
+            continueAnim(GameManager.Instance.WatchADtoContinueGame);
+        }
+        else if (!m_HeartTweener && !Animating)
+        {
+            m_play = false;
+            GameManager.Instance.WatchADtoContinueGame();
+        }
+    }
 
     public void OnclickContinueCoin()
     {

@@ -37,6 +37,7 @@ public sealed class GameOverPanel : GameShow
     public Label m_LevelCaption = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
+    private Node m_LevelBtn = null!;
 
     public override EUIWindow Window => EUIWindow.GameOver;
 
@@ -108,6 +109,7 @@ public sealed class GameOverPanel : GameShow
         m_WatchCaption = watch.Caption!;
 
         var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), 0, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
+        m_LevelBtn = level.Node;
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
 
@@ -133,8 +135,12 @@ public sealed class GameOverPanel : GameShow
         base.Open(callBack, dealy);
 
         // Each round's end offers the doubling once, when there is something to double; the press or the
-        // screen's closing hides it for the rest of the round.
-        m_DoubleMoney.SetActive(GamePlayManager.Instance.GetMoney > 0);
+        // screen's closing hides it for the rest of the round. Without an advertising client neither video
+        // button shows, and level mode takes the free coins' place beside the store.
+        var videos = AdManager.Instance.HasClient;
+        m_DoubleMoney.SetActive(videos && GamePlayManager.Instance.GetMoney > 0);
+        m_WatchMoneyBtn.SetActive(videos);
+        m_LevelBtn.LocalPosition = videos ? new Vector3(0, -156, 0) : new Vector3(108, -56, 0);
         var data = GameDataManager.Instance;
         if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
         {
