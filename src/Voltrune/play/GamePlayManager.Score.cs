@@ -74,21 +74,28 @@ public sealed partial class GamePlayManager
         }
 
         var data = GameDataManager.Instance;
+        var hard = data.GameMode == 1;
+        if (hard)
+        {
+            // Before the message, so that the tip waits for the first shot after it.
+            HardSpeedUp(num);
+        }
+
         var a = data.IsOpenAchieve;
         string key;
         if (num == 2048 && a == 0)
         {
-            key = "SPEEDLEVELUP";
+            key = hard ? "HARDSPEEDUP" : "SPEEDLEVELUP";
             data.IsOpenAchieve = 1;
         }
         else if (num == 4096 && a <= 1)
         {
-            key = "SPEEDLEVELUP2";
+            key = hard ? "HARDSPEEDUP2" : "SPEEDLEVELUP2";
             data.IsOpenAchieve = 2;
         }
         else if (num >= 8192 && a == 0)
         {
-            key = "SPEEDLEVELUP3";
+            key = hard ? "HARDSPEEDUP3" : "SPEEDLEVELUP3";
             data.IsOpenAchieve = 2;
         }
         else
@@ -99,6 +106,16 @@ public sealed partial class GamePlayManager
         GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
         m_State = GameState.Pause;
         GameUIManager.Instance.OpenAchievementPanel();
+    }
+
+    /// <summary>A hard round creeps a step faster at each big number's first appearance, and says so.</summary>
+    private void HardSpeedUp(int biggest)
+    {
+        var steps = GameDataManager.Instance.RaiseHardSpeed(biggest);
+        if (steps > 0)
+        {
+            SetLevelUpContent(steps > 1);
+        }
     }
 
     public void SetLevelUpContent(bool Leapfrogto)

@@ -105,15 +105,16 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         SiteFactoryManager.Instance.Clear();
         ItemManager.Instance.ClearData();
 
+        // A hard round shows the classic display; only its strip tells it apart.
         var mode = GameDataManager.Instance.GameMode;
-        if (mode == 0)
+        if (mode != 2)
         {
             m_ClassicUI.SetActive(true);
             m_LevelUI.SetActive(false);
             SetText(m_ScoreText, m_Score);
             SetText(m_MaxScoreText, m_MaxScore);
         }
-        else if (mode == 2)
+        else
         {
             m_LevelUI.SetActive(true);
             m_ClassicUI.SetActive(false);
@@ -151,6 +152,10 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
                     m_State = GameState.LevelCourse;
                     GameUIManager.Instance.ShowCourseFinger();
                 }
+                else if (!GameDataManager.Instance.Course)
+                {
+                    StartCourse();
+                }
                 else
                 {
                     m_TextTweener.Show(-1, 0);
@@ -160,15 +165,21 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         }
         else if (!data.Course)
         {
-            HideHitTextTweener();
-            m_State = GameState.CourseHandle;
-            GameUIManager.Instance.ShowCourseFinger();
+            StartCourse();
         }
         else
         {
             m_TextTweener.Show(-1, 0);
             m_State = GameState.StartWait;
         }
+    }
+
+    /// <summary>The first round of a new player, classic or hard, waits for the guided shot.</summary>
+    private void StartCourse()
+    {
+        HideHitTextTweener();
+        m_State = GameState.CourseHandle;
+        GameUIManager.Instance.ShowCourseFinger();
     }
 
     public void GamePause() => m_State = GameState.Pause;
