@@ -121,7 +121,14 @@ public sealed partial class GamePlayManager
     public void SetLevelUpContent(bool Leapfrogto)
     {
         m_isOpenLevelUpTip = true;
-        m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
+        var key = Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP";
+        m_LevelUpText.Text = Localization.instance.GetLable(key);
+
+        // The tip's label takes its key's text again when it is shown; it must be this tip's key.
+        if (m_LevelUpText.Node.GetComponent<LocalizationLable>() is { } localized)
+        {
+            localized.key = key;
+        }
 
         if (GameDataManager.Instance.IsOpenAchieve == 2)
         {
