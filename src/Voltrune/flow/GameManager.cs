@@ -367,8 +367,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             }
         }
 
-        GameUIManager.Instance.ClearSkinState();
-        GameUIManager.Instance.CloseStorePanel();
+        GameUIManager.Instance.SkinPutOn(type);
     }
 
     public void UnlockSkin(SkinType type, int price)

@@ -81,21 +81,23 @@ public sealed partial class GamePlayManager
             HardSpeedUp(num);
         }
 
+        // Classic's messages say what was made; only hard's speak of the speed-up that hard rounds get.
         var a = data.IsOpenAchieve;
-        string key;
+        var texts = Localization.instance;
+        string text;
         if (num == 2048 && a == 0)
         {
-            key = hard ? "HARDSPEEDUP" : "SPEEDLEVELUP";
+            text = texts.GetLable(hard ? "HARDSPEEDUP" : "SPEEDLEVELUP");
             data.IsOpenAchieve = 1;
         }
         else if (num == 4096 && a <= 1)
         {
-            key = hard ? "HARDSPEEDUP2" : "SPEEDLEVELUP2";
+            text = texts.GetLable(hard ? "HARDSPEEDUP2" : "SPEEDLEVELUP2");
             data.IsOpenAchieve = 2;
         }
         else if (num >= 8192 && a == 0)
         {
-            key = hard ? "HARDSPEEDUP3" : "SPEEDLEVELUP3";
+            text = texts.GetLable(hard ? "HARDSPEEDUP3" : "SPEEDLEVELUP3");
             data.IsOpenAchieve = 2;
         }
         else
@@ -103,7 +105,7 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
+        GameUIManager.Instance.SetAchievementText(text);
         m_State = GameState.Pause;
         GameUIManager.Instance.OpenAchievementPanel();
     }
@@ -121,13 +123,12 @@ public sealed partial class GamePlayManager
     public void SetLevelUpContent(bool Leapfrogto)
     {
         m_isOpenLevelUpTip = true;
-        var key = Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP";
-        m_LevelUpText.Text = Localization.instance.GetLable(key);
+        m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
 
         // The tip's label takes its key's text again when it is shown; it must be this tip's key.
         if (m_LevelUpText.Node.GetComponent<LocalizationLable>() is { } localized)
         {
-            localized.key = key;
+            localized.key = Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP";
         }
 
         if (GameDataManager.Instance.IsOpenAchieve == 2)

@@ -102,8 +102,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     public void OpenGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Open(callback, dealy);
 
-    public void CloseStorePanel(Action? callback = null, float dealy = 0) => m_Store.Close(callback, dealy);
-
     public void CloseGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Close(callback, dealy);
 
     public void OpenGameOverWatch(bool FetchState = true, Action? callback = null, float dealy = 0, Action? closecall = null) =>
@@ -179,6 +177,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public bool ChangeSkinState() => m_Store.ChangeSkinState();
 
     public void ClearSkinState() => m_Store.ClearSkinState();
+
+    /// <summary>The store answers a skin put on, and stays open.</summary>
+    public void SkinPutOn(SkinType type) => m_Store.SkinPutOn(type);
 
     public void StopCourse() => m_Course.Stop();
 
