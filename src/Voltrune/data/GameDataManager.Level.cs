@@ -147,6 +147,9 @@ public sealed partial class GameDataManager
         m_ItemTimer = 0;
     }
 
+    /// <summary>Seconds the freeze item still holds the creep; 0 when none runs.</summary>
+    public float FreezeLeft => m_DownSpeed == 0 && m_ItemOldSpeed > 0 ? MathF.Max(0, ItemStopSeconds - m_ItemTimer) : 0;
+
     /// <summary>Runs the stop item's clock; after <see cref="ItemStopSeconds"/> the old creep speed returns.</summary>
     public void StartItemTimer()
     {

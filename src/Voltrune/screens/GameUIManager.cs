@@ -191,7 +191,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
         if (GameDataManager.Instance.GameMode == 2)
         {
-            m_gameTime.Text = ((int)GamePlayManager.Instance.GameTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // Time just added is counted up to, not jumped to.
+            var shown = GamePlayManager.Instance.GameTime - ItemManager.Instance.m_Display.ClockLag;
+            m_gameTime.Text = ((int)shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         if (m_isNumAnim && Scene.Input.Down)
