@@ -30,6 +30,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     internal float m_GamingTime;
     internal float m_ItemOldSpeed;
     internal float m_ItemTimer;
+    internal int m_SavedNext;
     internal int m_Day;
     internal int m_GameDay;
     internal int m_NewestVersionGameDay;

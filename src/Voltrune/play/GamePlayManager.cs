@@ -130,7 +130,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_ContentRoot.KillTweens();
         m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
 
-        m_Next.Init(2, NextValue());
+        // A restored round shows the preview it was left with: a restore is no free reroll.
+        var saved = GameDataManager.Instance.TakeSavedNext();
+        m_Next.Init(2, saved > 0 ? saved : NextValue());
         m_State = GameState.None;
         MoneyManager.Instance.Hide();
         m_CombineTimes = 0;

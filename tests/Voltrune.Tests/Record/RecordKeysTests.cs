@@ -204,6 +204,7 @@ public sealed class RecordKeysTests
         ["CoinTime"] = "COINTIME",
         ["ItemOldSpeed"] = "C_ItemOldSpeed",
         ["ItemTimer"] = "C_ItemTimer",
+        ["NextValue"] = "C_NEXTVALUE",
     };
 
     [Fact]
