@@ -48,7 +48,7 @@ public sealed class ItemDisplay : Behaviour
     public static OpacityGroup BuildFrost(Node content, Node boardArea)
     {
         var frost = Ui.Box(content, "Frost", boardArea.Size, boardArea.LocalPosition.X, boardArea.LocalPosition.Y);
-        Ui.Solid(frost, "Tint", boardArea.Size, Ice with { A = 0.22f });
+        Ui.Solid(frost, "Tint", boardArea.Size, Ice with { A = 0.3f });
         const float Rim = 6;
         var (w, h) = (boardArea.Size.X, boardArea.Size.Y);
         Ui.Solid(frost, "RimTop", new Vector2(w, Rim), Rime with { A = 0.75f }, 0, 0, (h - Rim) / 2);
@@ -68,7 +68,8 @@ public sealed class ItemDisplay : Behaviour
         caption.Color = FreezeInk;
         caption.Node.SetActive(false);
 
-        var added = Ui.Plain(levelUi, "Added", 34, new Vector2(120, 44), clock.Node.LocalPosition.X, clock.Node.LocalPosition.Y);
+        // Beside the clock's digits, clear of its caption and of the bag button as it rises.
+        var added = Ui.Plain(levelUi, "Added", 30, new Vector2(90, 40), clock.Node.LocalPosition.X - 76, clock.Node.LocalPosition.Y - 10);
         added.Bold = true;
         added.Color = AddedInk;
         added.Node.SetActive(false);
@@ -96,7 +97,7 @@ public sealed class ItemDisplay : Behaviour
         added.Node.SetActive(true);
         added.SetAlpha(1);
         added.Node.LocalPosition = _addedAt;
-        added.Node.TweenMove(_addedAt + new Vector3(0, 56, 0), RiseSeconds).SetEase(Ease.OutCubic);
+        added.Node.TweenMove(_addedAt + new Vector3(0, 30, 0), RiseSeconds).SetEase(Ease.OutCubic);
         added.TweenFade(0, RiseSeconds).SetEase(Ease.InQuad).OnComplete(() => added.Node.SetActive(false));
     }
 

@@ -22,7 +22,7 @@ public sealed class StorePanel : GameShow
     public ScrollView m_Scroll = null!;
     public Label m_Title = null!;
     public Label m_Money = null!;
-    /// <summary>What a purchase took, rising from the balance as it counts down.</summary>
+    /// <summary>What a purchase took, falling away from the balance as it counts down.</summary>
     public Label m_Spent = null!;
     public readonly Dictionary<SkinType, Skin> m_SkinList = [];
     private Node _sheet = null!;
@@ -133,7 +133,7 @@ public sealed class StorePanel : GameShow
         m_Money.Text = money.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A skin was bought: the balance counts down to what is left while the amount spent rises from it.</summary>
+    /// <summary>A skin was bought: the balance counts down to what is left while the amount spent falls away from it.</summary>
     public override void UnlockSkin(SkinType type)
     {
         if (!UIState)
@@ -191,7 +191,7 @@ public sealed class StorePanel : GameShow
         spent.Node.SetActive(true);
         spent.SetAlpha(1);
         spent.Node.LocalPosition = new Vector3(190, -44, 0);
-        spent.Node.TweenMove(new Vector3(190, -4, 0), CountSeconds * 1.5f);
+        spent.Node.TweenMove(new Vector3(190, -84, 0), CountSeconds * 1.5f);
         spent.TweenFade(0, CountSeconds * 1.5f).SetEase(Ease.InQuad).OnComplete(() => spent.Node.SetActive(false));
     }
 
