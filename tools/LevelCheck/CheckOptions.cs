@@ -8,7 +8,7 @@ namespace LevelCheck;
 /// <summary>The command line of the checker.</summary>
 public sealed class CheckOptions
 {
-    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR] [--rounds] [--economy]";
+    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR] [--rounds] [--economy] [--modes]";
 
     public IReadOnlyList<int>? Levels { get; private set; }
 
@@ -38,6 +38,9 @@ public sealed class CheckOptions
     /// <summary>Also print every round: level, seed, won, time left, shots.</summary>
     public bool PrintRounds { get; private set; }
 
+    /// <summary>Instead of the levels: classic and hard rounds over the seeds, and how long each mode's rounds last.</summary>
+    public bool Modes { get; private set; }
+
     /// <summary>Runs the rounds handed to it and prints one line per round.</summary>
     public bool Worker { get; private set; }
 
@@ -59,6 +62,7 @@ public sealed class CheckOptions
                 case "--jobs": o.Jobs = Count(name, Value(), 1); break;
                 case "--content": o.Content = [Path.GetFullPath(Value()), Shipped]; break;
                 case "--rounds": o.PrintRounds = true; break;
+                case "--modes": o.Modes = true; break;
                 case "--worker": o.Worker = true; o.Part = Count(name, Value(), 0); break;
                 default: throw new ArgumentException("unknown option " + name);
             }

@@ -15,6 +15,12 @@ public static class Program
         try
         {
             var options = CheckOptions.Parse(args);
+            if (options.Modes)
+            {
+                Console.Write(ModeReport.Build(options.Content, options.Seeds));
+                return 0;
+            }
+
             if (options.Worker)
             {
                 foreach (var (mode, level, seed) in options.Rounds())

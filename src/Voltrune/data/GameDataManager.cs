@@ -30,6 +30,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     internal float m_GamingTime;
     internal float m_ItemOldSpeed;
     internal float m_ItemTimer;
+    internal int m_SavedNext;
     internal int m_Day;
     internal int m_GameDay;
     internal int m_NewestVersionGameDay;
@@ -117,6 +118,12 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_NewGamer = ReadInt(StoreKeys.NewGamer) == 1;
         m_GamingTime = ReadFloat(StoreKeys.GamingTime, 0, 0, MaxGamingTime);
         m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, 2);
+        if (m_GameMode == 1)
+        {
+            // A hard round saved last time goes on drawing hard's bricks; its creep comes with the round.
+            m_ValueList = [.. HardMode.Values];
+        }
+
         m_GameLevel = ReadInt(StoreKeys.GameLevel, 1);
         m_LevelUnlock = ReadInt(StoreKeys.HardUnlock);
         m_HardUnlock = m_LevelUnlock;

@@ -76,6 +76,9 @@ public static class StoreKeys
     public const string ItemOldSpeed = "C_ItemOldSpeed";
     public const string ItemTimer = "C_ItemTimer";
 
+    /// <summary>The brick the saved round's preview held; a store written before it was kept has none.</summary>
+    public const string NextValue = "C_NEXTVALUE";
+
     /// <summary>The saved round's column keys, "0" to "4": each holds its numbers, top row first, joined by ':'.</summary>
     public static IReadOnlyList<string> Columns { get; } = [.. Enumerable.Range(0, GameConstant.ColumnCount).Select(c => c.ToString(CultureInfo.InvariantCulture))];
 

@@ -101,7 +101,13 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void GameStart(int mode)
     {
-        GameDataManager.Instance.GameModeInit(mode);
+        var data = GameDataManager.Instance;
+        data.GameModeInit(mode);
+        if (mode == 1)
+        {
+            data.InitHardRound();
+        }
+
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
@@ -127,6 +133,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (data.GameMode == 2)
         {
             data.InitCurLevelData();
+        }
+        else if (data.GameMode == 1)
+        {
+            data.InitHardRound();
         }
 
         var play = GamePlayManager.Instance;
@@ -223,6 +233,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         {
             data.InitCurLevelData();
         }
+        else if (data.GameMode == 1)
+        {
+            data.InitHardRound();
+        }
 
         var play = GamePlayManager.Instance;
         play.Show();
@@ -263,8 +277,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void CompleteCourse()
     {
+        // Hard rounds take the guided shot too: a new player who picks hard first ends the tutorial there.
         var data = GameDataManager.Instance;
-        if (data.GameMode != 0)
+        if (data.GameMode == 2)
         {
             return;
         }
@@ -353,8 +368,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             }
         }
 
-        GameUIManager.Instance.ClearSkinState();
-        GameUIManager.Instance.CloseStorePanel();
+        GameUIManager.Instance.SkinPutOn(type);
     }
 
     public void UnlockSkin(SkinType type, int price)

@@ -77,21 +77,30 @@ public sealed partial class GamePlayManager
         }
 
         var data = GameDataManager.Instance;
+        var hard = data.GameMode == 1;
+        if (hard)
+        {
+            // Before the message, so that the tip waits for the first shot after it.
+            HardSpeedUp(num);
+        }
+
+        // Classic's messages say what was made; only hard's speak of the speed-up that hard rounds get.
         var a = data.IsOpenAchieve;
-        string key;
+        var texts = Localization.instance;
+        string text;
         if (num == 2048 && a == 0)
         {
-            key = "SPEEDLEVELUP";
+            text = texts.GetLable(hard ? "HARDSPEEDUP" : "SPEEDLEVELUP");
             data.IsOpenAchieve = 1;
         }
         else if (num == 4096 && a <= 1)
         {
-            key = "SPEEDLEVELUP2";
+            text = texts.GetLable(hard ? "HARDSPEEDUP2" : "SPEEDLEVELUP2");
             data.IsOpenAchieve = 2;
         }
         else if (num >= 8192 && a == 0)
         {
-            key = "SPEEDLEVELUP3";
+            text = texts.GetLable(hard ? "HARDSPEEDUP3" : "SPEEDLEVELUP3");
             data.IsOpenAchieve = 2;
         }
         else
@@ -99,15 +108,31 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
+        GameUIManager.Instance.SetAchievementText(text);
         m_State = GameState.Pause;
         GameUIManager.Instance.OpenAchievementPanel();
+    }
+
+    /// <summary>A hard round creeps a step faster at each big number's first appearance, and says so.</summary>
+    private void HardSpeedUp(int biggest)
+    {
+        var steps = GameDataManager.Instance.RaiseHardSpeed(biggest);
+        if (steps > 0)
+        {
+            SetLevelUpContent(steps > 1);
+        }
     }
 
     public void SetLevelUpContent(bool Leapfrogto)
     {
         m_isOpenLevelUpTip = true;
         m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
+
+        // The tip's label takes its key's text again when it is shown; it must be this tip's key.
+        if (m_LevelUpText.Node.GetComponent<LocalizationLable>() is { } localized)
+        {
+            localized.key = Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP";
+        }
 
         if (GameDataManager.Instance.IsOpenAchieve == 2)
         {

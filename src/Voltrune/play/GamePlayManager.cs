@@ -105,15 +105,16 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         SiteFactoryManager.Instance.Clear();
         ItemManager.Instance.ClearData();
 
+        // A hard round shows the classic display; only its strip tells it apart.
         var mode = GameDataManager.Instance.GameMode;
-        if (mode == 0)
+        if (mode != 2)
         {
             m_ClassicUI.SetActive(true);
             m_LevelUI.SetActive(false);
             SetText(m_ScoreText, m_Score);
             SetText(m_MaxScoreText, m_MaxScore);
         }
-        else if (mode == 2)
+        else
         {
             m_LevelUI.SetActive(true);
             m_ClassicUI.SetActive(false);
@@ -129,7 +130,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_ContentRoot.KillTweens();
         m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
 
-        m_Next.Init(2, NextValue());
+        // A restored round shows the preview it was left with: a restore is no free reroll.
+        var saved = GameDataManager.Instance.TakeSavedNext();
+        m_Next.Init(2, saved > 0 ? saved : NextValue());
         m_State = GameState.None;
         MoneyManager.Instance.Hide();
         m_CombineTimes = 0;
@@ -151,6 +154,10 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
                     m_State = GameState.LevelCourse;
                     GameUIManager.Instance.ShowCourseFinger();
                 }
+                else if (!GameDataManager.Instance.Course)
+                {
+                    StartCourse();
+                }
                 else
                 {
                     m_TextTweener.Show(-1, 0);
@@ -160,15 +167,21 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         }
         else if (!data.Course)
         {
-            HideHitTextTweener();
-            m_State = GameState.CourseHandle;
-            GameUIManager.Instance.ShowCourseFinger();
+            StartCourse();
         }
         else
         {
             m_TextTweener.Show(-1, 0);
             m_State = GameState.StartWait;
         }
+    }
+
+    /// <summary>The first round of a new player, classic or hard, waits for the guided shot.</summary>
+    private void StartCourse()
+    {
+        HideHitTextTweener();
+        m_State = GameState.CourseHandle;
+        GameUIManager.Instance.ShowCourseFinger();
     }
 
     public void GamePause() => m_State = GameState.Pause;

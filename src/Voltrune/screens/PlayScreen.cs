@@ -43,6 +43,8 @@ public sealed class PlayScreen
     public required Node MissionMerge { get; init; }
     public required Node MissionHave { get; init; }
     public required Node MissionRoot { get; init; }
+
+    public required ItemDisplay ItemDisplay { get; init; }
     public required LevelHud LevelHud { get; init; }
     public required ItemBag ItemBag { get; init; }
     public required Label Clock { get; init; }
@@ -101,6 +103,7 @@ public sealed class PlayScreen
         var clip = Ui.Box(content, "BoardClip", new Vector2(Display.CanvasWidth, clipHeight), 0, GameConstant.HudBottom - (clipHeight / 2f));
         clip.AddComponent<ClipRect>();
         var aimMarker = AimMarker.Create(clip, clipHeight);
+        var frost = ItemDisplay.BuildFrost(content, clip);
 
         // The anchor holds the board's rest position; the board's own local position is the creep alone.
         var anchor = Ui.Box(clip, "BoardAnchor", Vector2.Zero, 0, GameConstant.BoardY - clip.LocalPosition.Y);
@@ -177,6 +180,7 @@ public sealed class PlayScreen
         missionRoot.SetActive(false);
         var levelHud = LevelHud.Build(levelUi, missionRoot, clock);
         var itemBag = ItemBag.Build(field, levelUi);
+        var itemDisplay = ItemDisplay.Build(frost, levelUi, clock, levelHud.m_TimeCaption);
 
         var levelTip = Ui.Box(content, "LevelUpTip", new Vector2(420, 90), 0, 120);
         var levelBg = levelTip.AddComponent<Image>(i =>
@@ -265,6 +269,7 @@ public sealed class PlayScreen
             MissionHave = levelHud.m_MissionHave,
             LevelHud = levelHud,
             ItemBag = itemBag,
+            ItemDisplay = itemDisplay,
             MissionRoot = missionRoot,
             Clock = clock,
             HardBadge = hardBadge,

@@ -21,6 +21,7 @@ public sealed class FrameOrderTests
         [typeof(TextSpacing)] = UpdateBand.Display,
         [typeof(ScreenAdapt)] = UpdateBand.Display,
         [typeof(LevelHud)] = UpdateBand.Display,
+        [typeof(ItemDisplay)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,

@@ -147,18 +147,32 @@ public sealed class LevelRoundTests
         Assert.Equal(50f, game.Play.GameTime);
     }
 
-    [Fact]
-    public void Level_mode_unlocks_for_nothing_from_the_home_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_mode_unlocks_for_nothing_and_Start_opens_the_level_select_at_once(bool fromGameOver)
     {
         using var game = LevelGame.AtHome(null, unlocked: 0, more: s => s.SetInt(StoreKeys.Money, 0));
-        game.Press("HomePanel/OnClickLevelMode");
+        var from = EUIWindow.Home;
+        if (fromGameOver)
+        {
+            game.Press("HomePanel/OnClickPlayClassicMode");
+            game.Until(() => game.Play.State == GameState.StartWait && !game.UI.UIState(), 10);
+            GameManager.Instance.GameOver();
+            game.UntilOpened(EUIWindow.GameOver);
+            from = EUIWindow.GameOver;
+        }
+
+        game.Press((fromGameOver ? "GameOverPanel" : "HomePanel") + "/OnClickLevelMode");
         game.UntilOpened(EUIWindow.MessageBox);
         game.Press("MessageBox/OnClickSure");
-        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && game.UI.Panels.All(p => !p.Animating), 5);
+        game.UntilOpened(EUIWindow.LevelSelect);
+        Assert.Equal(EUIWindow.LevelSelect, Assert.Single(game.Screens()));
+        Assert.False(game.UI.Panel(from)!.UIState);
         Assert.Equal((1, 0), (game.Data.LevelUnlock, game.Data.Money));
         Assert.Equal(1, game.Store.GetInt(StoreKeys.HardUnlock));
-        game.Press("HomePanel/OnClickLevelMode");
-        game.UntilOpened(EUIWindow.LevelSelect);
+        game.Press("CellObject/onclickUnlock/1");
+        game.Until(() => game.UI.IsUIState(EUIWindow.MessageBox) || game.Play.State is GameState.LevelAnim or GameState.StartWait or GameState.LevelCourse, 5);
     }
 
     [Fact]

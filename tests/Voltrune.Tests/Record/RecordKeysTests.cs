@@ -213,6 +213,7 @@ public sealed class RecordKeysTests
         ["GiftDay"] = "GIFTDAY",
         ["GiftStreak"] = "GIFTSTREAK",
         ["LevelCleared"] = "LEVELCLEARED",
+        ["NextValue"] = "C_NEXTVALUE",
     };
 
     [Fact]
