@@ -14,6 +14,9 @@ public static class AudioClips
     public const string Caidai = "Audio/celebrate";
     public const string Resurgence = "Audio/revive";
 
+    /// <summary>Each skin's music loop is "music_" and the skin's name.</summary>
+    public const string MusicPrefix = "Audio/music_";
+
     public static void Fill(AudioManager audio, ContentLibrary content)
     {
         audio.m_Combine.Clear();
@@ -28,5 +31,13 @@ public static class AudioClips
         audio.m_Fail = content.LoadClip(Fail);
         audio.m_Caidai = content.LoadClip(Caidai);
         audio.m_Resurgence = content.LoadClip(Resurgence);
+        audio.m_Music.Clear();
+        foreach (var skin in Enum.GetValues<SkinType>())
+        {
+            if (skin != SkinType.unkown && content.LoadClip(MusicPrefix + skin) is { } loop)
+            {
+                audio.m_Music[skin] = loop;
+            }
+        }
     }
 }
