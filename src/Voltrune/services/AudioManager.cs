@@ -23,6 +23,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public Clip? m_Caidai;
     public Clip? m_Resurgence;
 
+    /// <summary>A soft, low heartbeat, under the other effects, for a stack near the line.</summary>
+    public Clip? m_Heartbeat;
+
     /// <summary>The music loop of each skin; a skin without its own plays the day skin's.</summary>
     public readonly Dictionary<SkinType, Clip> m_Music = [];
 
