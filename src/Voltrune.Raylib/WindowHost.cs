@@ -124,6 +124,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         // Nothing moves between commands, so a slow redraw keeps the window alive; a resize redraws at once.
         var now = _clock.Elapsed.TotalSeconds;
         _control.Apply(now);
+        _sound.Update();
         if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
             _fonts.Refresh(Scene.Display.Scale);
@@ -207,6 +208,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
         Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
+        _sound.Update();
         Present(_clock.Elapsed.TotalSeconds);
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

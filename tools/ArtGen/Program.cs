@@ -53,7 +53,7 @@ foreach (Skin skin in AllSkins.List)
     foreach (var (_, bmp) in rendered) bmp.Dispose();
 }
 Console.WriteLine($"wrote {files} files, {bytes / 1024} KiB, into {outDir}");
-ArtGen.Audio.AudioWriter.Write(root, Console.Out);
+faults.AddRange(ArtGen.Audio.AudioWriter.Write(root, Console.Out));
 foreach (string fault in faults)
     Console.Error.WriteLine("ArtGen: " + fault);
 return faults.Count == 0 ? 0 : 1;

@@ -8,6 +8,7 @@ public sealed partial class GameManager
     private bool _waitWhenSettled;
     protected override void OnApplicationFocus(bool focused)
     {
+        _unfocused = !focused;
         if (focused)
         {
             Scene.Services.Log.Info("focus gained");
@@ -72,7 +73,11 @@ public sealed partial class GameManager
     private static bool RoundRunning =>
         GamePlayManager.Instance.State is not (GameState.GameOver or GameState.ContinueWait or GameState.None);
 
-    protected override void OnApplicationPause(bool paused) => SaveForInterruption(paused ? "paused" : "resumed");
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        SaveForInterruption(paused ? "paused" : "resumed");
+    }
 
     protected override void OnApplicationQuit() => SaveForInterruption("quitting");
 

@@ -97,6 +97,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
 
         SettleThenWait();
+        FollowMusic();
     }
 
     public void GameStart(int mode)
