@@ -69,13 +69,14 @@ public sealed record FontFaces(FontFace? LatinRegular, FontFace? LatinBold, Font
             (faces.CjkBold, "bold Chinese text", CjkBoldFile),
         })
         {
-            if (face is null)
-            {
-                log.Error($"fonts: no face left for {text}");
-            }
-            else if (Path.GetFileName(face.Path) != shipped)
+            if (face is not null && Path.GetFileName(face.Path) != shipped)
             {
                 log.Info($"fonts: {text} is drawn with {Path.GetFileName(face.Path)}{(face.Thickened ? ", thickened" : "")}");
+            }
+            else if (face is null && faces.LatinRegular is not null)
+            {
+                // With no face at all the caller says once that the built-in font draws.
+                log.Error($"fonts: no face left for {text}");
             }
         }
 

@@ -365,9 +365,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 Height = rec.Height / perEm,
                 Advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) / perEm,
             };
+            // One weight: thickening a font this small closes its letters up.
             _regular[info.Value] = _glyphs.Count;
-            _glyphs.Add(quad);
-            quad.FakeBold = true;
             _bold[info.Value] = _glyphs.Count;
             _glyphs.Add(quad);
         }
