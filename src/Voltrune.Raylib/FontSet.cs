@@ -8,9 +8,10 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// The text glyphs, drawn only with the faces shipped in the content folder (see <see cref="FontFaces"/>):
 /// Latin and everything else from the Latin face, CJK from the CJK face, each in regular and bold, each
-/// codepoint from one of them; the built-in font when no shipped file can be used. Atlases are rasterised at a size that follows the window scale
-/// (so text is minified, never magnified much) with mipmaps and premultiplied alpha, and rebuilt when the
-/// scale moves to another size class or a text needs a codepoint they lack.
+/// codepoint from one of them; the built-in font when no shipped file can be used. Atlases are rasterised
+/// at a size that follows the window scale (so text is minified, never magnified much) with mipmaps and
+/// premultiplied alpha, and rebuilt when the scale moves to another size class or a text needs a codepoint
+/// they lack.
 /// </summary>
 internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
