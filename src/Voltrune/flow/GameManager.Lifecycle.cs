@@ -23,7 +23,7 @@ public sealed partial class GameManager
                 IsCallBack = 1;
                 StartCallbackCheck();
             }
-            else
+            else if (!m_ShowAd)
             {
                 BackToWaitingStart();
             }
@@ -33,7 +33,7 @@ public sealed partial class GameManager
         else
         {
             // A desktop window loses focus without the app pausing: the stack must not creep on unseen,
-            // and the round is kept in case the window is never seen again.
+            // whatever videos came before, and the round is kept in case the window is never seen again.
             BackToWaitingStart();
             if (RoundRunning)
             {
@@ -52,7 +52,7 @@ public sealed partial class GameManager
         }
 
         var ui = GameUIManager.Instance;
-        if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+        if (m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();

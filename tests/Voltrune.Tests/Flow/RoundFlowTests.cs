@@ -283,6 +283,35 @@ public sealed class RoundFlowTests
         Assert.True(game.Store.GetInt("BRICKCOUNT") > 0);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_focus_freezes_a_classic_round_even_after_a_video_was_watched(bool watched)
+    {
+        using var game = Game.Start(s => s.SetFloat("DOWNSPEED", 2.4f), toRound: false, ads: new SimulatedAds(SimulatedAdsMode.Finished));
+        game.PastLoading();
+        if (watched)
+        {
+            GameManager.Instance.ShowVideo(GAEvent.EAdName.overVideo);
+            game.Until(() => game.Pressable("SimulatedVideo/OnClickClose"), 3);
+            game.Until(() => !game.Pressable("SimulatedVideo/OnClickClose"), SimulatedVideo.Length + 1);
+            game.Frames(5 * 30);
+            Assert.True(GameManager.Instance.m_ShowAd);
+        }
+
+        StartClassic(game);
+        game.Shoot(2, 8);
+        game.Frames(10);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        Assert.Equal(GameState.StartWait, game.Play.State);
+        var creep = game.Play.DownValue;
+        game.Frames(10 * 30);
+        Assert.Equal(creep, game.Play.DownValue);
+        game.Host.Focus(true);
+        Assert.Equal((GameState.StartWait, true), (game.Play.State, game.Play.HintVisible));
+    }
+
     [Fact]
     public void Losing_focus_in_the_middle_of_a_merge_lets_it_finish_first()
     {

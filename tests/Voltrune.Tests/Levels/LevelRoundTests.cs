@@ -162,6 +162,22 @@ public sealed class LevelRoundTests
     }
 
     [Fact]
+    public void Focus_changes_leave_a_level_round_where_it_was()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        game.Frames(1);
+        game.Host.Focus(true);
+        game.Frames(1);
+        Assert.Equal((GameState.Handle, false), (game.Play.State, game.Play.HintVisible));
+        Assert.Empty(game.Screens());
+    }
+
+    [Fact]
     public void The_help_button_pauses_the_round_and_closing_the_help_goes_on()
     {
         using var table = Three();
