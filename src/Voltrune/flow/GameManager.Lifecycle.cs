@@ -3,8 +3,9 @@ namespace Voltrune;
 /// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
 public sealed partial class GameManager
 {
-    // A focus change in the middle of a merge waits for the board to settle: cutting a merge pass short
-    // would leave equal bricks side by side.
+    // A focus change in the middle of a merge, a bonus clear or a continue waits for the board to settle:
+    // cutting a merge pass short would leave equal bricks side by side, and the clear or continue would
+    // hand the round back to play behind the waiting start.
     private bool _waitWhenSettled;
     protected override void OnApplicationFocus(bool focused)
     {
@@ -45,7 +46,7 @@ public sealed partial class GameManager
     /// <summary>A classic or hard round with no screen open waits for a tap again.</summary>
     private void BackToWaitingStart()
     {
-        if (GamePlayManager.Instance.State is GameState.Tween or GameState.Check)
+        if (GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = true;
             return;
@@ -62,7 +63,7 @@ public sealed partial class GameManager
     /// <summary>Called every frame: a focus change that came during a merge takes effect once the board has settled.</summary>
     private void SettleThenWait()
     {
-        if (_waitWhenSettled && GamePlayManager.Instance.State is not (GameState.Tween or GameState.Check))
+        if (_waitWhenSettled && !GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = false;
             BackToWaitingStart();

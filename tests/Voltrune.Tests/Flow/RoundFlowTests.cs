@@ -201,6 +201,52 @@ public sealed class RoundFlowTests
         Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
     }
 
+    public static TheoryData<string, GameState> HandBacks => new()
+    {
+        // what runs when the pause button is pressed -> where the round stands once it has been resumed
+        { "bonus clear", GameState.Handle },
+        { "classic continue", GameState.StartWait },
+        { "level continue", GameState.Handle },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandBacks))]
+    public void Pausing_during_a_bonus_clear_or_a_continue_holds_the_round_until_it_is_resumed(string running, GameState after)
+    {
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,4", 3, "8192,1", time: 60));
+        using var game = running == "level continue"
+            ? LevelGame.AtHome(table)
+            : Game.WithBoard([[8192], [2], [], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        if (running == "bonus clear")
+        {
+            game.Shoot(0, 8192, settle: false);
+            game.Until(() => game.Play.State == GameState.Pause, 5);
+        }
+        else
+        {
+            if (running == "level continue")
+            {
+                game.StartLevel(1);
+            }
+
+            Lose(game, EUIWindow.Continue);
+            game.Press("ContinuePanel/OnclickContinue");
+            game.Until(() => !game.UI.UIState() && !game.UI.m_Continue.Animating, 5);
+        }
+
+        game.Frames(1);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        var (creep, clock) = (game.Play.DownValue, game.Play.GameTime);
+        game.Frames(8 * 30);
+        Assert.Equal((GameState.Pause, creep, clock), (game.Play.State, game.Play.DownValue, game.Play.GameTime));
+
+        game.Press("PausePanel/Continue");
+        game.UntilScreensClosed();
+        game.Settle(after);
+        Assert.Equal(after == GameState.StartWait, game.Play.HintVisible);
+    }
+
     [Fact]
     public void The_pause_button_does_nothing_while_the_hard_round_strip_plays()
     {
@@ -312,18 +358,20 @@ public sealed class RoundFlowTests
         Assert.Equal((GameState.StartWait, true), (game.Play.State, game.Play.HintVisible));
     }
 
-    [Fact]
-    public void Losing_focus_in_the_middle_of_a_merge_lets_it_finish_first()
+    [Theory]
+    [InlineData(4, 8)]
+    [InlineData(8192, -1)]
+    public void Losing_focus_in_the_middle_of_a_merge_or_a_bonus_clear_lets_it_finish_first(int number, int made)
     {
-        using var game = Game.WithBoard([[], [4], [], [], []]);
-        game.Shoot(1, 4, settle: false);
-        game.Until(() => game.Play.State is GameState.Check or GameState.Tween && game.Columns()[1].Length == 2, 5);
+        using var game = Game.WithBoard([[], [number], [], [], []]);
+        game.Shoot(1, number, settle: false);
+        game.Until(() => game.Play.State is GameState.Check or GameState.Tween or GameState.Pause && game.Columns()[1].Length == 2, 5);
         game.Host.Focus(false);
         game.Settle(GameState.StartWait);
-        Assert.Equal([8], game.Columns()[1]);
+        Assert.Equal([made], game.Columns()[1]);
         var creep = game.Play.DownValue;
         game.Frames(60);
-        Assert.Equal(creep, game.Play.DownValue);
+        Assert.Equal((GameState.StartWait, creep), (game.Play.State, game.Play.DownValue));
     }
 
     [Fact]
