@@ -30,6 +30,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     /// <summary>The pause screen holds the round: a bonus clear or a continue that ends under it leaves it paused.</summary>
     private bool _pausedByPlayer;
 
+    /// <summary>The level help was opened before the round's first tap.</summary>
+    private bool _helpFromWait;
+
     /// <summary>The column the keyboard aims at; it stays between shots.</summary>
     internal int m_KeyColumn = GameConstant.MiddleColumn;
 
@@ -188,6 +191,28 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     {
         _pausedByPlayer = true;
         m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help opens over the round: it holds, and remembers whether it was still waiting for its tap.</summary>
+    public void HoldForHelp()
+    {
+        _helpFromWait = m_State == GameState.StartWait;
+        HideHitTextTweener();
+        m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help has closed: a round that had not been tapped yet waits for its tap again.</summary>
+    public void PlayOnAfterHelp()
+    {
+        if (_helpFromWait)
+        {
+            m_TextTweener.Show(-1, 0);
+            m_State = GameState.StartWait;
+        }
+        else
+        {
+            m_State = GameState.Handle;
+        }
     }
 
     public void GameHome()

@@ -177,13 +177,19 @@ public sealed class LevelRoundTests
         Assert.Empty(game.Screens());
     }
 
-    [Fact]
-    public void The_help_button_pauses_the_round_and_closing_the_help_goes_on()
+    [Theory]
+    [InlineData(true, GameState.Handle)]
+    [InlineData(false, GameState.StartWait)]
+    public void The_help_button_pauses_the_round_and_closing_the_help_goes_back_to_where_it_was(bool shot, GameState after)
     {
         using var table = Three();
         using var game = LevelGame.AtHome(table);
         game.StartLevel(2);
-        game.Shoot(0, 4);
+        if (shot)
+        {
+            game.Shoot(0, 4);
+        }
+
         game.Press("GameUIManager/OnclickOpenMessionHelp");
         game.UntilOpened(EUIWindow.MessageBox);
         Assert.Equal(GameState.Pause, game.Play.State);
@@ -192,6 +198,10 @@ public sealed class LevelRoundTests
         game.Frames(60);
         Assert.Equal(time, game.Play.GameTime);
         game.Press("MessageBox/OnClickCloseSelf");
-        game.Until(() => game.Play.State == GameState.Handle && !game.UI.IsUIState(EUIWindow.MessageBox), 5);
+        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && !game.UI.m_messageBox.Animating, 5);
+        var creep = game.Play.DownValue;
+        game.Frames(60);
+        Assert.Equal((after, after == GameState.StartWait), (game.Play.State, game.Play.HintVisible));
+        Assert.Equal(shot, game.Play.GameTime < time && game.Play.DownValue > creep);
     }
 }

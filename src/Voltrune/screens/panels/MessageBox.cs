@@ -126,7 +126,7 @@ public sealed class MessageBox : GameShow
             }
             else if (play.State == GameState.Pause)
             {
-                play.GameStateToHandle();
+                play.PlayOnAfterHelp();
             }
         }
 
