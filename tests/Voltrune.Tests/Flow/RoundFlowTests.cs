@@ -118,8 +118,11 @@ public sealed class RoundFlowTests
                 game.Press("ContinuePanel/OnclickNoThanks");
                 break;
             default:
-                game.Frames(5 * 30);
+                // Five seconds to decide: half a second before the end the offer still stands.
+                game.Frames(9 * 15);
                 Assert.Equal("0", game.UI.m_Continue.m_NumberText.Text);
+                Assert.True(game.UI.m_Continue.UIState && game.UI.m_Continue.Counting);
+                game.Frames(30);
                 break;
         }
 

@@ -162,6 +162,21 @@ public sealed class LevelRoundTests
     }
 
     [Fact]
+    public void A_continue_gives_the_level_clock_a_minute_more()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        game.Play.m_DownValue += 900;
+        game.UntilOpened(EUIWindow.Continue);
+        var clock = game.Play.GameTime;
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => game.Play.ContinueGameTime == 1, 5);
+        Assert.Equal(clock + 60, game.Play.GameTime, 3);
+    }
+
+    [Fact]
     public void Focus_changes_leave_a_level_round_where_it_was()
     {
         using var table = Three();
