@@ -251,6 +251,22 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
+    public void A_round_resumed_while_its_pause_screen_still_opens_keeps_its_board_shown()
+    {
+        using var game = Game.WithBoard([[2, 4], [], [8], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        game.Shoot(4, 32);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.Frames(2);
+        Assert.True(game.UI.m_Pause.Animating);
+        GameManager.Instance.GamePlay();
+        game.UntilScreensClosed();
+        game.Settle(GameState.Handle);
+        game.Frames(30);
+        Assert.True(game.Play.m_Content.ActiveSelf);
+        Assert.Equal(GameState.Handle, game.Play.State);
+    }
+
+    [Fact]
     public void The_pause_button_does_nothing_while_the_hard_round_strip_plays()
     {
         using var game = Home();
