@@ -23,13 +23,13 @@ public static class Program
 
         if (line.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(HelpText.For(CommandLine.DefaultDataDir()));
             return 0;
         }
 
         if (line.Version)
         {
-            Console.WriteLine("Voltrune " + typeof(Program).Assembly.GetName().Version?.ToString(3));
+            Console.WriteLine("Voltrune " + AppVersion.Text);
             return 0;
         }
 
@@ -73,7 +73,7 @@ public static class Program
 
         using var held = folderLock;
         var log = new FileLog(dataDir, line.Verbose);
-        log.Info($"start: {string.Join(' ', args)}");
+        log.Info($"Voltrune {AppVersion.Text} on {RuntimeInformation.RuntimeIdentifier}, start: {string.Join(' ', args)}");
         var roots = new List<string>();
         if (line.ContentDir is not null)
         {
@@ -130,6 +130,14 @@ public static class Program
             }
 
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
+        }
+
+        // A platform this build carries no window library for plays only headless: one line, not a crash.
+        if (WindowLibrary.Missing() is { } missing)
+        {
+            log.Error("window: " + missing);
+            Console.Error.WriteLine(missing);
+            return WindowUnavailableException.ExitCode;
         }
 
         WindowHost window;
