@@ -150,6 +150,7 @@ public static class Program
                     Automation = line.Automation,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    IconFiles = WindowIconFiles(content),
                     Log = log,
                 },
                 Services,
@@ -175,6 +176,12 @@ public static class Program
         window.RunInteractive();
         return 0;
     }
+
+    /// <summary>The icon's sizes a window manager picks from; the largest one is for the packages alone.</summary>
+    private static readonly int[] WindowIconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    private static string[] WindowIconFiles(ContentLibrary content) =>
+        [.. WindowIconSizes.Select(size => content.LoadPicture($"Icon/voltrune-{size}")?.FilePath).OfType<string>()];
 
     /// <summary>Commands come from standard input; answers go to standard output, nothing else does.</summary>
     private static int RunAutomation(HostDriver host, WindowHost? window)

@@ -54,6 +54,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the program from another build of the game (a copy of it, its main assembly at <paramref name="dll"/>).</summary>
+    public static WindowGame StartBuild(string dll, params string[] extraArgs) =>
+        Launch("1280x1024x24", null, ["dotnet", dll], null, extraArgs);
+
     /// <summary>Starts the game again on the data folder of an earlier run, which stays for the caller to remove.</summary>
     public static WindowGame Restart(string screen, string dataDir, params string[] extraArgs) =>
         Launch(screen, null, ["dotnet", GameDll], null, extraArgs, dataDir);
