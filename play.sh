@@ -1,10 +1,8 @@
 #!/usr/bin/env bash
-# Starts the game. Installs the Latin and CJK fonts first where this machine allows it, builds only when a
-# source changed since the last build, then becomes the game (it gets the signals, nothing stands between).
+# Starts the game. Builds only when a source changed since the last build, then becomes the game (it gets
+# the signals, nothing stands between). The game draws with the fonts it ships: no system packages needed.
 set -euo pipefail
 cd "$(dirname "$0")"
-. tools/ensure-packages.sh
-ensure_packages optional fonts-dejavu-core fonts-droid-fallback
 
 app=src/Voltrune/bin/Release/net10.0
 stamp=$app/.play-built

@@ -65,7 +65,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
         // waits for the device.
         var audio = OpenAudio();
-        _fonts = new FontSet(_log, options.GlyphTexts);
+        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
