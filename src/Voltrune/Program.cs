@@ -80,7 +80,8 @@ public static class Program
             roots.Add(Path.GetFullPath(line.ContentDir));
         }
 
-        roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
+        var shipped = ShippedContent.Folder(AppContext.BaseDirectory, Directory.Exists);
+        roots.Add(shipped);
         var content = new ContentLibrary(roots, log);
         IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
@@ -151,6 +152,7 @@ public static class Program
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     IconFiles = WindowIconFiles(content),
+                    FontFolder = Path.Combine(shipped, "Fonts"),
                     Log = log,
                 },
                 Services,
