@@ -154,4 +154,4 @@ PY
 done
 cmp -s "$scratch/run-en/home.png" "$scratch/run-zh-Hans/home.png" && fail "the English and Chinese home screens are the same picture"
 ok
-echo "check-packages.sh: $checks checks passed, 0 failed"
+echo "check-packages.sh: all $checks checks passed"
