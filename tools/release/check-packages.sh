@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 . tools/ensure-packages.sh
-ensure_packages required desktop-file-utils appstream icoutils icnsutils strace unzip llvm-14 binutils \
+ensure_packages required desktop-file-utils appstream icoutils icnsutils strace unzip file llvm-14 binutils \
   xvfb xauth xdotool x11-utils python3 libgl1 libgl1-mesa-dri
 
 version=$(tr -d '[:space:]' < VERSION)
@@ -33,6 +33,27 @@ plist() { python3 -c 'import plistlib,sys; print(plistlib.load(open(sys.argv[1],
 # png_size FILE: "WIDTHxHEIGHT" from the PNG header.
 png_size() { python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(24); assert d[:8]==b"\x89PNG\r\n\x1a\n"; print("%dx%d" % struct.unpack(">II", d[16:24]))' "$1"; }
 
+# ready_to_run DLL: the assembly carries precompiled code (its CLR header's IL-library flag, which crossgen sets).
+ready_to_run() {
+  python3 - "$1" <<'PY' || fail "$1 is not compiled ahead of time (ReadyToRun)"
+import struct, sys
+d = open(sys.argv[1], "rb").read()
+pe = struct.unpack_from("<I", d, 0x3C)[0]
+sections, optional = struct.unpack_from("<H", d, pe + 6)[0], struct.unpack_from("<H", d, pe + 20)[0]
+opt = pe + 24
+directories = opt + (112 if struct.unpack_from("<H", d, opt)[0] == 0x20B else 96)
+clr = struct.unpack_from("<I", d, directories + 14 * 8)[0]
+for i in range(sections):
+    h = opt + optional + 40 * i
+    size, va, raw_size, raw = struct.unpack_from("<IIII", d, h + 8)
+    if va <= clr < va + max(size, raw_size):
+        flags = struct.unpack_from("<I", d, raw + clr - va + 16)[0]
+        sys.exit(0 if flags & 0x4 else 1)
+sys.exit(1)
+PY
+  ok
+}
+
 echo "check-packages.sh: the layouts" >&2
 # Linux: desktop entry and metainfo as desktops and software centres validate them, icons at every size.
 linux=$scratch/linux
@@ -44,6 +65,7 @@ for f in INSTALL LICENSE THIRD-PARTY-NOTICES CHANGELOG.md bin/Voltrune bin/libra
 done
 [ -x "$root/voltrune" ] || fail "the Linux package's ./voltrune does not start the program"
 file -L "$root/voltrune" | grep 'ELF 64-bit.*x86-64' >/dev/null || fail "the Linux program is not an x86-64 ELF file"
+ready_to_run "$root/bin/Voltrune.dll"
 desktop-file-validate "$root/share/applications/io.itch.voltrune.desktop" || fail "the desktop entry does not validate"
 ok
 appstreamcli validate --no-net "$root/share/metainfo/io.itch.voltrune.metainfo.xml" >/dev/null || fail "the metainfo does not validate"
@@ -63,6 +85,7 @@ exe=$windows/Voltrune/Voltrune.exe
 for f in Voltrune.exe raylib.dll LICENSE.txt THIRD-PARTY-NOTICES.txt INSTALL.txt content/Json/LocalizationData0.json; do
   need_file "$windows/Voltrune/$f"
 done
+ready_to_run "$windows/Voltrune/Voltrune.dll"
 objdump -p "$exe" | grep 'Subsystem.*(Windows GUI)' >/dev/null || fail "Voltrune.exe is not a GUI program"
 ok
 wrestool -l "$exe" | grep 'type=group_icon' >/dev/null || fail "Voltrune.exe has no icon group"
@@ -83,6 +106,7 @@ for arch in x64 arm64; do
     need_file "$app/$f"
   done
   for f in LICENSE THIRD-PARTY-NOTICES INSTALL; do need_file "$mac/$f"; done
+  ready_to_run "$app/MacOS/Voltrune.dll"
   [ ! -e "$app/MacOS/content" ] || fail "osx-$arch: the content is under MacOS, not Resources"
   [ -x "$app/MacOS/Voltrune" ] || fail "osx-$arch: the program lost its execute bit in the zip"
   [ "$(plist "$app/Info.plist" CFBundleIdentifier)" = io.itch.voltrune ] || fail "osx-$arch: wrong CFBundleIdentifier"
