@@ -5,17 +5,21 @@ namespace Voltrune.EndToEnd;
 /// <summary>A copy of the game with one of its shipped files gone, as a damaged download or an unsupported platform has it.</summary>
 public sealed class ShippedFilesTests
 {
-    [Fact]
-    public async Task Without_its_window_library_the_game_says_so_in_one_line_and_exits_2()
+    /// <summary>Headless needs no window library and plays on; the window says why it cannot open, in one line.</summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public async Task Without_its_window_library_the_game_plays_headless_and_the_window_says_so_in_one_line(bool headless, int exitCode)
     {
         using var build = new BuildCopy(file => Path.GetFileName(file).StartsWith("libraylib", StringComparison.Ordinal));
         var psi = new ProcessStartInfo("dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { build.Dll, "--data-dir", Path.Combine(build.Folder, "data") })
+        foreach (var a in new[] { build.Dll, "--data-dir", Path.Combine(build.Folder, "data") }.Concat(headless ? ["--headless", "--automation"] : []))
         {
             psi.ArgumentList.Add(a);
         }
@@ -23,13 +27,25 @@ public sealed class ShippedFilesTests
         // A display is named, so only the missing library can stop the window.
         psi.Environment["DISPLAY"] = ":77";
         using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
+        await p.StandardInput.WriteLineAsync("""{"cmd":"advance","seconds":4}""");
+        await p.StandardInput.WriteLineAsync("""{"cmd":"quit"}""");
+        p.StandardInput.Close();
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         await p.WaitForExitAsync(limit.Token);
 
-        Assert.Equal(2, p.ExitCode);
-        var line = Assert.Single((await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("voltrune: this build has no window library for linux-x64", line, StringComparison.Ordinal);
+        Assert.Equal(exitCode, p.ExitCode);
+        if (headless)
+        {
+            Assert.Contains("Home", await output, StringComparison.Ordinal);
+            Assert.Equal("", await error);
+        }
+        else
+        {
+            var line = Assert.Single((await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("voltrune: this build has no window library for linux-x64", line, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
