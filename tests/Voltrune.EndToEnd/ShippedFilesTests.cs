@@ -52,7 +52,7 @@ public sealed class ShippedFilesTests
     public void Without_its_icon_files_the_window_opens_says_so_once_and_plays()
     {
         using var build = new BuildCopy(file => file.Contains($"{Path.DirectorySeparatorChar}Icon{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
-        using var game = WindowGame.StartBuild(build.Dll);
+        using var game = WindowGame.StartProgram(build.Dll, null);
         game.Send("""{"cmd":"advance","seconds":4}""");
         Assert.Contains("Home", game.State()["screens"]!.ToJsonString(), StringComparison.Ordinal);
         Assert.Equal(0, game.Quit());
