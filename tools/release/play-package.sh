@@ -23,7 +23,7 @@ send() {
 send '{"cmd":"advance","seconds":4}' >/dev/null
 send '{"cmd":"state"}' > "$out/state.json"
 send "{\"cmd\":\"screenshot\",\"path\":\"$out/home.png\"}" >/dev/null
-window=$(xdotool search --name '^Voltrune$' | head -1)
+window=$(xdotool search --name '^Voltrune$' | head -1 || true)
 [ -n "$window" ] || { echo "play-package.sh: no window named Voltrune" >&2; exit 1; }
 xprop -id "$window" -notype _NET_WM_ICON > "$out/icon.full"
 head -c 200 "$out/icon.full" > "$out/icon.txt"
