@@ -6,8 +6,14 @@ cd "$(dirname "$0")"
 
 app=src/Voltrune/bin/Release/net10.0
 stamp=$app/.play-built
-if [ ! -f "$stamp" ] || [ ! -f "$app/Voltrune.dll" ] || [ -n "$(find src Directory.Build.props \
-    \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+if [ ! -f "$stamp" ] || [ ! -f "$app/Voltrune.dll" ] || [ -n "$(find src Directory.Build.props Directory.Packages.props \
+    VERSION \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+  # A newcomer's first build restores packages and takes a while: say so before the silence.
+  if [ -f "$stamp" ]; then
+    echo "play.sh: a source changed; building the game again" >&2
+  else
+    echo "play.sh: building the game first (a minute or so the first time)" >&2
+  fi
   log=$(mktemp)
   if ! dotnet build src/Voltrune -c Release -v quiet -nologo >"$log" 2>&1; then
     cat "$log" >&2

@@ -224,7 +224,8 @@ public sealed class WindowHost : HostDriver, IDisposable
             using var self = Process.GetCurrentProcess();
             _log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalSeconds:F3} s after the process started");
 
-            // A few milliseconds of round trips to the X server, kept off the way to the first frame.
+            // A few milliseconds of round trips to the X server and of decoding, kept off the way to the first frame.
+            WindowIcon.Apply(_options.IconFiles, _options.Log);
             _rawButtons = X11RawButtons.TryOpen(out var problem);
             if (_rawButtons is null)
             {

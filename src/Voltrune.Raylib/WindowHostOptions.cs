@@ -30,5 +30,8 @@ public sealed class WindowHostOptions
     /// <summary>Every text the game can show; their codepoints go into the font atlases.</summary>
     public IReadOnlyList<string> GlyphTexts { get; init; } = [];
 
+    /// <summary>The window's icon, one PNG file per size; a missing or unreadable one is left out with a log line.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     public required ILog Log { get; init; }
 }
