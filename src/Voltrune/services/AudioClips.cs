@@ -13,6 +13,7 @@ public static class AudioClips
     public const string Fail = "Audio/fail";
     public const string Caidai = "Audio/celebrate";
     public const string Resurgence = "Audio/revive";
+    public const string Heartbeat = "Audio/heartbeat";
 
     public static void Fill(AudioManager audio, ContentLibrary content)
     {
@@ -28,5 +29,6 @@ public static class AudioClips
         audio.m_Fail = content.LoadClip(Fail);
         audio.m_Caidai = content.LoadClip(Caidai);
         audio.m_Resurgence = content.LoadClip(Resurgence);
+        audio.m_Heartbeat = content.LoadClip(Heartbeat);
     }
 }

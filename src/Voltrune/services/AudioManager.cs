@@ -20,6 +20,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public Clip? m_Fail;
     public Clip? m_Caidai;
     public Clip? m_Resurgence;
+    public Clip? m_Heartbeat;
 
     /// <summary>The merge sound for a chain that has already made <paramref name="count"/> merges.</summary>
     public void PlayCombineAudio(int count)
@@ -37,6 +38,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void PlayCaidaiAudio() => Play(m_Caidai);
 
     public void PlayResurgenceAudio() => Play(m_Resurgence);
+
+    /// <summary>One soft beat of the danger warning.</summary>
+    public void PlayHeartbeatAudio() => Play(m_Heartbeat);
 
     /// <summary>A routine for the caller to start: the win sound at once, then <paramref name="call"/> after <paramref name="delay"/> seconds, heard or not.</summary>
     public IEnumerator PlayWinAudio(Action? call, float delay) => PlayThen(m_Win, call, delay);

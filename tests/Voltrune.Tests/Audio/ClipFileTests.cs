@@ -116,8 +116,8 @@ public sealed class ClipFileTests
     {
         using var game = Game.Start(toRound: false);
         var audio = AudioManager.Instance;
-        Clip?[] single = [audio.m_Hit, audio.m_Money, audio.m_Win, audio.m_Fail, audio.m_Caidai, audio.m_Resurgence];
-        var handed = audio.m_Combine.Concat(single).Select(c => c?.Name ?? "(none)");
+        Clip?[] single = [audio.m_Hit, audio.m_Money, audio.m_Win, audio.m_Fail, audio.m_Caidai, audio.m_Resurgence, audio.m_Heartbeat];
+        var handed = audio.m_Combine.Concat(single.OfType<Clip>()).Select(c => c.Name);
         Assert.Equal(Shipped().Order(StringComparer.Ordinal), handed.Order(StringComparer.Ordinal));
     }
 

@@ -12,6 +12,7 @@ public sealed class FrameOrderTests
         [typeof(Next)] = UpdateBand.PlayField,
         [typeof(AimGhost)] = UpdateBand.PlayField,
         [typeof(AimMarker)] = UpdateBand.PlayField,
+        [typeof(DangerWarning)] = UpdateBand.PlayField,
         [typeof(Site)] = UpdateBand.PlayField,
         [typeof(TextTweener)] = UpdateBand.Display,
         [typeof(CoinCounter)] = UpdateBand.Display,
