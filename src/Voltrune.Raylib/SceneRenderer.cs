@@ -25,6 +25,7 @@ internal sealed class SceneRenderer
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
     private readonly List<ClipBox> _clips = [];
     private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly Vector2[] _strokeInner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -195,6 +196,10 @@ internal sealed class SceneRenderer
                 Vector2.Transform(new Vector2(x + w, y + h), m),
                 0f, 0f, 1f, 1f,
                 color);
+        }
+        else if (image.Solid && image.Stroke > 0)
+        {
+            StrokeRoundedRect(x, y, w, h, image.CornerRadius, image.Stroke, m, color);
         }
         else if (image.Solid)
         {
@@ -370,6 +375,44 @@ internal sealed class SceneRenderer
         }
 
         FillConvex(count, color);
+    }
+
+    /// <summary>The band between a rounded rectangle and the same one inset by the stroke, corners kept concentric.</summary>
+    private void StrokeRoundedRect(float x, float y, float w, float h, float radius, float stroke, in Matrix3x2 m, Color color)
+    {
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        var t = MathF.Min(stroke, MathF.Min(w, h) / 2f);
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
+        if (t * pixelsPerUnit < 0.05f)
+        {
+            return;
+        }
+
+        var r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        var segments = CornerSegments(r * pixelsPerUnit);
+
+        // The inner outline keeps the outer one's point count: a corner sharper than the stroke ends in a point.
+        var count = RoundedRectOutline(x, y, w, h, r, segments, _points);
+        RoundedRectOutline(x + t, y + t, w - (2 * t), h - (2 * t), segments == 0 ? 0 : MathF.Max(r - t, 1e-3f), segments, _strokeInner);
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            var a = Vector2.Transform(_points[i], m);
+            var b = Vector2.Transform(_points[j], m);
+            var c = Vector2.Transform(_strokeInner[j], m);
+            var d = Vector2.Transform(_strokeInner[i], m);
+            Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+        }
+
+        Rlgl.End();
     }
 
     private static int CornerSegments(float radiusPixels) =>
