@@ -19,6 +19,9 @@ internal sealed class SceneRenderer
     private const float MinAlpha = 1f / 512f;
     private const int MaxCornerSegments = 16;
 
+    /// <summary>How bright the background stays in the window's bars beside the canvas.</summary>
+    private const float BarShade = 0.62f;
+
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly bool _completeFrames;
@@ -188,6 +191,11 @@ internal sealed class SceneRenderer
                 return;
             }
 
+            if (image.Letterbox)
+            {
+                DrawBars(texture.Id, x, y, w, h, m, color);
+            }
+
             TexturedQuad(
                 texture.Id,
                 Vector2.Transform(new Vector2(x, y + h), m),
@@ -204,6 +212,44 @@ internal sealed class SceneRenderer
         else if (image.Solid)
         {
             FillRoundedRect(x, y, w, h, image.CornerRadius, m, color);
+        }
+    }
+
+    /// <summary>Copies of a picture side by side with it (or above and below) out to the window's edges, each mirrored against its neighbour.</summary>
+    private void DrawBars(uint texture, float x, float y, float w, float h, in Matrix3x2 m, Color color)
+    {
+        var across = MathF.Abs(new Vector2(m.M11, m.M12).Length() * w);
+        var down = MathF.Abs(new Vector2(m.M21, m.M22).Length() * h);
+        if (across < 1 || down < 1)
+        {
+            return;
+        }
+
+        var wide = (int)MathF.Ceiling(MathF.Max(0, _screenWidth - across) / 2f / across);
+        var tall = (int)MathF.Ceiling(MathF.Max(0, _screenHeight - down) / 2f / down);
+        var dim = new Color((byte)(color.R * BarShade), (byte)(color.G * BarShade), (byte)(color.B * BarShade), color.A);
+        for (var i = -wide; i <= wide; i++)
+        {
+            for (var j = -tall; j <= tall; j++)
+            {
+                if (i == 0 && j == 0)
+                {
+                    continue;
+                }
+
+                var (u0, u1) = i % 2 == 0 ? (0f, 1f) : (1f, 0f);
+                var (v0, v1) = j % 2 == 0 ? (0f, 1f) : (1f, 0f);
+                var left = x + (i * w);
+                var bottom = y + (j * h);
+                TexturedQuad(
+                    texture,
+                    Vector2.Transform(new Vector2(left, bottom + h), m),
+                    Vector2.Transform(new Vector2(left, bottom), m),
+                    Vector2.Transform(new Vector2(left + w, bottom), m),
+                    Vector2.Transform(new Vector2(left + w, bottom + h), m),
+                    u0, v0, u1, v1,
+                    dim);
+            }
         }
     }
 

@@ -25,5 +25,11 @@ public sealed class Image : Component
     /// </summary>
     public float SliceBorder { get; set; }
 
+    /// <summary>
+    /// The picture also fills the window's bars beside the canvas: drawn again, mirrored so that its edges
+    /// join, and dimmed, so the play area stands out and no bar is ever black.
+    /// </summary>
+    public bool Letterbox { get; set; }
+
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
 }

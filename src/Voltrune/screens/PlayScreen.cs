@@ -79,7 +79,8 @@ public sealed class PlayScreen
 
         var canvas = root.AddChild("Canvas");
         canvas.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
-        Ui.Picture(canvas, "Background", "Background", canvas.Size);
+        // The skin's background reaches past the canvas into the window's bars, so full screen is never black.
+        Ui.Picture(canvas, "Background", "Background", canvas.Size).Letterbox = true;
 
         // The board and the display show and hide together, as the play field.
         var field = Ui.Box(canvas, "Play", canvas.Size);
