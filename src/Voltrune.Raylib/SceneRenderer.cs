@@ -19,6 +19,12 @@ internal sealed class SceneRenderer
     private const float MinAlpha = 1f / 512f;
     private const int MaxCornerSegments = 16;
 
+    /// <summary>A text card's margin around its lines, in em of the text.</summary>
+    private const float CardPadEm = 0.55f;
+
+    private static readonly Rgba DarkCard = new(0.05f, 0.045f, 0.1f, 0.8f);
+    private static readonly Rgba LightCard = new(1f, 0.98f, 0.94f, 0.88f);
+
     /// <summary>How bright the background stays in the window's bars beside the canvas.</summary>
     private const float BarShade = 0.62f;
 
@@ -312,6 +318,11 @@ internal sealed class SceneRenderer
         var lineHeight = em * _fonts.LineHeightEm;
         var top = rect.Y + (rect.H / 2f) + (lines.Count * lineHeight / 2f);
 
+        if (label.Card)
+        {
+            DrawCard(label, rect, layout, top, lineHeight, m, alpha);
+        }
+
         // Unrotated text starts each line on a whole pixel, which keeps glyph edges sharp.
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
         for (var li = 0; li < lines.Count; li++)
@@ -459,6 +470,34 @@ internal sealed class SceneRenderer
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>The card behind a label's lines: as wide as its widest line and as tall as its lines, with a margin.</summary>
+    private void DrawCard(Label label, (float X, float Y, float W, float H) rect, TextLayout layout, float top, float lineHeight, in Matrix3x2 m, float alpha)
+    {
+        var widest = 0f;
+        foreach (var line in layout.Lines)
+        {
+            widest = MathF.Max(widest, label.ShrinkToFit ? line.Width * FitScale(line.Width, rect.W) : line.Width);
+        }
+
+        if (widest <= 0)
+        {
+            return;
+        }
+
+        var pad = label.FontSize * CardPadEm;
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.W - widest,
+            _ => rect.X + ((rect.W - widest) / 2f),
+        };
+        var height = layout.Lines.Count * lineHeight;
+        var c = label.Color;
+        var light = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B) > 0.5f;
+        var card = (light ? DarkCard : LightCard).WithAlpha((light ? DarkCard : LightCard).A * Math.Clamp(c.A, 0f, 1f));
+        FillRoundedRect(x - pad, top - height - (pad * 0.6f), widest + (2 * pad), height + (1.2f * pad), pad * 1.1f, m, Premultiply(card, alpha));
     }
 
     private static int CornerSegments(float radiusPixels) =>

@@ -90,6 +90,7 @@ public sealed class PlayScreen
 
         var hint = Ui.Box(content, "TapHint", new Vector2(600, 60), 0, -330);
         var hintText = Ui.Text(hint, "Text", "TAPTOSTART", 34, new Vector2(600, 60));
+        OffBricks.Keep(hintText);
         var hintTweener = hint.AddComponent<TextTweener>(t =>
         {
             t.m_Object = hintText.Node;
@@ -214,7 +215,10 @@ public sealed class PlayScreen
             b.m_Mark = brickMark;
         });
         var siteTemplate = Ui.Picture(templates, "Site", "Site", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize)).Node;
-        siteTemplate.AddComponent<Site>();
+        var want = Ui.Plain(siteTemplate, "Want", 44, new Vector2(GameConstant.BrickPictureSize - 16, 60));
+        want.Bold = true;
+        want.ShrinkToFit = true;
+        siteTemplate.AddComponent<Site>(s => s.m_Want = want);
         var scoreTemplate = templates.AddChild("ScoreHit");
 
         // The score manager places the running score of a shot under the stacks; from there it floats up.

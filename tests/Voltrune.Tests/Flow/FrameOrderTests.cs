@@ -22,6 +22,7 @@ public sealed class FrameOrderTests
         [typeof(TextSpacing)] = UpdateBand.Display,
         [typeof(ScreenAdapt)] = UpdateBand.Display,
         [typeof(LevelHud)] = UpdateBand.Display,
+        [typeof(OffBricks)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,

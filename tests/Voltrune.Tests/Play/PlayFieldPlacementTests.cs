@@ -95,4 +95,24 @@ public sealed class PlayFieldPlacementTests
         var merges = ScoreHitManager.Instance.Merges;
         Assert.Equal(merges >= 3 ? ["Chain ×3", "Chain ×4"] : [], callouts.Order());
     }
+
+    [Theory]
+    [InlineData(2, true, false)]
+    [InlineData(6, true, true)]
+    [InlineData(7, false, true)]
+    public void The_tap_hint_stands_on_its_card_under_the_stacks_or_out_of_sight(int rows, bool seen, bool moved)
+    {
+        var stack = Enumerable.Range(0, rows).Select(r => r % 2 == 0 ? 2 : 4).ToArray();
+        using var game = Game.WithBoard([stack, [], [], [], stack]);
+        game.Frames(2);
+        var hint = game.Play.m_TextTweener.m_Object.GetComponent<Label>()!;
+        Assert.True(game.Play.HintVisible);
+        Assert.True(hint.Card);
+        Assert.Equal(seen, hint.Node.GetComponent<OpacityGroup>()!.Alpha > 0);
+        Assert.Equal(moved, hint.Node.LocalPosition != Vector3.Zero);
+        var (min, max) = TextCard.CanvasRect(hint.Node);
+        var covered = game.Play.BricksDic.Values.SelectMany(c => c).Select(b => TextCard.CanvasRect(b.Node))
+            .Any(b => b.Min.X < max.X && min.X < b.Max.X && b.Min.Y < max.Y && min.Y < b.Max.Y);
+        Assert.False(seen && covered, "the hint covers a brick");
+    }
 }
