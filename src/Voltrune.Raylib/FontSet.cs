@@ -286,8 +286,19 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return prepared;
     }
 
+    /// <summary>
+    /// The glyph tables at an atlas size without a window: the advances the window lays text out with, for
+    /// checks of every text's layout. Nothing is uploaded; the set can measure, not draw.
+    /// </summary>
+    internal void Measure(int size)
+    {
+        _baseSize = size;
+        _dirty = false;
+        Commit(_regularFile is null ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), System.Diagnostics.Stopwatch.GetTimestamp(), upload: false);
+    }
+
     /// <summary>The GL half of a build, on the main thread: upload the atlases and make the glyph tables.</summary>
-    private void Commit(Prepared prepared, long started)
+    private void Commit(Prepared prepared, long started, bool upload = true)
     {
         UnloadTextures();
         _glyphs.Clear();
@@ -321,7 +332,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         foreach (var part in prepared.Parts)
         {
-            Upload(part, part.Bold ? _bold : _regular);
+            Upload(part, part.Bold ? _bold : _regular, upload);
         }
 
         prepared.Parts.Clear();
@@ -466,17 +477,22 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return part;
     }
 
-    private void Upload(Part part, Dictionary<int, int> map)
+    private void Upload(Part part, Dictionary<int, int> map, bool upload)
     {
-        var texture = Raylib.LoadTextureFromImage(part.Atlas);
-        if (part.Atlas.Mipmaps <= 1)
+        var texture = new Texture2D { Width = part.Atlas.Width, Height = part.Atlas.Height };
+        if (upload)
         {
-            Raylib.GenTextureMipmaps(&texture);
+            texture = Raylib.LoadTextureFromImage(part.Atlas);
+            if (part.Atlas.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(&texture);
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures.Add(texture);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures.Add(texture);
         float tw = texture.Width, th = texture.Height;
         var perEm = part.PerEm;
         for (var j = 0; j < part.Count; j++)
