@@ -16,11 +16,11 @@ public sealed class DangerWarning : Behaviour
     /// <summary>Seconds from one heartbeat to the next.</summary>
     public const float Beat = 0.9f;
 
-    public const float BandLow = 0.10f;
-    public const float BandHigh = 0.30f;
+    public const float BandLow = 0.2f;
+    public const float BandHigh = 0.45f;
 
     /// <summary>The band's opacity under reduced motion, between the pulse's turning points.</summary>
-    public const float StillBand = 0.22f;
+    public const float StillBand = 0.32f;
 
     public static readonly Rgba Red = tool.HexcolorTofloat("#ff3b3b");
 
@@ -47,7 +47,7 @@ public sealed class DangerWarning : Behaviour
         {
             var x = GamePlayManager.BrickMapSatrtPos.X + (GameConstant.BrickSize * c);
             bands[c] = Ui.Solid(node, "Band" + c.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(GameConstant.BrickSize - 4, height), Red, 18, x, 0);
-            feet[c] = Ui.Solid(bands[c].Node, "Foot", new Vector2(GameConstant.BrickSize - 4, 10), Red, 5, 0, 5 - (height / 2f));
+            feet[c] = Ui.Solid(bands[c].Node, "Foot", new Vector2(GameConstant.BrickSize - 4, 14), Red, 7, 0, 7 - (height / 2f));
             bands[c].Node.SetActive(false);
         }
 
@@ -77,7 +77,7 @@ public sealed class DangerWarning : Behaviour
         {
             m_Bands[c].Node.SetActive(_warns[c]);
             m_Bands[c].Color = Red.WithAlpha(pulse < 0 ? StillBand : BandLow + ((BandHigh - BandLow) * pulse));
-            m_Feet[c].Color = Red.WithAlpha(pulse < 0 ? 0.8f : 0.55f + (0.45f * pulse));
+            m_Feet[c].Color = Red.WithAlpha(pulse < 0 ? 0.85f : 0.6f + (0.4f * pulse));
         }
     }
 
