@@ -298,6 +298,33 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
+    public void The_continue_ring_drains_smoothly_from_full_as_the_seconds_count_down_from_five()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []]);
+        game.Shoot(4, 2);
+        game.Play.m_DownValue += 900;
+        var panel = game.UI.m_Continue;
+        game.Until(() => panel.Counting, 5);
+        float Lit() => panel.m_Ring.Sum(t => (t.Color.A - ContinuePanel.SpentTick) / (1 - ContinuePanel.SpentTick)) / panel.m_Ring.Length;
+
+        var digits = new List<string> { panel.m_NumberText.Text };
+        var lit = new List<float> { Lit() };
+        while (panel.Counting)
+        {
+            game.Frames(1);
+            digits.Add(panel.m_NumberText.Text);
+            lit.Add(Lit());
+        }
+
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], digits.Distinct());
+        Assert.InRange(digits.Count(d => d == "3"), 29, 31);
+        Assert.Equal(1, lit[0], 2);
+        Assert.Equal(0, lit[^1], 2);
+        var steps = lit.Zip(lit.Skip(1), (a, b) => a - b).ToList();
+        Assert.All(steps, d => Assert.InRange(d, 0, (1f / (5 * 30)) + 1e-3f));
+    }
+
+    [Fact]
     public void The_continue_offer_waits_while_the_window_is_unfocused()
     {
         using var game = Game.WithBoard([[2], [], [], [], []]);
