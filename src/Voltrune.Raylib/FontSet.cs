@@ -271,8 +271,19 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private static FontFace? OwnBold(FontFace regular, FontFace? bold) =>
         bold is { Thickened: false } && bold.Path != regular.Path ? bold : null;
 
+    /// <summary>
+    /// The glyph tables at an atlas size without a window: the advances the window lays text out with, for
+    /// checks of every text's layout. Nothing is uploaded; the set can measure, not draw.
+    /// </summary>
+    internal void Measure(int size)
+    {
+        _baseSize = size;
+        _dirty = false;
+        Commit(BuiltIn ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), System.Diagnostics.Stopwatch.GetTimestamp(), upload: false);
+    }
+
     /// <summary>The GL half of a build, on the main thread: upload the atlases and make the glyph tables.</summary>
-    private void Commit(Prepared prepared, long started)
+    private void Commit(Prepared prepared, long started, bool upload = true)
     {
         UnloadTextures();
         _glyphs.Clear();
@@ -306,7 +317,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         foreach (var part in prepared.Parts)
         {
-            Upload(part);
+            Upload(part, upload);
         }
 
         prepared.Parts.Clear();
@@ -468,17 +479,22 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return part;
     }
 
-    private void Upload(Part part)
+    private void Upload(Part part, bool upload)
     {
-        var texture = Raylib.LoadTextureFromImage(part.Atlas);
-        if (part.Atlas.Mipmaps <= 1)
+        var texture = new Texture2D { Width = part.Atlas.Width, Height = part.Atlas.Height };
+        if (upload)
         {
-            Raylib.GenTextureMipmaps(&texture);
+            texture = Raylib.LoadTextureFromImage(part.Atlas);
+            if (part.Atlas.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(&texture);
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures.Add(texture);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures.Add(texture);
         float tw = texture.Width, th = texture.Height;
         var perEm = part.PerEm;
         for (var j = 0; j < part.Count; j++)

@@ -21,6 +21,7 @@ public sealed partial class GamePlayManager
         m_Next.Arrive();
         m_Hit = true;
         _largestSinceShot = 0;
+        ScoreHitManager.Instance.EndChain();
         GameDataManager.Instance.CountShot();
         if (!m_BricksDic.TryGetValue(array, out var column))
         {

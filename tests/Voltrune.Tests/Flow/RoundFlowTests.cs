@@ -118,9 +118,9 @@ public sealed class RoundFlowTests
                 game.Press("ContinuePanel/OnclickNoThanks");
                 break;
             default:
-                // Five seconds to decide: half a second before the end the offer still stands.
+                // Five seconds to decide: half a second before the end the offer still stands, in its last second.
                 game.Frames(9 * 15);
-                Assert.Equal("0", game.UI.m_Continue.m_NumberText.Text);
+                Assert.Equal("1", game.UI.m_Continue.m_NumberText.Text);
                 Assert.True(game.UI.m_Continue.UIState && game.UI.m_Continue.Counting);
                 game.Frames(30);
                 break;
@@ -391,6 +391,33 @@ public sealed class RoundFlowTests
         var creep = game.Play.DownValue;
         game.Frames(60);
         Assert.Equal((GameState.StartWait, creep), (game.Play.State, game.Play.DownValue));
+    }
+
+    [Fact]
+    public void The_continue_ring_drains_smoothly_from_full_as_the_seconds_count_down_from_five()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []]);
+        game.Shoot(4, 2);
+        game.Play.m_DownValue += 900;
+        var panel = game.UI.m_Continue;
+        game.Until(() => panel.Counting, 5);
+        float Lit() => panel.m_Ring.Sum(t => (t.Color.A - ContinuePanel.SpentTick) / (1 - ContinuePanel.SpentTick)) / panel.m_Ring.Length;
+
+        var digits = new List<string> { panel.m_NumberText.Text };
+        var lit = new List<float> { Lit() };
+        while (panel.Counting)
+        {
+            game.Frames(1);
+            digits.Add(panel.m_NumberText.Text);
+            lit.Add(Lit());
+        }
+
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], digits.Distinct());
+        Assert.InRange(digits.Count(d => d == "3"), 29, 31);
+        Assert.Equal(1, lit[0], 2);
+        Assert.Equal(0, lit[^1], 2);
+        var steps = lit.Zip(lit.Skip(1), (a, b) => a - b).ToList();
+        Assert.All(steps, d => Assert.InRange(d, 0, (1f / (5 * 30)) + 1e-3f));
     }
 
     [Fact]

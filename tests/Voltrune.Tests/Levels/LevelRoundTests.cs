@@ -233,4 +233,23 @@ public sealed class LevelRoundTests
         Assert.Equal((after, after == GameState.StartWait), (game.Play.State, game.Play.HintVisible));
         Assert.Equal(shot, game.Play.GameTime < time && game.Play.DownValue > creep);
     }
+
+    [Fact]
+    public void A_marked_cell_shows_the_number_it_wants_dimmed_while_it_is_empty()
+    {
+        // 16 wanted on (2, 1), under an 8 already, and on the empty (4, 2), under a 4.
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,8,2,8,2,,,8,,4", 1, ",,,,,,,16,,,,,,,16"));
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(1);
+        game.Frames(1);
+        var sites = SiteFactoryManager.Instance.m_SiteList;
+        Engine.Label Want(int column) => sites.Single(s => s.m_Array == column).m_Want!;
+        Assert.Equal(2, sites.Count);
+        Assert.False(Want(2).Node.ActiveInHierarchy, "a brick stands in the cell: its number shows, not the wanted one");
+        Assert.True(Want(4).Node.ActiveInHierarchy);
+        Assert.Equal(("16", Site.WantOpacity), (Want(4).Text, Want(4).Color.A));
+
+        game.Shoot(4, 2);
+        Assert.False(Want(4).Node.ActiveInHierarchy);
+    }
 }

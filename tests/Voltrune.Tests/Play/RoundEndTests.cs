@@ -167,4 +167,21 @@ public sealed class RoundEndTests
         game.Shoot(1, 4);
         Assert.True(fireworks.ActiveSelf, "each round celebrates its first new best");
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(8, false)]
+    [InlineData(7, true)]
+    public void The_new_best_celebrates_only_when_an_earlier_best_is_beaten(int best, bool celebrates)
+    {
+        // A merge of two 4s scores 8: a first round (best 0) or an equal score beats nothing.
+        var sound = new RecordingSound();
+        using var game = Game.WithBoard([[], [4], [], [], []], s => s.SetInt("MAXSCORE", best), sound: sound);
+        game.Shoot(1, 4);
+        Assert.Equal(8, game.Play.Score);
+        Assert.Equal(celebrates, game.Play.m_newBest.ActiveSelf);
+        Assert.Equal(celebrates, EffectManager.Instance.m_FireEffect.ActiveSelf);
+        Assert.Equal(celebrates ? 1 : 0, sound.Played.Count(n => n == "celebrate"));
+        Assert.Equal("8", game.Play.m_MaxScoreText.Text);
+    }
 }
