@@ -42,7 +42,7 @@ publish_native() {
 # runtime_pack PACK: the runtime pack the last publish restored, as PACK/VERSION.
 runtime_pack() {
   local version
-  version=$(grep -A1 "\"name\": \"$1\"" src/Voltrune/obj/project.assets.json | grep -o '[0-9][0-9.]*[0-9]' | head -1)
+  version=$(grep -A1 "\"name\": \"$1\"" src/Voltrune/obj/project.assets.json | grep '"version"' | grep -o '[0-9][0-9.]*[0-9]' | head -1)
   [ -n "$version" ] || { echo "release.sh: the last publish restored no $1" >&2; exit 1; }
   echo "runtimepack.$1/$version"
 }
