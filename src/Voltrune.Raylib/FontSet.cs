@@ -23,7 +23,9 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private const int Bleed = 2;
 
     private readonly OnceLog _log;
-    private readonly FontFaces _faces;
+    private readonly Task<Wanted> _chosen;
+    private FontFaces _faces = new(null, null, null, null);
+    private bool _ready;
     private readonly HashSet<int> _latin = [];
     private readonly HashSet<int> _cjk = [];
     private readonly HashSet<int> _unavailable = [];
@@ -35,8 +37,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private readonly List<Texture2D> _textures = [];
     private bool _dirty = true;
     private int _baseSize;
-    private Task<Prepared>? _pending;
-    private Task<Prepared>? _first;
+    private Task<Prepared?>? _pending;
+    private Task<Prepared?>? _first;
 
     // The whole set, rasterised, while its atlases are uploaded one a frame.
     private Prepared? _arriving;
@@ -47,7 +49,17 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     public FontSet(OnceLog log, string folder, IReadOnlyList<string> texts, IReadOnlyList<string>? firstTexts = null)
     {
         _log = log;
-        _faces = FontFaces.Choose(folder, FileProblem, log.Log);
+
+        // Every shipped file is read whole to check it: a worker does that while the window opens.
+        _chosen = Task.Run(() => Choose(folder, texts, firstTexts ?? []));
+    }
+
+    /// <summary>The codepoints each build rasterises, as they stood once the faces were chosen.</summary>
+    private sealed record Wanted(int[] Latin, int[] Cjk, int[] FirstLatin, int[] FirstCjk);
+
+    private Wanted Choose(string folder, IReadOnlyList<string> texts, IReadOnlyList<string> firstTexts)
+    {
+        _faces = FontFaces.Choose(folder, FileProblem, _log.Log);
         if (BuiltIn)
         {
             _log.Error("fonts: no shipped font can be used; drawing with the built-in font");
@@ -68,7 +80,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             Want(cp);
         }
 
-        foreach (var cp in Codepoints(firstTexts ?? []))
+        foreach (var cp in Codepoints(firstTexts))
         {
             if (Usable(cp))
             {
@@ -76,6 +88,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 Want(cp);
             }
         }
+
+        return new Wanted(Sorted(_latin), Sorted(_cjk), Sorted(_firstLatin), Sorted(_firstCjk));
     }
 
     /// <summary>A glyph as a quad: atlas coordinates, and a box in em relative to the pen and the baseline (y down).</summary>
@@ -114,22 +128,16 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Starts rasterising the atlases for a display scale on a worker thread; <see cref="Refresh"/> picks them up.</summary>
     public void PrepareInBackground(float displayScale)
     {
-        if (_pending is not null || BuiltIn)
+        if (_pending is not null)
         {
             return;
         }
 
         var size = AtlasSizeFor(displayScale);
-        var latin = Sorted(_latin);
-        var cjk = Sorted(_cjk);
-        if (_firstLatin.Count + _firstCjk.Count > 0)
-        {
-            var firstLatin = Sorted(_firstLatin);
-            var firstCjk = Sorted(_firstCjk);
-            _first = Task.Run(() => Prepare(size, firstLatin, firstCjk));
-        }
-
-        _pending = Task.Run(() => Prepare(size, latin, cjk));
+        _first = Task.Run(() => _chosen.GetAwaiter().GetResult() is { } w && !BuiltIn && w.FirstLatin.Length + w.FirstCjk.Length > 0
+            ? Prepare(size, w.FirstLatin, w.FirstCjk)
+            : null);
+        _pending = Task.Run(() => _chosen.GetAwaiter().GetResult() is { } w && !BuiltIn ? Prepare(size, w.Latin, w.Cjk) : null);
         _dirty = false;
     }
 
@@ -141,6 +149,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// </summary>
     public void Refresh(float displayScale, bool complete)
     {
+        Ready();
         var size = BuiltIn ? 10 : AtlasSizeFor(displayScale);
         if (_first is { } first)
         {
@@ -210,6 +219,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public int Lookup(int codepoint, bool bold, out float advanceEm)
     {
+        Ready();
         if ((bold ? _bold : _regular).TryGetValue(codepoint, out var handle))
         {
             advanceEm = _glyphs[handle].Advance;
@@ -294,7 +304,17 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return false;
     }
 
-    private Prepared? Join(Task<Prepared> pending)
+    /// <summary>On the main thread before the faces or codepoints are touched: waits for them to be chosen.</summary>
+    private void Ready()
+    {
+        if (!_ready)
+        {
+            _chosen.GetAwaiter().GetResult();
+            _ready = true;
+        }
+    }
+
+    private Prepared? Join(Task<Prepared?> pending)
     {
         try
         {
@@ -377,6 +397,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// </summary>
     internal void Measure(int size)
     {
+        Ready();
         _baseSize = size;
         _dirty = false;
         Commit(BuiltIn ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), System.Diagnostics.Stopwatch.GetTimestamp(), upload: false);
