@@ -207,9 +207,16 @@ public sealed class WindowHost : HostDriver, IDisposable
         _fonts.Refresh(Scene.Display.Scale, _options.Automation);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
+        // The first frame is shown before its changes to the store are written: a few milliseconds of disk.
+        var first = _presented == 0;
+        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree, save: !first);
         _sound.Update();
         Present(_clock.Elapsed.TotalSeconds);
+        if (first)
+        {
+            Scene.Services.Prefs.SaveChanges();
+        }
+
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
