@@ -172,6 +172,11 @@ PY
   [ "$(png_size "$run/home.png")" != "" ] || fail "$language: no screenshot"
   log=$run/data/voltrune.log
   head -1 "$log" | grep "Voltrune $version" >/dev/null || fail "$language: the log's first line does not name $version"
+  # A table the native program could not read (or read as empty) is logged as an error.
+  if grep -E '^[^ ]+ error: ' "$log" >&2; then
+    fail "$language: the game logged errors"
+  fi
+  ok
   for face in DejaVuSans.ttf DejaVuSans-Bold.ttf NotoSansCJKsc-Regular.otf NotoSansCJKsc-Bold.otf; do
     grep -qF "font: $root/bin/content/Fonts/$face" "$log" || fail "$language: the log does not name the shipped $face"
     grep -qF "$root/bin/content/Fonts/$face" "$run/opened.txt" || fail "$language: $face was never opened"
