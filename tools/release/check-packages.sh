@@ -27,6 +27,9 @@ notices() {
   done
 }
 
+# covers PROGRAM-FOLDER CONTENT-FOLDER NOTICES: what the package really ships is all named in its notices.
+covers() { python3 tools/release/notices-cover.py "$@" || fail "$3 leaves out what the package ships"; ok; }
+
 # plist FILE KEY: the value of a key of an Info.plist, as macOS reads it.
 plist() { python3 -c 'import plistlib,sys; print(plistlib.load(open(sys.argv[1],"rb"))[sys.argv[2]])' "$1" "$2"; }
 
@@ -77,6 +80,7 @@ for size in 16 24 32 48 64 128 256 512; do
   ok
 done
 notices "$root/THIRD-PARTY-NOTICES"
+covers "$root/bin" "$root/bin/content" "$root/THIRD-PARTY-NOTICES"
 
 # Windows: a windowed program (no console) with its icon group in its resources.
 windows=$scratch/windows
@@ -96,6 +100,7 @@ icotool -x -o "$scratch" "$scratch/exe.ico"
 [ "$(png_size "$(ls "$scratch"/exe_*_256x256x32.png)")" = 256x256 ] || fail "Voltrune.exe's 256 px icon is not readable"
 ok
 notices "$windows/Voltrune/THIRD-PARTY-NOTICES.txt"
+covers "$windows/Voltrune" "$windows/Voltrune/content" "$windows/Voltrune/THIRD-PARTY-NOTICES.txt"
 
 # macOS: an app bundle with its Info.plist, icon, program and content where Finder and the program look.
 for arch in x64 arm64; do
@@ -138,6 +143,7 @@ for arch in x64 arm64; do
     ok
   done
   notices "$mac/THIRD-PARTY-NOTICES"
+  covers "$app/MacOS" "$app/Resources/content" "$mac/THIRD-PARTY-NOTICES"
 done
 
 echo "check-packages.sh: the Linux package, unpacked and played" >&2
