@@ -1,17 +1,21 @@
 #!/usr/bin/env bash
 # Checks the packages that release.sh wrote into artifacts/release/ from the outside, with the tools a
-# player's system or a store would use, then plays the Linux package end to end under a virtual screen.
+# player's system or a store would use, starts the Windows program under Wine, then plays the Linux package
+# end to end under a virtual screen.
 # Stops at the first fault with a line that names it.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 . tools/ensure-packages.sh
 ensure_packages required desktop-file-utils appstream icoutils icnsutils strace unzip file llvm-14 binutils \
-  xvfb xauth xdotool x11-utils python3 libgl1 libgl1-mesa-dri
+  xvfb xauth xdotool x11-utils python3 libgl1 libgl1-mesa-dri wine64 locales
 
 version=$(tr -d '[:space:]' < VERSION)
 packages=artifacts/release
 scratch=$(mktemp -d)
-trap 'rm -rf "$scratch"' EXIT
+wine=/usr/lib/wine/wine64
+export WINEPREFIX=$scratch/wine WINEDEBUG=-all
+# Wine's server outlives the programs it ran; it is stopped with the scratch folder it serves.
+trap '[ ! -d "$WINEPREFIX" ] || /usr/lib/wine/wineserver -k 2>/dev/null; rm -rf "$scratch"' EXIT
 checks=0
 fail() { echo "check-packages.sh: $*" >&2; exit 1; }
 ok() { checks=$((checks + 1)); }
@@ -145,6 +149,32 @@ for arch in x64 arm64; do
   notices "$mac/THIRD-PARTY-NOTICES"
   covers "$app/MacOS" "$app/Resources/content" "$mac/THIRD-PARTY-NOTICES"
 done
+
+echo "check-packages.sh: the Windows package, started under Wine" >&2
+# The Windows decisions made for real: the program loads and runs, keeps its data under %APPDATA%, and with
+# no LANG in its environment (as from the Windows shell) starts in the interface language Windows names.
+answer=$(timeout 120 "$wine" "$exe" --version 2>/dev/null | tr -d '\r')
+[[ $answer == "Voltrune $version+"* ]] || fail "Voltrune.exe --version under Wine said '$answer'"
+ok
+locales=$scratch/locales
+mkdir -p "$locales"
+localedef -i zh_CN -f UTF-8 "$locales/zh_CN.UTF-8" >/dev/null 2>&1 || [ -d "$locales/zh_CN.UTF-8" ] \
+  || fail "cannot build the zh_CN locale Wine takes its interface language from"
+"/usr/lib/wine/wineserver" -k 2>/dev/null || true
+state=$(printf '%s\n' '{"cmd":"advance","seconds":4}' '{"cmd":"quit"}' \
+  | LOCPATH=$locales LANG=zh_CN.UTF-8 timeout 120 "$wine" cmd /c "set LANG=& Z:${exe//\//\\} --headless --automation" 2>/dev/null \
+  | grep '^{' | head -1)
+python3 - "$state" <<'PY' || fail "Voltrune.exe under Wine did not reach the home screen in Chinese: $state"
+import json, sys
+state = json.loads(sys.argv[1])["state"]
+assert "Home" in state["screens"], state["screens"]
+assert any("\u4e00" <= ch <= "\u9fff" for ch in "".join(state["texts"])), state["texts"]
+PY
+ok
+log=$(find "$WINEPREFIX/drive_c/users" -path '*/AppData/Roaming/Voltrune/voltrune.log' | head -1)
+[ -n "$log" ] || fail "Voltrune.exe under Wine kept no log in %APPDATA%\\Voltrune"
+head -1 "$log" | grep "Voltrune $version+[0-9a-f]* on win-x64" >/dev/null || fail "the Windows log's first line is $(head -1 "$log")"
+ok
 
 echo "check-packages.sh: the Linux package, unpacked and played" >&2
 fresh=$scratch/fresh
