@@ -15,7 +15,7 @@ scratch=$(mktemp -d)
 wine=/usr/lib/wine/wine64
 export WINEPREFIX=$scratch/wine WINEDEBUG=-all
 # Wine's server outlives the programs it ran; it is stopped with the scratch folder it serves.
-trap '[ ! -d "$WINEPREFIX" ] || /usr/lib/wine/wineserver -k 2>/dev/null; rm -rf "$scratch"' EXIT
+trap '[ ! -d "$WINEPREFIX" ] || /usr/lib/wine/wineserver -k 2>/dev/null || true; rm -rf "$scratch"' EXIT
 checks=0
 fail() { echo "check-packages.sh: $*" >&2; exit 1; }
 ok() { checks=$((checks + 1)); }
@@ -160,7 +160,8 @@ locales=$scratch/locales
 mkdir -p "$locales"
 localedef -i zh_CN -f UTF-8 "$locales/zh_CN.UTF-8" >/dev/null 2>&1 || [ -d "$locales/zh_CN.UTF-8" ] \
   || fail "cannot build the zh_CN locale Wine takes its interface language from"
-"/usr/lib/wine/wineserver" -k 2>/dev/null || true
+# A running server keeps the interface language it started with.
+/usr/lib/wine/wineserver -k 2>/dev/null || true
 state=$(printf '%s\n' '{"cmd":"advance","seconds":4}' '{"cmd":"quit"}' \
   | LOCPATH=$locales LANG=zh_CN.UTF-8 timeout 120 "$wine" cmd /c "set LANG=& Z:${exe//\//\\} --headless --automation" 2>/dev/null \
   | grep '^{' | head -1)
