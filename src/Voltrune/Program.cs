@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything is written: the standard streams are bound at their first use.
+        ParentConsole.AttachWhenStartedFromOne();
         var (line, error) = CommandLine.Parse(args);
         if (line is null)
         {
