@@ -57,9 +57,9 @@ public sealed class Game : IDisposable
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
-        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, mainAds: ads, secondAds: secondAds, capture: capture, window: window);
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, capture: capture, window: window);
         var host = new HeadlessHost(services, frameTime);
-        GameScene.Build(host.Scene);
+        GameScene.Build(host.Scene, new GameServices { MainAds = ads ?? new NoAdsSdk(), SecondAds = secondAds ?? new NoAdsSdk() });
         var game = new Game(host, log, folder, clock);
         game.Frames(1);
         if (toRound)
