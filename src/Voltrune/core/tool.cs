@@ -7,6 +7,7 @@ public static class tool
     /// <summary>An HTML colour text such as "#56a034"; white when it does not parse.</summary>
     public static Rgba HexcolorTofloat(string? hex) => Rgba.TryParseHex(hex, out var c) ? c : Rgba.White;
 
+    /// <summary>One of the named helpers; the game's own code calls <see cref="Rgba.WithAlpha"/>.</summary>
     public static Rgba ChangeAlpha(Rgba colour, float alpha) => colour.WithAlpha(alpha);
 
     public static void SetLocalPositionX(Node node, float x) => node.SetLocalPositionX(x);

@@ -10,8 +10,6 @@ namespace Voltrune;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector2 CanvasSize = new(Display.CanvasWidth, Display.CanvasHeight);
-
     public static void Build(Scene scene) => Build(scene, new GameServices());
 
     public static void Build(Scene scene, GameServices services)
