@@ -2,12 +2,15 @@ using Voltrune.Engine;
 
 namespace Voltrune;
 
+/// <summary>
+/// The named helpers on colours and positions. The game calls <see cref="HexcolorTofloat"/>; the others stay by
+/// name for callers, while its own code uses the colour's and the node's methods.
+/// </summary>
 public static class tool
 {
     /// <summary>An HTML colour text such as "#56a034"; white when it does not parse.</summary>
     public static Rgba HexcolorTofloat(string? hex) => Rgba.TryParseHex(hex, out var c) ? c : Rgba.White;
 
-    /// <summary>One of the named helpers; the game's own code calls <see cref="Rgba.WithAlpha"/>.</summary>
     public static Rgba ChangeAlpha(Rgba colour, float alpha) => colour.WithAlpha(alpha);
 
     public static void SetLocalPositionX(Node node, float x) => node.SetLocalPositionX(x);
