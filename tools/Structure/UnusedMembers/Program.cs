@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Microsoft.CodeAnalysis.Diagnostics;
 
 namespace UnusedMembers;
 
@@ -24,7 +25,8 @@ public static class Program
             .Where(File.Exists)
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), new CSharpParseOptions(LanguageVersion.Preview), f))
             .ToList();
-        var compilation = CSharpCompilation.Create("Voltrune", trees, References(), new CSharpCompilationOptions(OutputKind.ConsoleApplication));
+        var options = (CSharpParseOptions)trees[0].Options;
+        var compilation = (CSharpCompilation)Generated(CSharpCompilation.Create("Voltrune", trees, References(), new CSharpCompilationOptions(OutputKind.ConsoleApplication)), options);
         var errors = compilation.GetDiagnostics().Count(d => d.Severity == DiagnosticSeverity.Error);
         if (errors > 0)
         {
@@ -49,6 +51,18 @@ public static class Program
             var span = s.Locations[0].GetLineSpan();
             return Path.GetRelativePath(repo, span.Path) + ":" + (span.StartLinePosition.Line + 1);
         }
+    }
+
+    // The build-time JSON readers and other generated code, made as the build makes them, from the runtime's own generators.
+    private static Compilation Generated(Compilation compilation, CSharpParseOptions options)
+    {
+        var runtime = new DirectoryInfo(Path.GetDirectoryName(typeof(object).Assembly.Location)!);
+        var pack = Path.Combine(runtime.Parent!.Parent!.Parent!.FullName, "packs", "Microsoft.NETCore.App.Ref", runtime.Name, "analyzers", "dotnet", "cs");
+        var generators = Directory.Exists(pack)
+            ? Directory.EnumerateFiles(pack, "*.dll").SelectMany(f => new AnalyzerFileReference(f, Loader.Instance).GetGenerators(LanguageNames.CSharp)).ToList()
+            : [];
+        CSharpGeneratorDriver.Create(generators, parseOptions: options).RunGeneratorsAndUpdateCompilation(compilation, out var output, out _);
+        return output;
     }
 
     private static IEnumerable<string> SourcesOf(string folder) =>
@@ -147,4 +161,16 @@ public static class Program
 
         throw new DirectoryNotFoundException("Voltrune.slnx above " + AppContext.BaseDirectory);
     }
+}
+
+/// <summary>Loads the generator assemblies into this process.</summary>
+internal sealed class Loader : IAnalyzerAssemblyLoader
+{
+    public static readonly Loader Instance = new();
+
+    public void AddDependencyLocation(string fullPath)
+    {
+    }
+
+    public System.Reflection.Assembly LoadFromPath(string fullPath) => System.Reflection.Assembly.LoadFrom(fullPath);
 }
