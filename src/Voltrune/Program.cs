@@ -85,7 +85,7 @@ public static class Program
         var shipped = ShippedContent.Folder(AppContext.BaseDirectory, Directory.Exists);
         roots.Add(shipped);
         var content = new ContentLibrary(roots, log);
-        IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
+        var game = new GameServices { MainAds = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk() };
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
         var seed = replay?.Seed ?? line.Seed ?? Random.Shared.Next();
         var language = replay?.Language ?? line.Language ?? CommandLine.SystemLanguage();
@@ -115,14 +115,13 @@ public static class Program
             Device = new WindowDeviceServices(log, language),
             Window = window,
             DataFolder = dataDir,
-            MainAds = ads,
             Recorder = recorder,
         };
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, mainAds: ads, recorder: recorder));
-            GameScene.Build(host.Scene);
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, recorder: recorder));
+            GameScene.Build(host.Scene, game);
             if (replay is not null)
             {
                 ReplayPlayer.Play(replay, host, replayClock!, log, () => false);
@@ -159,7 +158,7 @@ public static class Program
                     Log = log,
                 },
                 Services,
-                GameScene.Build);
+                scene => GameScene.Build(scene, game));
         }
         catch (WindowUnavailableException e)
         {

@@ -10,9 +10,9 @@ namespace Voltrune;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector2 CanvasSize = new(Display.CanvasWidth, Display.CanvasHeight);
+    public static void Build(Scene scene) => Build(scene, new GameServices());
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         Localization.instance.Bind(scene);
         var play = PlayScreen.Build(scene.Root);
@@ -89,8 +89,13 @@ public static class GameScene
             m.homeStartPos = new Vector3(150, -20, 0);
             m.homeEndPos = new Vector3(150, 0, 0);
         });
-        main.AddComponent<AdManager>(AdSettings.Read(scene.Services).Fill);
-        if (SimulatedAds.Attach(scene, play.Canvas) is { } video)
+        var settings = AdSettings.Read(scene.Services, services);
+        main.AddComponent<AdManager>(a =>
+        {
+            a.Sdks = services;
+            settings.Fill(a);
+        });
+        if (SimulatedAds.Attach(services, play.Canvas) is { } video)
         {
             keyboard.m_Layers.Add(video);
         }

@@ -22,13 +22,13 @@ public sealed class AdSettings
 
     public ApiInfor IosApiInfor { get; set; } = new();
 
-    public static AdSettings Read(EngineServices services)
+    public static AdSettings Read(EngineServices services, GameServices sdks)
     {
         var folder = services.DataFolder;
         if (folder is null)
         {
             services.Log.Info("ads: no data folder, so no video ids");
-            return Missing(services);
+            return Missing(sdks);
         }
 
         var path = Path.Combine(folder, FileName);
@@ -37,7 +37,7 @@ public sealed class AdSettings
             if (!File.Exists(path))
             {
                 services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
-                return Missing(services);
+                return Missing(sdks);
             }
 
             var read = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.AdSettings) ?? throw new JsonException("the file holds null");
@@ -54,8 +54,8 @@ public sealed class AdSettings
     }
 
     // The simulated videos need no ids; without a file they load at start and retry as a shipped file would.
-    private static AdSettings Missing(EngineServices services) =>
-        services.MainAds is SimulatedAds ? new AdSettings { AndroidApiInfor = new ApiInfor { IsUseReward = true, NumTryLoad = 3 } } : new AdSettings();
+    private static AdSettings Missing(GameServices sdks) =>
+        sdks.MainAds is SimulatedAds ? new AdSettings { AndroidApiInfor = new ApiInfor { IsUseReward = true, NumTryLoad = 3 } } : new AdSettings();
 
     // A null in the file reads as the empty value of its field.
     private static ApiInfor Complete(ApiInfor? infor)
