@@ -37,7 +37,7 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
             return;
         }
 
-        VoicesOf(clip.FilePath)?.Start();
+        VoicesOf(clip)?.Start();
     }
 
     public void Dispose()
@@ -56,21 +56,28 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
         _clips.Clear();
     }
 
-    private ClipVoices? VoicesOf(string file)
+    // From the clip's checked samples, never from its file, which may have been swapped since it was read.
+    private ClipVoices? VoicesOf(Clip clip)
     {
-        if (_clips.TryGetValue(file, out var voices))
+        if (_clips.TryGetValue(clip.FilePath, out var voices))
         {
             return voices;
         }
 
-        var sound = Raylib.LoadSound(file);
+        var wave = Raylib.LoadWaveFromMemory(".wav", clip.Wave);
+        var sound = Raylib.IsWaveValid(wave) ? Raylib.LoadSoundFromWave(wave) : default;
+        if (Raylib.IsWaveValid(wave))
+        {
+            Raylib.UnloadWave(wave);
+        }
+
         voices = Raylib.IsSoundValid(sound) ? new ClipVoices(sound) : null;
         if (voices is null)
         {
-            _log.ErrorOnce($"sound {file} could not be loaded; it is not heard");
+            _log.ErrorOnce($"sound {clip.FilePath} could not be loaded; it is not heard");
         }
 
-        _clips[file] = voices;
+        _clips[clip.FilePath] = voices;
         return voices;
     }
 

@@ -14,6 +14,7 @@ public sealed class ContentLibrary
     public const long MaxTextBytes = 16 * RegularFile.Mebibyte;
     public const long MaxPictureBytes = 64 * RegularFile.Mebibyte;
     public const int MaxPictureSide = 8192;
+    public const long MaxClipBytes = 16 * RegularFile.Mebibyte;
 
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
     private static readonly string[] ClipExtensions = [".wav", ".ogg", ".mp3"];
@@ -79,17 +80,43 @@ public sealed class ContentLibrary
         return picture;
     }
 
-    /// <summary>A clip by path; found once, then remembered (sounds play on every shot).</summary>
+    /// <summary>
+    /// A clip by path; read and checked once, then remembered (sounds play on every shot), so a file swapped
+    /// later is never read. A clip that fails its check is silent, with one line.
+    /// </summary>
     public Clip? LoadClip(string path)
     {
         if (!_clips.TryGetValue(path, out var clip))
         {
             var file = Locate(path, ClipExtensions);
-            clip = file is null ? null : new Clip(Path.GetFileName(path), file);
+            clip = file is null ? null : ReadClip(Path.GetFileName(path), file);
             _clips[path] = clip;
         }
 
         return clip;
+    }
+
+    private Clip? ReadClip(string name, string file)
+    {
+        if (!file.EndsWith(".wav", StringComparison.Ordinal))
+        {
+            _log.Error($"content: {file} is not a WAV file; only WAV clips are played, so it is silent");
+            return null;
+        }
+
+        if (!RegularFile.TryRead(file, MaxClipBytes, out var bytes, out var problem))
+        {
+            _log.Error($"content: cannot read {file}: {problem}; it is silent");
+            return null;
+        }
+
+        if (WaveClip.Check(bytes, out problem) is not { } wave)
+        {
+            _log.Error($"content: {file} {problem}; it is silent");
+            return null;
+        }
+
+        return new Clip(name, file, wave);
     }
 
     /// <summary>The names of the pictures in a folder of any of the content folders ("UI/NIGHT"), in order.</summary>
