@@ -201,8 +201,8 @@ public sealed partial class GameDataManager
     }
 
     /// <summary>
-    /// Pays for an item when the coins suffice, and writes the coins at once as a skin purchase does, so a
-    /// crash right after can neither refund the item nor lose the coins.
+    /// Pays for an item when the coins suffice. The coins are written with the round the item serves, once
+    /// the item has acted, so a crash can neither keep the payment without its round nor the round without it.
     /// </summary>
     public bool BuyItem(int price)
     {
@@ -212,7 +212,7 @@ public sealed partial class GameDataManager
         }
 
         m_Money -= price;
-        Store.SetInt(StoreKeys.Money, m_Money);
+        AwaitRoundOfPurchase();
         return true;
     }
 
