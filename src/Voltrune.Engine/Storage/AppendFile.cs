@@ -68,7 +68,7 @@ public static class AppendFile
             int errno = Marshal.GetLastPInvokeError();
             problem = errno switch
             {
-                ELOOP => $"{path} is a symbolic link; the log is not written through it",
+                ELOOP => $"{path} is a symbolic link; nothing is written through it",
                 ENXIO => $"{path} is not a regular file",
                 _ => $"{path} cannot be opened (error {errno})",
             };
@@ -91,7 +91,7 @@ public static class AppendFile
         var kind = RegularFile.KindOf(path, followLinks: false);
         if (kind is not (FileKind.Missing or FileKind.Regular))
         {
-            problem = kind == FileKind.Link ? $"{path} is a symbolic link; the log is not written through it" : $"{path} is not a regular file";
+            problem = kind == FileKind.Link ? $"{path} is a symbolic link; nothing is written through it" : $"{path} is not a regular file";
             return null;
         }
 

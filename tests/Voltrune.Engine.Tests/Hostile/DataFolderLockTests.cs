@@ -30,4 +30,23 @@ public sealed class DataFolderLockTests : IDisposable
         var outcome = Special.Within(() => DataFolderLock.TryTake(_folder.Root, out _, out _));
         Assert.Equal(LockOutcome.Failed, outcome);
     }
+
+    [Theory]
+    [InlineData("to a missing file")]
+    [InlineData("to a file")]
+    public void A_lock_file_that_is_a_link_fails_and_nothing_is_made_or_locked_where_it_points(string kind)
+    {
+        var target = _folder.Path("elsewhere");
+        if (kind == "to a file")
+        {
+            File.WriteAllText(target, "kept");
+        }
+
+        File.CreateSymbolicLink(_folder.Path(DataFolderLock.FileName), target);
+
+        Assert.Equal(LockOutcome.Failed, DataFolderLock.TryTake(_folder.Root, out var taken, out var problem));
+        Assert.Null(taken);
+        Assert.Contains("symbolic link", problem, StringComparison.Ordinal);
+        Assert.Equal(kind == "to a file", File.Exists(target));
+    }
 }
