@@ -34,7 +34,7 @@ public sealed class DataFolderLockTests : IDisposable
     [Theory]
     [InlineData("to a missing file")]
     [InlineData("to a file")]
-    public void A_lock_file_that_is_a_link_fails_and_nothing_is_made_or_locked_where_it_points(string kind)
+    public void A_lock_file_that_is_a_link_becomes_a_file_of_its_own_and_nothing_is_made_where_it_pointed(string kind)
     {
         var target = _folder.Path("elsewhere");
         if (kind == "to a file")
@@ -44,9 +44,10 @@ public sealed class DataFolderLockTests : IDisposable
 
         File.CreateSymbolicLink(_folder.Path(DataFolderLock.FileName), target);
 
-        Assert.Equal(LockOutcome.Failed, DataFolderLock.TryTake(_folder.Root, out var taken, out var problem));
-        Assert.Null(taken);
-        Assert.Contains("symbolic link", problem, StringComparison.Ordinal);
+        Assert.Equal(LockOutcome.Taken, DataFolderLock.TryTake(_folder.Root, out var taken, out _));
+        taken!.Dispose();
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(_folder.Path(DataFolderLock.FileName), followLinks: false));
         Assert.Equal(kind == "to a file", File.Exists(target));
+        Assert.Equal(kind == "to a file" ? "kept" : null, File.Exists(target) ? File.ReadAllText(target) : null);
     }
 }
