@@ -10,6 +10,7 @@ using Raylib = Raylib_cs.Raylib;
 /// Plays clips through Raylib's audio device. A clip heard again while it still plays gets another voice
 /// (a sound alias), so merges in quick succession ring together instead of cutting each other off.
 /// The device opens on a worker thread while the first frames are drawn; the first clip waits for it.
+/// The music loop is streamed from its file rather than loaded whole, and fed once a frame.
 /// </summary>
 internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
@@ -20,6 +21,9 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
     private readonly Task<bool> _device;
     private bool _disposed;
+    private MusicCue _cue = MusicCue.Quiet;
+    private Music? _music;
+    private string? _unplayable;
 
     public RaylibSoundPlayer(OnceLog log, Task<bool> device)
     {
@@ -40,11 +44,99 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
         VoicesOf(clip)?.Start();
     }
 
+    public void Music(MusicCue cue)
+    {
+        if (_disposed || cue == _cue)
+        {
+            return;
+        }
+
+        var before = _cue;
+        _cue = cue;
+        if (!_device.IsCompleted || !DeviceReady)
+        {
+            return;
+        }
+
+        Apply(before);
+    }
+
+    /// <summary>Called once a frame: keeps the stream's buffers full, and starts the music once the device is ready.</summary>
+    public void Update()
+    {
+        if (_disposed || !_device.IsCompleted || !DeviceReady)
+        {
+            return;
+        }
+
+        if (_music is null && _cue.Loop is { } loop && loop.FilePath != _unplayable)
+        {
+            Apply(MusicCue.Quiet);
+        }
+
+        if (_music is { } music)
+        {
+            Raylib.UpdateMusicStream(music);
+        }
+    }
+
+    private void Apply(MusicCue before)
+    {
+        if (_cue.Loop?.FilePath != before.Loop?.FilePath || _music is null)
+        {
+            StopMusic();
+            if (_cue.Loop is not { } loop)
+            {
+                return;
+            }
+
+            var music = Raylib.LoadMusicStream(loop.FilePath);
+            if (!Raylib.IsMusicValid(music))
+            {
+                _log.ErrorOnce($"music {loop.FilePath} could not be loaded; it is not heard");
+                _unplayable = loop.FilePath;
+                return;
+            }
+
+            music.Looping = true;
+            _music = music;
+            Raylib.PlayMusicStream(music);
+        }
+
+        if (_music is { } playing)
+        {
+            Raylib.SetMusicVolume(playing, Math.Clamp(_cue.Volume, 0, 1));
+            if (_cue.Paused)
+            {
+                Raylib.PauseMusicStream(playing);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(playing);
+            }
+        }
+    }
+
+    private void StopMusic()
+    {
+        if (_music is { } music)
+        {
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
+            _music = null;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
         {
             return;
+        }
+
+        if (_device.IsCompleted && DeviceReady)
+        {
+            StopMusic();
         }
 
         _disposed = true;

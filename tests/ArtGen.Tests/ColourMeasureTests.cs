@@ -56,16 +56,102 @@ public sealed class ColourMeasureTests
 
     public static TheoryData<string> SkinNames() => [.. AllSkins.List.Select(s => s.Name)];
 
+    /// <summary>Machado et al. (2009) at severity 1.0: neutrals stay put, and each primary lands on its published column.</summary>
+    public static TheoryData<string, string, string> Simulated() => new()
+    {
+        { "Protanopia", "#ffffff", "#ffffff" },
+        { "Protanopia", "#000000", "#000000" },
+        { "Protanopia", "#777777", "#777777" },
+        { "Protanopia", "#ff0000", "#6d5f00" },
+        { "Protanopia", "#00ff00", "#ffe500" },
+        { "Protanopia", "#0000ff", "#0059ff" },
+        { "Deuteranopia", "#ffffff", "#ffffff" },
+        { "Deuteranopia", "#777777", "#777777" },
+        { "Deuteranopia", "#ff0000", "#a39000" },
+        { "Deuteranopia", "#00ff00", "#efd63a" },
+        { "Deuteranopia", "#0000ff", "#003dfb" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Simulated))]
+    public void Colour_blindness_is_simulated_with_the_published_matrices(string deficiency, string colour, string seen) =>
+        Assert.Equal(ColorMath.Hex(seen), ColourBlind.Simulate(ColorMath.Hex(colour), Enum.Parse<Deficiency>(deficiency)));
+
+    [Fact]
+    public void Red_and_green_that_differ_to_the_eye_fall_together_for_a_red_green_deficiency()
+    {
+        SKColor red = ColorMath.Hex("#e0483c"), green = ColorMath.Hex("#4f9a3c");
+        double seen = ColorMath.DeltaE2000(red, green);
+        Assert.True(seen > 60);
+        foreach (Deficiency d in Enum.GetValues<Deficiency>())
+            Assert.True(ColorMath.DeltaE2000(ColourBlind.Simulate(red, d), ColourBlind.Simulate(green, d)) < seen / 3, d.ToString());
+    }
+
     [Theory]
     [MemberData(nameof(SkinNames))]
-    public void Every_brick_colour_of_a_skin_reads_as_its_own_and_off_its_board(string name)
+    public void Every_brick_face_of_a_skin_reads_as_its_own_and_off_its_board(string name)
     {
         Skin skin = AllSkins.List.Single(s => s.Name == name);
         Assert.Equal(Skin.Numbers.Length, skin.Bricks.Length);
-        var (d, a, b) = Report.Closest(skin);
+        var faces = Report.Faces(skin);
+        var (d, a, b) = Report.Pairs(faces, null)[0];
         Assert.True(d >= Report.DistinctMinimum, $"bricks {a} and {b}: {d:0.0}");
+        foreach (Deficiency deficiency in Enum.GetValues<Deficiency>())
+        {
+            var (db, ab, bb) = Report.Pairs(faces, deficiency)[0];
+            Assert.True(db >= Report.BlindMinimum, $"{deficiency}: bricks {ab} and {bb}: {db:0.0}");
+        }
         var (g, brick, ground) = Report.ClosestToGround(skin);
         Assert.True(g >= Report.GroundMinimum, $"brick {brick} on {ground}: {g:0.0}");
+    }
+
+    [Fact]
+    public void Two_bricks_of_one_colour_are_the_closest_pair()
+    {
+        Skin skin = AllSkins.List[0];
+        var bricks = (SKColor[])skin.Bricks.Clone();
+        bricks[11] = bricks[12];
+        var (d, a, b) = Report.Pairs(Report.Faces(With(skin, bricks)), null)[0];
+        Assert.Equal((4096, 8192), (a, b));
+        Assert.True(d < 3, $"{d:0.0}");
+    }
+
+    public static TheoryData<string, int> EveryNumber()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (Skin s in AllSkins.List)
+        {
+            foreach (int n in Skin.Numbers)
+                data.Add(s.Name, n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryNumber))]
+    public void A_number_is_set_inside_its_face_margins_and_reads_against_it(string name, int number)
+    {
+        Skin skin = AllSkins.List.Single(s => s.Name == name);
+        SKRect ink = Report.Ink(skin, number), face = BrickPainter.Face(skin.Style).Rect;
+        Assert.True(ink.Width <= face.Width - (2 * BrickPainter.NumberMargin), $"ink {ink.Width:0.0} wide on a face {face.Width:0.0} wide");
+        Assert.True(Report.InsideMargins(skin, number), $"ink {ink.Left:0.0}..{ink.Right:0.0} on a face {face.Left:0.0}..{face.Right:0.0}");
+        Assert.True(Report.NumberContrast(skin, number) >= Report.TextMinimum);
+    }
+
+    [Fact]
+    public void Numbers_of_one_length_share_one_height_and_a_longer_one_is_set_smaller()
+    {
+        foreach (Skin skin in AllSkins.List)
+        {
+            float Height(int n)
+            {
+                using SKPath upright = Digits.Path(n, BrickPainter.Room(skin.Style));
+                return upright.TightBounds.Height;
+            }
+            var four = Skin.Numbers.Where(n => n >= 1000).Select(Height).ToArray();
+            Assert.True(four.Max() - four.Min() < 0.5f, $"{skin.Name}: {string.Join(", ", four)}");
+            Assert.True(Height(512) > four.Max() && Height(64) > Height(512), skin.Name);
+        }
     }
 
     [Fact]
@@ -74,12 +160,13 @@ public sealed class ColourMeasureTests
         Skin skin = AllSkins.List[0];
         var bricks = (SKColor[])skin.Bricks.Clone();
         bricks[5] = skin.Lane;
-        var onLane = new Skin
-        {
-            Name = skin.Name, Style = skin.Style, Bricks = bricks, Digits = skin.Digits, InkDark = skin.InkDark, Board = skin.Board,
-            Lane = skin.Lane, Hud = skin.Hud, HudEdge = skin.HudEdge, Launcher = skin.Launcher, Accent = skin.Accent,
-            Danger = skin.Danger, Line = skin.Line, GoldLight = skin.GoldLight, Gold = skin.Gold, GoldDark = skin.GoldDark,
-        };
-        Assert.Equal((0, 64, "the lanes"), Report.ClosestToGround(onLane));
+        Assert.Equal((0, 64, "the lanes"), Report.ClosestToGround(With(skin, bricks)));
     }
+
+    private static Skin With(Skin skin, SKColor[] bricks) => new()
+    {
+        Name = skin.Name, Style = skin.Style, Bricks = bricks, Digits = skin.Digits, InkDark = skin.InkDark, Board = skin.Board,
+        Lane = skin.Lane, Hud = skin.Hud, HudEdge = skin.HudEdge, Launcher = skin.Launcher, Accent = skin.Accent,
+        Danger = skin.Danger, Line = skin.Line, GoldLight = skin.GoldLight, Gold = skin.Gold, GoldDark = skin.GoldDark,
+    };
 }

@@ -11,8 +11,11 @@ namespace ArtGen;
 /// </summary>
 internal static class Report
 {
-    /// <summary>Two bricks closer than this (CIEDE2000) are told apart only by their numbers.</summary>
+    /// <summary>Two brick faces closer than this (CIEDE2000) are told apart only by their numbers.</summary>
     public const double DistinctMinimum = 20;
+
+    /// <summary>Under a simulated red-green deficiency faces keep at least this apart; the shape marks carry the rest.</summary>
+    public const double BlindMinimum = 5;
 
     /// <summary>A brick closer than this to the board behind it fades into it.</summary>
     public const double GroundMinimum = 12;
@@ -46,29 +49,45 @@ internal static class Report
 
     private static void Distinct(TextWriter w, Skin s, List<string> faults)
     {
-        var (d, a, b) = Closest(s);
-        w.WriteLine($"{s.Name,-8} colours  closest bricks {a} and {b}: CIEDE2000 {d:0.0} (at least {DistinctMinimum})");
-        if (d < DistinctMinimum)
-            faults.Add($"{s.Name}: bricks {a} and {b} differ by only {d:0.0}");
+        var faces = Faces(s);
+        foreach (var (view, minimum, deficiency) in Views)
+        {
+            var pairs = Pairs(faces, deficiency);
+            w.WriteLine($"{s.Name,-8} faces    {view,-13} worst pairs {string.Join("  ", pairs.Take(3).Select(p => $"{p.A}/{p.B} {p.D:0.0}"))} (at least {minimum})");
+            foreach (var (d, a, b) in pairs.TakeWhile(p => p.D < minimum))
+                faults.Add($"{s.Name}: the faces of bricks {a} and {b} differ by only {d:0.0}{(deficiency is null ? "" : " under " + view)}");
+        }
         var (g, brick, ground) = ClosestToGround(s);
         w.WriteLine($"{s.Name,-8} colours  closest to the board: brick {brick} and {ground}: CIEDE2000 {g:0.0} (at least {GroundMinimum})");
         if (g < GroundMinimum)
             faults.Add($"{s.Name}: brick {brick} differs from {ground} by only {g:0.0}");
     }
 
-    /// <summary>The two nearest brick colours of a skin.</summary>
-    public static (double D, int A, int B) Closest(Skin s)
+    private static readonly (string View, double Minimum, Deficiency? Deficiency)[] Views =
+    [
+        ("seen", DistinctMinimum, null),
+        ("deuteranopia", BlindMinimum, Deficiency.Deuteranopia),
+        ("protanopia", BlindMinimum, Deficiency.Protanopia),
+    ];
+
+    /// <summary>Every brick a board shows, the bonus brick (-1) too.</summary>
+    public static IReadOnlyList<int> Bricks { get; } = [.. Skins.Skin.Numbers, -1];
+
+    /// <summary>The face colour of every brick of a skin, as seen at play size.</summary>
+    public static IReadOnlyDictionary<int, SKColor> Faces(Skin s) => Bricks.ToDictionary(n => n, n => PlaySize.FaceColour(s, n));
+
+    /// <summary>Every pair of faces with its CIEDE2000 difference, as seen or as simulated for a deficiency, closest first.</summary>
+    public static List<(double D, int A, int B)> Pairs(IReadOnlyDictionary<int, SKColor> faces, Deficiency? deficiency)
     {
-        (double D, int A, int B) closest = (double.MaxValue, 0, 0);
-        for (int i = 0; i < s.Bricks.Length; i++)
+        SKColor View(SKColor c) => deficiency is { } d ? ColourBlind.Simulate(c, d) : c;
+        var pairs = new List<(double D, int A, int B)>();
+        for (int i = 0; i < Bricks.Count; i++)
         {
-            for (int j = i + 1; j < s.Bricks.Length; j++)
-            {
-                double d = ColorMath.DeltaE2000(s.Bricks[i], s.Bricks[j]);
-                if (d < closest.D) closest = (d, Skins.Skin.Numbers[i], Skins.Skin.Numbers[j]);
-            }
+            for (int j = i + 1; j < Bricks.Count; j++)
+                pairs.Add((ColorMath.DeltaE2000(View(faces[Bricks[i]]), View(faces[Bricks[j]])), Bricks[i], Bricks[j]));
         }
-        return closest;
+        pairs.Sort((x, y) => x.D.CompareTo(y.D));
+        return pairs;
     }
 
     /// <summary>The brick colour nearest to the board or the lanes it hangs on.</summary>
@@ -98,15 +117,27 @@ internal static class Report
             if (r < TextMinimum)
                 faults.Add($"{s.Name}: number {n} has contrast {r:0.00} to its brick");
         }
-        float two = Height(s, 64), four = Height(s, 8192);
         w.WriteLine($"{s.Name,-8} numbers  contrast min {worst:0.00}  {string.Join(' ', parts)}");
-        w.WriteLine($"{s.Name,-8} numbers  height 2 digits {two:0.0}, 3 digits {Height(s, 512):0.0}, 4 digits {four:0.0} ({four / two:P0} of 2 digits)");
+        w.WriteLine($"{s.Name,-8} numbers  height 2 digits {Ink(s, 64).Height:0.0}, 3 digits {Ink(s, 512).Height:0.0}, 4 digits {Ink(s, 8192).Height:0.0}; widest {Skins.Skin.Numbers.Max(n => Ink(s, n).Width):0.0} of {BrickPainter.Face(s.Style).Rect.Width - (2 * BrickPainter.NumberMargin):0.0} inside the margins");
+        foreach (int n in Skins.Skin.Numbers)
+        {
+            if (!InsideMargins(s, n))
+                faults.Add($"{s.Name}: number {n} reaches into the face's margins");
+        }
     }
 
-    private static float Height(Skin s, int n)
+    /// <summary>The outline of a number's ink in the brick's canvas units.</summary>
+    public static SKRect Ink(Skin s, int n)
     {
         using SKPath p = BrickPainter.NumberShape(s, n);
-        return p.TightBounds.Height;
+        return p.TightBounds;
+    }
+
+    /// <summary>Whether the number's ink keeps the margin clear on both sides of the face.</summary>
+    public static bool InsideMargins(Skin s, int n)
+    {
+        SKRect ink = Ink(s, n), face = BrickPainter.Face(s.Style).Rect;
+        return ink.Left >= face.Left + BrickPainter.NumberMargin && ink.Right <= face.Right - BrickPainter.NumberMargin;
     }
 
     /// <summary>The lowest contrast between the number's colour and any pixel of the brick under its glyphs.</summary>

@@ -8,11 +8,22 @@ namespace LevelCheck;
 /// <summary>The command line of the checker.</summary>
 public sealed class CheckOptions
 {
-    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR] [--rounds]";
+    public const string Usage = "usage: LevelCheck [--levels 1-60|1,3,5] [--seeds N] [--jobs N] [--content DIR] [--rounds] [--economy] [--modes]";
 
     public IReadOnlyList<int>? Levels { get; private set; }
 
     public int Seeds { get; private set; } = 20;
+
+    /// <summary>Measure the coins instead: classic and hard rounds over the seeds, and every level over a few.</summary>
+    public bool Economy { get; private set; }
+
+    /// <summary>Seeds of each level in an economy run: the level table adds enough rounds of its own.</summary>
+    public const int EconomyLevelSeeds = 3;
+
+    /// <summary>Seeds of each endless mode in an economy run unless told.</summary>
+    public const int EconomySeeds = 40;
+
+    private bool _seedsGiven;
 
     public int Jobs { get; private set; } = Environment.ProcessorCount;
 
@@ -26,6 +37,9 @@ public sealed class CheckOptions
 
     /// <summary>Also print every round: level, seed, won, time left, shots.</summary>
     public bool PrintRounds { get; private set; }
+
+    /// <summary>Instead of the levels: classic and hard rounds over the seeds, and how long each mode's rounds last.</summary>
+    public bool Modes { get; private set; }
 
     /// <summary>Runs the rounds handed to it and prints one line per round.</summary>
     public bool Worker { get; private set; }
@@ -43,13 +57,20 @@ public sealed class CheckOptions
             switch (name)
             {
                 case "--levels": o.Levels = ParseLevels(Value()); break;
-                case "--seeds": o.Seeds = Count(name, Value(), 1); break;
+                case "--seeds": o.Seeds = Count(name, Value(), 1); o._seedsGiven = true; break;
+                case "--economy": o.Economy = true; break;
                 case "--jobs": o.Jobs = Count(name, Value(), 1); break;
                 case "--content": o.Content = [Path.GetFullPath(Value()), Shipped]; break;
                 case "--rounds": o.PrintRounds = true; break;
+                case "--modes": o.Modes = true; break;
                 case "--worker": o.Worker = true; o.Part = Count(name, Value(), 0); break;
                 default: throw new ArgumentException("unknown option " + name);
             }
+        }
+
+        if (o.Economy && !o._seedsGiven)
+        {
+            o.Seeds = EconomySeeds;
         }
 
         if (!Directory.Exists(o.Content[0]))
@@ -66,19 +87,39 @@ public sealed class CheckOptions
         return o;
     }
 
-    /// <summary>The rounds of this process: all of them, or a worker's share.</summary>
-    public IEnumerable<(int Level, int Seed)> Rounds()
+    /// <summary>The rounds of this process, each a mode (0 classic, 1 hard, 2 level), level and seed: all of them, or a worker's share.</summary>
+    public IEnumerable<(int Mode, int Level, int Seed)> Rounds()
     {
-        var levels = Levels ?? Enumerable.Range(1, TableSize());
         var i = 0;
-        foreach (var level in levels)
+        foreach (var round in AllRounds())
         {
-            for (var seed = 1; seed <= Seeds; seed++, i++)
+            if (!Worker || i % Jobs == Part)
             {
-                if (!Worker || i % Jobs == Part)
-                {
-                    yield return (level, seed);
-                }
+                yield return round;
+            }
+
+            i++;
+        }
+    }
+
+    // The long endless rounds come first, so the workers share them out before the short level rounds.
+    private IEnumerable<(int Mode, int Level, int Seed)> AllRounds()
+    {
+        if (Economy)
+        {
+            for (var seed = 1; seed <= Seeds; seed++)
+            {
+                yield return (0, 0, seed);
+                yield return (1, 0, seed);
+            }
+        }
+
+        var seeds = Economy ? EconomyLevelSeeds : Seeds;
+        foreach (var level in Levels ?? Enumerable.Range(1, TableSize()))
+        {
+            for (var seed = 1; seed <= seeds; seed++)
+            {
+                yield return (2, level, seed);
             }
         }
     }
@@ -87,6 +128,11 @@ public sealed class CheckOptions
     public IReadOnlyList<string> WorkerArgs(int part)
     {
         List<string> args = ["--seeds", Decimal(Seeds), "--jobs", Decimal(Jobs), "--worker", Decimal(part)];
+        if (Economy)
+        {
+            args.Add("--economy");
+        }
+
         if (Levels is not null)
         {
             args.InsertRange(0, ["--levels", string.Join(',', Levels.Select(Decimal))]);
@@ -98,6 +144,13 @@ public sealed class CheckOptions
         }
 
         return args;
+    }
+
+    /// <summary>The prices of the items the level bag offers, as the item table sets them.</summary>
+    public IReadOnlyList<int> ItemPrices()
+    {
+        var log = new MemoryLog();
+        return ReadJson.GetT<ShootItemJson>(new ContentLibrary(Content, log), log, "Item").Data?.Select(r => r.Price).Where(p => p > 0).ToList() ?? [];
     }
 
     // The levels as the game counts them: the sound rows.

@@ -6,7 +6,9 @@ using Voltrune.Engine.Storage;
 namespace LevelCheck;
 
 /// <summary>How one round of a level ended.</summary>
-public readonly record struct RoundResult(int Level, int Seed, bool Won, float TimeLeft, int Shots);
+/// <summary>How one round ended: its mode (0 classic, 1 hard, 2 level), its level (0 outside level mode), and for every
+/// mode its length in shots and game seconds, the coins it paid and its score.</summary>
+public readonly record struct RoundResult(int Mode, int Level, int Seed, bool Won, float TimeLeft, int Shots, float Seconds, int Coins, int Score);
 
 /// <summary>
 /// Plays one level on the headless host, started as the level select starts it, with the bot choosing every
@@ -15,7 +17,7 @@ public readonly record struct RoundResult(int Level, int Seed, bool Won, float T
 public static class LevelRound
 {
     /// <summary>The pause a player takes over each shot while the stack creeps on.</summary>
-    private const float AimSeconds = 0.8f;
+    public const float AimSeconds = 0.8f;
 
     private const int FrameRate = 30;
 
@@ -61,33 +63,22 @@ public static class LevelRound
         play.GameStartForWait();
 
         var bot = new ShotBot(table.CurMission, table.MissionData);
+        var coins = data.Money;
+        var start = host.Scene.Time.Time;
         var shots = 0;
         var limit = (int)((table.m_CurOverTime + 60) * FrameRate * 4);
         for (var frame = 0; frame < limit; frame++)
         {
-            if (play.GameWin)
+            var won = play.GameWin;
+            if (won || play.State is GameState.ContinueWait or GameState.GameOver)
             {
-                return new RoundResult(level, seed, true, play.GameTime, shots);
+                return new RoundResult(2, level, seed, won, play.GameTime, shots, (float)(host.Scene.Time.Time - start), data.Money - coins, 0);
             }
 
             switch (play.State)
             {
-                case GameState.ContinueWait or GameState.GameOver:
-                    return new RoundResult(level, seed, false, play.GameTime, shots);
                 case GameState.StartWait or GameState.Handle when !ui.UIState():
-                    if (play.State == GameState.Handle)
-                    {
-                        host.RunFrames((int)(AimSeconds * FrameRate));
-                        if (play.State != GameState.Handle || play.GameWin)
-                        {
-                            continue;
-                        }
-                    }
-
-                    var at = GameConstant.ShootPoint(bot.Choose(play.BricksDic, play.NextBrick.Value));
-                    host.Pointer(PointerAction.Down, at);
-                    host.Pointer(PointerAction.Up, at);
-                    shots++;
+                    shots += Shoot(host, play, bot);
                     break;
                 default:
                     host.RunFrames(1);
@@ -98,7 +89,25 @@ public static class LevelRound
         throw new InvalidOperationException($"level {level} seed {seed}: the round neither ended nor went on (play state {play.State})");
     }
 
-    private static bool Until(HeadlessHost host, Func<bool> done, float seconds)
+    /// <summary>Takes the aiming pause when the stack is creeping, then shoots where the bot says: 1 when it shot.</summary>
+    public static int Shoot(HeadlessHost host, GamePlayManager play, ShotBot bot)
+    {
+        if (play.State == GameState.Handle)
+        {
+            host.RunFrames((int)(AimSeconds * FrameRate));
+            if (play.State != GameState.Handle || play.GameWin)
+            {
+                return 0;
+            }
+        }
+
+        var at = GameConstant.ShootPoint(bot.Choose(play.BricksDic, play.NextBrick.Value));
+        host.Pointer(PointerAction.Down, at);
+        host.Pointer(PointerAction.Up, at);
+        return 1;
+    }
+
+    public static bool Until(HeadlessHost host, Func<bool> done, float seconds)
     {
         for (var i = 0; i < seconds * FrameRate; i++)
         {

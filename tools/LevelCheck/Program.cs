@@ -15,11 +15,18 @@ public static class Program
         try
         {
             var options = CheckOptions.Parse(args);
+            if (options.Modes)
+            {
+                Console.Write(ModeReport.Build(options.Content, options.Seeds));
+                return 0;
+            }
+
             if (options.Worker)
             {
-                foreach (var (level, seed) in options.Rounds())
+                foreach (var (mode, level, seed) in options.Rounds())
                 {
-                    Console.WriteLine(ResultLine.Write(LevelRound.Play(options.Content, level, seed)));
+                    var round = mode == 2 ? LevelRound.Play(options.Content, level, seed) : ModeRound.Play(options.Content, mode, seed);
+                    Console.WriteLine(ResultLine.Write(round));
                 }
 
                 return 0;
@@ -29,10 +36,18 @@ public static class Program
             var results = Workers.Run(options);
             if (options.PrintRounds)
             {
-                foreach (var r in results.OrderBy(r => r.Level).ThenBy(r => r.Seed))
+                foreach (var r in results.OrderBy(r => r.Mode).ThenBy(r => r.Level).ThenBy(r => r.Seed))
                 {
                     Console.WriteLine("round " + ResultLine.Write(r));
                 }
+            }
+
+            if (options.Economy)
+            {
+                var economy = EconomyReport.Build(results, options.ItemPrices());
+                Console.Write(economy.Text);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{results.Count} rounds in {clock.Elapsed.TotalSeconds:0.0} s on {Workers.Count(options)} workers; {economy.Missed} targets missed"));
+                return economy.Missed == 0 ? 0 : 1;
             }
 
             var report = LevelReport.Build(results, CheckOptions.MinWinRate);

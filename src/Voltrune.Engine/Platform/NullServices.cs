@@ -1,11 +1,15 @@
 namespace Voltrune.Engine.Platform;
 
-/// <summary>No sound device: clips are not heard.</summary>
+/// <summary>No sound device: clips are not heard, and the music is only remembered, so a test can ask what would play.</summary>
 public sealed class SilentSound : ISoundPlayer
 {
+    public MusicCue Current { get; private set; } = MusicCue.Quiet;
+
     public void Play(Clip clip)
     {
     }
+
+    public void Music(MusicCue cue) => Current = cue;
 }
 
 /// <summary>A host that draws nothing writes no screenshot.</summary>

@@ -32,11 +32,26 @@ public sealed class SeededRandom : IRandomSource
     public float NextFloat() => _random.NextSingle();
 }
 
-/// <summary>One-shot sound: a clip plays once, in full, and plays may overlap. There is no volume control.</summary>
+/// <summary>
+/// Sound: one-shot effects, each played once, in full, and overlapping; and one music loop, streamed. Effects
+/// have no volume control.
+/// </summary>
 public interface ISoundPlayer
 {
     /// <summary>Starts a clip; without a device nothing is heard and nothing fails.</summary>
     void Play(Clip clip);
+
+    /// <summary>
+    /// The music to be heard from now on: a loop starts, carries on or gives way to another loop; a paused one
+    /// keeps its place; none is quiet. Without a device it is only remembered.
+    /// </summary>
+    void Music(MusicCue cue);
+}
+
+/// <summary>What the music does: which loop, how loud (0..1), and whether it is held where it is.</summary>
+public readonly record struct MusicCue(Clip? Loop, float Volume, bool Paused)
+{
+    public static MusicCue Quiet => new(null, 0, false);
 }
 
 /// <summary>

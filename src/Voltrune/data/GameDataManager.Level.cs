@@ -20,6 +20,31 @@ public sealed partial class GameDataManager
         }
     }
 
+    /// <summary>A hard round draws and creeps as hard mode does, whatever mode or level was played before.</summary>
+    public void InitHardRound()
+    {
+        m_ValueList = [.. HardMode.Values];
+        m_DownSpeed = m_DownSpeedDef * HardMode.SpeedFactors[0];
+        m_HitValue = m_HitValueDef;
+    }
+
+    /// <summary>
+    /// Steps a hard round's creep up to the speed level of this number; it never steps down. Returns how
+    /// many levels it rose (more than one when a merge jumped past a big number).
+    /// </summary>
+    public int RaiseHardSpeed(int number)
+    {
+        var now = HardMode.SpeedLevelOf(m_DownSpeed, m_DownSpeedDef);
+        var reached = HardMode.SpeedLevelFor(number);
+        if (reached <= now)
+        {
+            return 0;
+        }
+
+        m_DownSpeed = m_DownSpeedDef * HardMode.SpeedFactors[reached];
+        return reached - now;
+    }
+
     /// <summary>Copies the current level's settings into the record for a new level round.</summary>
     public void InitCurLevelData()
     {
@@ -121,6 +146,9 @@ public sealed partial class GameDataManager
         m_DownSpeed = 0;
         m_ItemTimer = 0;
     }
+
+    /// <summary>Seconds the freeze item still holds the creep; 0 when none runs.</summary>
+    public float FreezeLeft => m_DownSpeed == 0 && m_ItemOldSpeed > 0 ? MathF.Max(0, ItemStopSeconds - m_ItemTimer) : 0;
 
     /// <summary>Runs the stop item's clock; after <see cref="ItemStopSeconds"/> the old creep speed returns.</summary>
     public void StartItemTimer()

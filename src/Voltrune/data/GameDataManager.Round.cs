@@ -48,6 +48,7 @@ public sealed partial class GameDataManager
         Store.SetInt(StoreKeys.CoinTime, m_CoinTime);
         Store.SetFloat(StoreKeys.ItemOldSpeed, m_ItemOldSpeed);
         Store.SetFloat(StoreKeys.ItemTimer, m_ItemTimer);
+        Store.SetInt(StoreKeys.NextValue, play.NextBrick.Value);
     }
 
     private void ClearSnapshot()
@@ -85,6 +86,8 @@ public sealed partial class GameDataManager
         Store.SetFloat(StoreKeys.ItemOldSpeed, 0);
         m_ItemTimer = 0;
         Store.SetFloat(StoreKeys.ItemTimer, 0);
+        m_SavedNext = 0;
+        Store.DeleteKey(StoreKeys.NextValue);
     }
 
     /// <summary>
@@ -120,6 +123,8 @@ public sealed partial class GameDataManager
             m_BricksInfo[c] = list;
         }
 
+        ReadSavedNext();
+
         var counters = Store.GetString(StoreKeys.BrickNumDic);
         if (counters.Length == 0)
         {
@@ -149,6 +154,25 @@ public sealed partial class GameDataManager
         {
             log.Error($"saved round: merge counters \"{Shorten(counters)}\" have pieces that are not counts; they were dropped");
         }
+    }
+
+    /// <summary>The preview the round was saved with; anything but a brick number draws a new one, as before it was kept.</summary>
+    private void ReadSavedNext()
+    {
+        var next = ReadInt(StoreKeys.NextValue);
+        m_SavedNext = next >= 2 && IsBrickNumber(next) ? next : 0;
+        if (next != 0 && m_SavedNext == 0)
+        {
+            Scene.Services.Log.Error($"saved round: the preview {next} is not a brick; a new one is drawn");
+        }
+    }
+
+    /// <summary>The saved round's preview, once: the round set-up that restores the round takes it; 0 when there is none.</summary>
+    public int TakeSavedNext()
+    {
+        var next = m_SavedNext;
+        m_SavedNext = 0;
+        return next;
     }
 
     /// <summary>No saved round, and none of its values carried into the next round.</summary>

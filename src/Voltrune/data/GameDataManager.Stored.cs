@@ -21,7 +21,7 @@ public sealed partial class GameDataManager
     public static float MaxDownValue => -GameConstant.GameOverHeight;
 
     /// <summary>The fastest creep the speed levels reach.</summary>
-    private float MaxDownSpeed => m_DownSpeedDef * SpeedChangeScale2;
+    private float MaxDownSpeed => m_DownSpeedDef * MathF.Max(SpeedChangeScale2, HardMode.SpeedFactors[^1]);
 
     /// <summary>A stored int; a value kept under another type reads as the default.</summary>
     private int ReadInt(string key, int defaultValue = 0)

@@ -30,6 +30,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     internal float m_GamingTime;
     internal float m_ItemOldSpeed;
     internal float m_ItemTimer;
+    internal int m_SavedNext;
     internal int m_Day;
     internal int m_GameDay;
     internal int m_NewestVersionGameDay;
@@ -117,6 +118,12 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_NewGamer = ReadInt(StoreKeys.NewGamer) == 1;
         m_GamingTime = ReadFloat(StoreKeys.GamingTime, 0, 0, MaxGamingTime);
         m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, 2);
+        if (m_GameMode == 1)
+        {
+            // A hard round saved last time goes on drawing hard's bricks; its creep comes with the round.
+            m_ValueList = [.. HardMode.Values];
+        }
+
         m_GameLevel = ReadInt(StoreKeys.GameLevel, 1);
         m_LevelUnlock = ReadInt(StoreKeys.HardUnlock);
         m_HardUnlock = m_LevelUnlock;
@@ -147,6 +154,11 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_ProcessFirstShoot = ReadInt(StoreKeys.ProcessFirstShoot);
         m_isFirstTouch = ReadInt(StoreKeys.FirstTouch);
         m_WatchCoinVideoTimes = ReadCount(StoreKeys.WatchCoinVideoTimes);
+        m_GiftDay = ReadInt(StoreKeys.GiftDay);
+        m_GiftStreak = ReadCount(StoreKeys.GiftStreak);
+
+        // A record from before the key counts every level below the highest unlocked one as won.
+        m_LevelCleared = ReadCount(StoreKeys.LevelCleared, Math.Max(0, m_LevelUnlock - 1));
         m_NewestVersionGameDay = 0;
 
         refreshDataEveryday();
@@ -155,7 +167,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             m_GALoginState = 1;
         }
 
-        m_Money = ReadCount(StoreKeys.Money, 100);
+        m_Money = ReadCount(StoreKeys.Money, Economy.StartCoins);
         m_getMoney = ReadCount(StoreKeys.GetMoney);
         m_Audio = ReadInt(StoreKeys.Audio, 1) == 1;
         m_PhoneShake = ReadInt(StoreKeys.PhoneShake, 1) == 1;
@@ -253,7 +265,9 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         }
         else
         {
-            if (continues == 0)
+            // A round counts once, and only when it had a shot: leaving home, a restart before the first
+            // shot or a quit on the game-over screen of a round already counted is no round played.
+            if (continues == 0 && m_StatRoundLive)
             {
                 if (m_GameMode == 1)
                 {

@@ -17,4 +17,10 @@ public static class OptionKeys
 
     /// <summary>The panels' scale in percent.</summary>
     public const string UiScale = "OPT_UISCALE";
+
+    /// <summary>1 (the default) when the skin's music plays, 0 when it is off.</summary>
+    public const string Music = "OPT_MUSIC";
+
+    /// <summary>The music's volume in percent, 50 by default.</summary>
+    public const string MusicVolume = "OPT_MUSICVOLUME";
 }

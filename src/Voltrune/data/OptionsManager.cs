@@ -6,13 +6,18 @@ using Voltrune.Engine.Storage;
 namespace Voltrune;
 
 /// <summary>
-/// The player's comfort options: frame rate, full screen, colour-blind marks, reduced motion and the panels'
-/// scale. Each is read once at start-up and written the moment it changes; the frame rate reaches the window
+/// The player's comfort options: frame rate, full screen, colour-blind marks, reduced motion, the panels'
+/// scale and the music with its volume. Each is read once at start-up and written the moment it changes; the frame rate reaches the window
 /// host at its own start (so a command-line rate can win for one run), the rest take effect here.
 /// </summary>
 public sealed class OptionsManager : MonoSingleton<OptionsManager>
 {
     public const int DefaultUiScale = 100;
+
+    public const int DefaultMusicVolume = 50;
+
+    /// <summary>The music volumes the options screen offers, in percent; a stored value between them is kept.</summary>
+    public static readonly IReadOnlyList<int> MusicVolumes = [25, 50, 75, 100];
 
     /// <summary>The scales the options screen offers, in percent; a stored value between them is kept.</summary>
     public static readonly IReadOnlyList<int> UiScales = [90, 100, 115, 130];
@@ -24,6 +29,8 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
     private bool m_ColourBlind;
     private bool m_ReducedMotion;
     private int m_UiScale = DefaultUiScale;
+    private bool m_Music = true;
+    private int m_MusicVolume = DefaultMusicVolume;
 
     private PreferenceStore Store => Scene.Services.Prefs;
 
@@ -36,6 +43,10 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
     public bool ReducedMotion => m_ReducedMotion;
 
     public int UiScale => m_UiScale;
+
+    public bool Music => m_Music;
+
+    public int MusicVolume => m_MusicVolume;
 
     public bool CanFullScreen => Window.CanFullScreen;
 
@@ -56,6 +67,9 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
         var scale = ReadInt(OptionKeys.UiScale, DefaultUiScale);
         m_UiScale = scale >= UiScales[0] && scale <= UiScales[^1] ? scale : Bad(OptionKeys.UiScale, scale, DefaultUiScale);
         GameUIManager.Instance.ScalePanels(m_UiScale);
+        m_Music = ReadInt(OptionKeys.Music, 1) == 1;
+        var volume = ReadInt(OptionKeys.MusicVolume, DefaultMusicVolume);
+        m_MusicVolume = volume >= MusicVolumes[0] && volume <= MusicVolumes[^1] ? volume : Bad(OptionKeys.MusicVolume, volume, DefaultMusicVolume);
         if (m_ColourBlind)
         {
             NumberMark.RefreshAll(Scene.Root);
@@ -101,6 +115,18 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
         m_UiScale = Math.Clamp(percent, UiScales[0], UiScales[^1]);
         Store.SetInt(OptionKeys.UiScale, m_UiScale);
         GameUIManager.Instance.ScalePanels(m_UiScale);
+    }
+
+    public void SetMusic(bool on)
+    {
+        m_Music = on;
+        Store.SetInt(OptionKeys.Music, on ? 1 : 0);
+    }
+
+    public void SetMusicVolume(int percent)
+    {
+        m_MusicVolume = Math.Clamp(percent, MusicVolumes[0], MusicVolumes[^1]);
+        Store.SetInt(OptionKeys.MusicVolume, m_MusicVolume);
     }
 
     /// <summary>A stored int; a value kept under another type reads as the default.</summary>

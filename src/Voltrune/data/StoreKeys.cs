@@ -43,6 +43,13 @@ public static class StoreKeys
     public const string HardStartTimes = "HARDSTARTTIMES";
     public const string WatchCoinVideoTimes = "WATCHCOINVIDEOTIMES";
 
+    // The daily gift: the date number of the last one and its day of the streak, written with the coins it paid.
+    public const string GiftDay = "GIFTDAY";
+    public const string GiftStreak = "GIFTSTREAK";
+
+    // The highest level won, written with the coins of the win: a level won again pays less.
+    public const string LevelCleared = "LEVELCLEARED";
+
     // Analytics counters.
     public const string Process2048 = "C_PROCESS_2048";
     public const string Process4096 = "C_PROCESS_4096";
@@ -68,6 +75,9 @@ public static class StoreKeys
     public const string CoinTime = "COINTIME";
     public const string ItemOldSpeed = "C_ItemOldSpeed";
     public const string ItemTimer = "C_ItemTimer";
+
+    /// <summary>The brick the saved round's preview held; a store written before it was kept has none.</summary>
+    public const string NextValue = "C_NEXTVALUE";
 
     /// <summary>The saved round's column keys, "0" to "4": each holds its numbers, top row first, joined by ':'.</summary>
     public static IReadOnlyList<string> Columns { get; } = [.. Enumerable.Range(0, GameConstant.ColumnCount).Select(c => c.ToString(CultureInfo.InvariantCulture))];

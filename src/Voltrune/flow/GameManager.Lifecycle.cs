@@ -3,11 +3,13 @@ namespace Voltrune;
 /// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
 public sealed partial class GameManager
 {
-    // A focus change in the middle of a merge waits for the board to settle: cutting a merge pass short
-    // would leave equal bricks side by side.
+    // A focus change in the middle of a merge, a bonus clear or a continue waits for the board to settle:
+    // cutting a merge pass short would leave equal bricks side by side, and the clear or continue would
+    // hand the round back to play behind the waiting start.
     private bool _waitWhenSettled;
     protected override void OnApplicationFocus(bool focused)
     {
+        _unfocused = !focused;
         if (focused)
         {
             Scene.Services.Log.Info("focus gained");
@@ -23,7 +25,7 @@ public sealed partial class GameManager
                 IsCallBack = 1;
                 StartCallbackCheck();
             }
-            else
+            else if (!m_ShowAd)
             {
                 BackToWaitingStart();
             }
@@ -33,7 +35,7 @@ public sealed partial class GameManager
         else
         {
             // A desktop window loses focus without the app pausing: the stack must not creep on unseen,
-            // and the round is kept in case the window is never seen again.
+            // whatever videos came before, and the round is kept in case the window is never seen again.
             BackToWaitingStart();
             if (RoundRunning)
             {
@@ -45,14 +47,14 @@ public sealed partial class GameManager
     /// <summary>A classic or hard round with no screen open waits for a tap again.</summary>
     private void BackToWaitingStart()
     {
-        if (GamePlayManager.Instance.State is GameState.Tween or GameState.Check)
+        if (GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = true;
             return;
         }
 
         var ui = GameUIManager.Instance;
-        if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+        if (m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();
@@ -62,7 +64,7 @@ public sealed partial class GameManager
     /// <summary>Called every frame: a focus change that came during a merge takes effect once the board has settled.</summary>
     private void SettleThenWait()
     {
-        if (_waitWhenSettled && GamePlayManager.Instance.State is not (GameState.Tween or GameState.Check))
+        if (_waitWhenSettled && !GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = false;
             BackToWaitingStart();
@@ -72,7 +74,11 @@ public sealed partial class GameManager
     private static bool RoundRunning =>
         GamePlayManager.Instance.State is not (GameState.GameOver or GameState.ContinueWait or GameState.None);
 
-    protected override void OnApplicationPause(bool paused) => SaveForInterruption(paused ? "paused" : "resumed");
+    protected override void OnApplicationPause(bool paused)
+    {
+        _appPaused = paused;
+        SaveForInterruption(paused ? "paused" : "resumed");
+    }
 
     protected override void OnApplicationQuit() => SaveForInterruption("quitting");
 
@@ -88,8 +94,13 @@ public sealed partial class GameManager
         else if (m_Resume)
         {
             // A round that has just ended (the continue offer, the way to game over) still counts for the
-            // best score; a score of 0 would lose a new best kept only on screen.
+            // best score and pays its coins; a score of 0 would lose a new best kept only on screen.
             var ended = play.State is GameState.ContinueWait or GameState.GameOver;
+            if (ended)
+            {
+                play.PayRoundCoins();
+            }
+
             data.SaveDataForGameOver(ended ? play.Score : 0, 2);
         }
     }

@@ -31,6 +31,16 @@ public sealed partial class GameManager
         GameUIManager.Instance.m_gameOverWatch.Close();
     }
 
+    /// <summary>The daily gift in place of the free-coins video when the game has no advertising client.</summary>
+    public void ClaimGift()
+    {
+        var coins = GameDataManager.Instance.ClaimGift();
+        if (coins > 0)
+        {
+            GameUIManager.Instance.m_Home.PlayGift(coins);
+        }
+    }
+
     private void StartCallbackCheck()
     {
         StopRoutine(_callbackCheck);

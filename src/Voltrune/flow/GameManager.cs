@@ -97,11 +97,18 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
 
         SettleThenWait();
+        FollowMusic();
     }
 
     public void GameStart(int mode)
     {
-        GameDataManager.Instance.GameModeInit(mode);
+        var data = GameDataManager.Instance;
+        data.GameModeInit(mode);
+        if (mode == 1)
+        {
+            data.InitHardRound();
+        }
+
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
@@ -127,6 +134,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (data.GameMode == 2)
         {
             data.InitCurLevelData();
+        }
+        else if (data.GameMode == 1)
+        {
+            data.InitHardRound();
         }
 
         var play = GamePlayManager.Instance;
@@ -158,7 +169,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
 
         GameUIManager.Instance.OpenPasuePanel(play.Hide);
-        play.GamePause();
+        play.PauseByPlayer();
         GAEvent.Instance.ShowPauseAd(null);
     }
 
@@ -191,6 +202,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         var data = GameDataManager.Instance;
         var play = GamePlayManager.Instance;
         var score = play.Score;
+        play.PayRoundCoins();
         data.SaveDataForGameOver(score, 2);
         if (!data.Grade && data.GradeTimer > 0 && data.GradeTimer % 5 == 0)
         {
@@ -221,6 +233,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (data.GameMode == 2)
         {
             data.InitCurLevelData();
+        }
+        else if (data.GameMode == 1)
+        {
+            data.InitHardRound();
         }
 
         var play = GamePlayManager.Instance;
@@ -262,8 +278,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void CompleteCourse()
     {
+        // Hard rounds take the guided shot too: a new player who picks hard first ends the tutorial there.
         var data = GameDataManager.Instance;
-        if (data.GameMode != 0)
+        if (data.GameMode == 2)
         {
             return;
         }
@@ -352,8 +369,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             }
         }
 
-        GameUIManager.Instance.ClearSkinState();
-        GameUIManager.Instance.CloseStorePanel();
+        GameUIManager.Instance.SkinPutOn(type);
     }
 
     public void UnlockSkin(SkinType type, int price)

@@ -20,6 +20,7 @@ public sealed partial class GamePlayManager
         m_isOpenLevelUpTip = false;
         GetMoney = 0;
         GameWin = false;
+        m_RoundPaid = false;
     }
 
     public void LoadData()

@@ -68,13 +68,29 @@ public sealed partial class GamePlayManager
         return true;
     }
 
+    /// <summary>
+    /// Pays a classic or hard round its end coins from the score, once; a level round is paid by its win.
+    /// The round's coins count them, so the game-over screen shows them with the board coins.
+    /// </summary>
+    public void PayRoundCoins()
+    {
+        if (m_RoundPaid)
+        {
+            return;
+        }
+
+        m_RoundPaid = true;
+        var coins = Economy.RoundCoins(GameDataManager.Instance.GameMode, m_Score);
+        GetMoney = Counter.Add(GetMoney, coins);
+        GameDataManager.Instance.CollectMoney(coins);
+    }
+
     public bool checkGameWin()
     {
         if (!GameWin && GameLevelManger.Instance.CheckGameWin())
         {
             m_State = GameState.GameOver;
-            GetMoney = Counter.Add(GetMoney, GameLevelManger.Instance.CurReward);
-            GameDataManager.Instance.CollectMoney(GetMoney);
+            GetMoney = Counter.Add(GetMoney, GameDataManager.Instance.PayLevelWin(GameLevelManger.Instance.CurReward));
             GameWin = true;
             GameDataManager.Instance.UnlockNextLevel();
             ConfigeManager.Instance.CaptureScreenshot(() =>
@@ -95,7 +111,7 @@ public sealed partial class GamePlayManager
         m_DownValue = 0;
         m_ContinueGame++;
         AudioManager.Instance.PlayResurgenceAudio();
-        StartRoutine(Continue());
+        StartHandBack(Continue());
     }
 
     private IEnumerator Continue()
@@ -117,12 +133,12 @@ public sealed partial class GamePlayManager
         yield return new WaitUntil(() => lifted);
         if (LevelMode)
         {
-            m_State = GameState.Tween;
+            HandBack(GameState.Tween);
         }
         else
         {
             m_TextTweener.Show(-1, 0);
-            m_State = GameState.StartWait;
+            HandBack(GameState.StartWait);
         }
     }
 

@@ -15,6 +15,9 @@ public sealed partial class GamePlayManager
     internal bool m_isOpenLevelUpTip;
     internal int m_CombineTimes;
 
+    /// <summary>The round's end coins have been paid.</summary>
+    private bool m_RoundPaid;
+
     public int GetMoney { get; set; }
 
     public int Score => m_Score;
@@ -35,7 +38,8 @@ public sealed partial class GamePlayManager
         {
             m_MaxScore = m_Score;
             SetText(m_MaxScoreText, m_MaxScore);
-            if (!playLiHua)
+            // Only a best that existed before this round can be beaten: a first round sets one, quietly.
+            if (!playLiHua && GameDataManager.Instance.MaxScore > 0)
             {
                 playLiHua = true;
                 m_newBest.SetActive(true);
@@ -74,21 +78,30 @@ public sealed partial class GamePlayManager
         }
 
         var data = GameDataManager.Instance;
+        var hard = data.GameMode == 1;
+        if (hard)
+        {
+            // Before the message, so that the tip waits for the first shot after it.
+            HardSpeedUp(num);
+        }
+
+        // Classic's messages say what was made; only hard's speak of the speed-up that hard rounds get.
         var a = data.IsOpenAchieve;
-        string key;
+        var texts = Localization.instance;
+        string text;
         if (num == 2048 && a == 0)
         {
-            key = "SPEEDLEVELUP";
+            text = texts.GetLable(hard ? "HARDSPEEDUP" : "SPEEDLEVELUP");
             data.IsOpenAchieve = 1;
         }
         else if (num == 4096 && a <= 1)
         {
-            key = "SPEEDLEVELUP2";
+            text = texts.GetLable(hard ? "HARDSPEEDUP2" : "SPEEDLEVELUP2");
             data.IsOpenAchieve = 2;
         }
         else if (num >= 8192 && a == 0)
         {
-            key = "SPEEDLEVELUP3";
+            text = texts.GetLable(hard ? "HARDSPEEDUP3" : "SPEEDLEVELUP3");
             data.IsOpenAchieve = 2;
         }
         else
@@ -96,15 +109,31 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        GameUIManager.Instance.SetAchievementText(Localization.instance.GetLable(key));
+        GameUIManager.Instance.SetAchievementText(text);
         m_State = GameState.Pause;
         GameUIManager.Instance.OpenAchievementPanel();
+    }
+
+    /// <summary>A hard round creeps a step faster at each big number's first appearance, and says so.</summary>
+    private void HardSpeedUp(int biggest)
+    {
+        var steps = GameDataManager.Instance.RaiseHardSpeed(biggest);
+        if (steps > 0)
+        {
+            SetLevelUpContent(steps > 1);
+        }
     }
 
     public void SetLevelUpContent(bool Leapfrogto)
     {
         m_isOpenLevelUpTip = true;
         m_LevelUpText.Text = Localization.instance.GetLable(Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP");
+
+        // The tip's label takes its key's text again when it is shown; it must be this tip's key.
+        if (m_LevelUpText.Node.GetComponent<LocalizationLable>() is { } localized)
+        {
+            localized.key = Leapfrogto ? "SPEEDLEVELUPTIP2" : "SPEEDLEVELUPTIP";
+        }
 
         if (GameDataManager.Instance.IsOpenAchieve == 2)
         {

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Toolkit;
 using Voltrune.Engine;
+using Voltrune.Engine.Routines;
 
 namespace Voltrune;
 
@@ -21,6 +23,15 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     internal int m_LasetSelect = -1;
     internal int m_CombineOneTimes;
     internal Vector2 m_MousePos;
+
+    /// <summary>The bonus clear or the continue under way: it hands the round back to play when it ends.</summary>
+    private RoutineHandle? _handBack;
+
+    /// <summary>The pause screen holds the round: a bonus clear or a continue that ends under it leaves it paused.</summary>
+    private bool _pausedByPlayer;
+
+    /// <summary>The level help was opened before the round's first tap.</summary>
+    private bool _helpFromWait;
 
     /// <summary>The column the keyboard aims at; it stays between shots.</summary>
     internal int m_KeyColumn = GameConstant.MiddleColumn;
@@ -100,20 +111,23 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     /// <summary>Resets the controller for a round.</summary>
     public void RefreshInitInfo()
     {
+        StopHandBack();
+        _pausedByPlayer = false;
         ClearData();
         LoadData();
         SiteFactoryManager.Instance.Clear();
         ItemManager.Instance.ClearData();
 
+        // A hard round shows the classic display; only its strip tells it apart.
         var mode = GameDataManager.Instance.GameMode;
-        if (mode == 0)
+        if (mode != 2)
         {
             m_ClassicUI.SetActive(true);
             m_LevelUI.SetActive(false);
             SetText(m_ScoreText, m_Score);
             SetText(m_MaxScoreText, m_MaxScore);
         }
-        else if (mode == 2)
+        else
         {
             m_LevelUI.SetActive(true);
             m_ClassicUI.SetActive(false);
@@ -129,7 +143,9 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_ContentRoot.KillTweens();
         m_ContentRoot.LocalPosition = new Vector3(0, -m_DownValue, 0);
 
-        m_Next.Init(2, NextValue());
+        // A restored round shows the preview it was left with: a restore is no free reroll.
+        var saved = GameDataManager.Instance.TakeSavedNext();
+        m_Next.Init(2, saved > 0 ? saved : NextValue());
         m_State = GameState.None;
         MoneyManager.Instance.Hide();
         m_CombineTimes = 0;
@@ -151,6 +167,10 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
                     m_State = GameState.LevelCourse;
                     GameUIManager.Instance.ShowCourseFinger();
                 }
+                else if (!GameDataManager.Instance.Course)
+                {
+                    StartCourse();
+                }
                 else
                 {
                     m_TextTweener.Show(-1, 0);
@@ -160,9 +180,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         }
         else if (!data.Course)
         {
-            HideHitTextTweener();
-            m_State = GameState.CourseHandle;
-            GameUIManager.Instance.ShowCourseFinger();
+            StartCourse();
         }
         else
         {
@@ -171,9 +189,51 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         }
     }
 
+    /// <summary>The first round of a new player, classic or hard, waits for the guided shot.</summary>
+    private void StartCourse()
+    {
+        HideHitTextTweener();
+        m_State = GameState.CourseHandle;
+        GameUIManager.Instance.ShowCourseFinger();
+    }
+
     public void GamePause() => m_State = GameState.Pause;
 
-    public void GameHome() => m_State = GameState.None;
+    /// <summary>The pause button: the round holds until <see cref="GamePlay"/>, even if a bonus clear or continue ends meanwhile.</summary>
+    public void PauseByPlayer()
+    {
+        _pausedByPlayer = true;
+        m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help opens over the round: it holds, and remembers whether it was still waiting for its tap.</summary>
+    public void HoldForHelp()
+    {
+        _helpFromWait = m_State == GameState.StartWait;
+        HideHitTextTweener();
+        m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help has closed: a round that had not been tapped yet waits for its tap again.</summary>
+    public void PlayOnAfterHelp()
+    {
+        if (_helpFromWait)
+        {
+            m_TextTweener.Show(-1, 0);
+            m_State = GameState.StartWait;
+        }
+        else
+        {
+            m_State = GameState.Handle;
+        }
+    }
+
+    public void GameHome()
+    {
+        StopHandBack();
+        _pausedByPlayer = false;
+        m_State = GameState.None;
+    }
 
     public void WaitGameContinue() => m_State = GameState.ContinueWait;
 
@@ -187,8 +247,38 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
     public void ChangeState(GameState state) => m_State = state;
 
-    public void GamePlay() =>
-        m_State = m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+    /// <summary>Resumes a paused round; one whose bonus clear or continue is still running waits for it to hand back.</summary>
+    public void GamePlay()
+    {
+        _pausedByPlayer = false;
+        if (_handBack is null)
+        {
+            m_State = m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+        }
+    }
+
+    /// <summary>Whether the board is on its way to rest: a shot flying or merging, a bonus clear or a continue.</summary>
+    public bool Settling => m_State is GameState.Tween or GameState.Check || _handBack is not null;
+
+    /// <summary>Runs a bonus clear or a continue, which ends with <see cref="HandBack"/>.</summary>
+    private void StartHandBack(IEnumerator routine)
+    {
+        StopRoutine(_handBack);
+        _handBack = StartRoutine(routine);
+    }
+
+    private void StopHandBack()
+    {
+        StopRoutine(_handBack);
+        _handBack = null;
+    }
+
+    /// <summary>The end of a bonus clear or a continue: play goes on in <paramref name="next"/>, unless the player paused meanwhile.</summary>
+    private void HandBack(GameState next)
+    {
+        _handBack = null;
+        m_State = _pausedByPlayer ? GameState.Pause : next;
+    }
 
     public void HideHitTextTweener() => m_TextTweener.Hide();
 

@@ -22,6 +22,8 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     public ExplosionOneItem m_ExplosionOneItem = null!;
     [Wired]
     public ItemBag m_Bag = null!;
+    [Wired]
+    public ItemDisplay m_Display = null!;
 
     public ItemBase? m_CurItem;
     public bool m_IsOpenBag;
@@ -48,6 +50,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         m_IsOpenBag = false;
         m_IsUseState = false;
         m_Bag.Hide();
+        m_Display.Clear();
     }
 
     /// <summary>Whether the bag's button can open it now: a level round waiting for or taking shots, no screen open.</summary>
@@ -108,6 +111,13 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             _ => null,
         };
         if (m_CurItem is not { Price: > 0 } item || !m_IsOpenBag)
+        {
+            m_CurItem = null;
+            return;
+        }
+
+        // A freeze is not sold while one holds the creep: a second would only restart the clock.
+        if (item == m_MoveStopItem && GameDataManager.Instance.FreezeLeft > 0)
         {
             m_CurItem = null;
             return;

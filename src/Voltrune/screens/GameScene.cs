@@ -32,6 +32,7 @@ public static class GameScene
             i.m_MoveStopItem = moveStop;
             i.m_ExplosionOneItem = explosion;
             i.m_Bag = play.ItemBag;
+            i.m_Display = play.ItemDisplay;
         });
         main.AddComponent<GamePlayManager>(p =>
         {

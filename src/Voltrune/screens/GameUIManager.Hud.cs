@@ -88,7 +88,7 @@ public sealed partial class GameUIManager
                 SetTip(150, "COMING", 45, icon, false);
                 break;
             case ESystemTipType.SkinNotEnough:
-                SetTip(150, "GOLDNOTENOUGH", 45, icon, false);
+                SetTip(150, "GOLDNOTENOUGH", 40, icon, false);
                 break;
             case ESystemTipType.LevelUnlockNotEnough:
                 SetTip(200, "LEVELNOTENOUGH", 34, icon, true);
@@ -169,10 +169,14 @@ public sealed partial class GameUIManager
             }));
     }
 
-    /// <summary>Coins fly to the home screen's coin icon while the open screen's coin label counts up.</summary>
-    public void ShowGameOverMoneyAnim(int num = 0)
+    /// <summary>
+    /// Coins fly to the home screen's coin icon while the open screen's coin label counts up; they set out from
+    /// the middle of the screen, or from <paramref name="from"/> (canvas units) when given.
+    /// </summary>
+    public void ShowGameOverMoneyAnim(int num = 0, Vector2? from = null)
     {
         var target = m_Home.GetCoinPos();
+        m_CoinImage.LocalPosition = from is { } origin && m_CoinImage.Parent is { } layer && layer.CanvasToLocal(origin, out var local) ? new Vector3(local, 0) : Vector3.Zero;
         m_CurMoneyUI = m_Home.UIState ? m_Home.MoneyText : m_GameOver.MoneyText;
         m_isNumAnim = true;
         StopRoutine(_countUp);

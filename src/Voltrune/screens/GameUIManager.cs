@@ -102,8 +102,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     public void OpenGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Open(callback, dealy);
 
-    public void CloseStorePanel(Action? callback = null, float dealy = 0) => m_Store.Close(callback, dealy);
-
     public void CloseGradlePanel(Action? callback = null, float dealy = 0) => m_Grade.Close(callback, dealy);
 
     public void OpenGameOverWatch(bool FetchState = true, Action? callback = null, float dealy = 0, Action? closecall = null) =>
@@ -180,6 +178,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     public void ClearSkinState() => m_Store.ClearSkinState();
 
+    /// <summary>The store answers a skin put on, and stays open.</summary>
+    public void SkinPutOn(SkinType type) => m_Store.SkinPutOn(type);
+
     public void StopCourse() => m_Course.Stop();
 
     protected override void Update()
@@ -190,7 +191,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
         if (GameDataManager.Instance.GameMode == 2)
         {
-            m_gameTime.Text = ((int)GamePlayManager.Instance.GameTime).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // Time just added is counted up to, not jumped to.
+            var shown = GamePlayManager.Instance.GameTime - ItemManager.Instance.m_Display.ClockLag;
+            m_gameTime.Text = ((int)shown).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         if (m_isNumAnim && Scene.Input.Down)

@@ -73,16 +73,25 @@ public sealed class ItemBag : Component, IKeyScreen
             names[i] = Ui.Text(tile.Node, "Name", "ITEM_" + func, 26, new Vector2(160, 36), 0, -12);
             names[i].Bold = true;
             names[i].Color = Rgba.White;
-            Ui.Picture(tile.Node, "Coin", "Coin", new Vector2(34, 34), -25, -60);
-            var price = Ui.Plain(tile.Node, "Price", 30, new Vector2(80, 40), 42, -60);
+            var cost = Ui.Box(tile.Node, "Cost", new Vector2(160, 40), 0, -60);
+            Ui.Picture(cost, "Coin", "Coin", new Vector2(34, 34), -25, 0);
+            var price = Ui.Plain(cost, "Price", 30, new Vector2(80, 40), 42, 0);
             price.Align = TextAlign.Left;
             price.Bold = true;
             price.Color = Rgba.White;
+            var inUse = Ui.Text(tile.Node, "InUse", "ITEMINUSE", 26, new Vector2(160, 40), 0, -60);
+            inUse.Bold = true;
+            inUse.Color = ItemDisplay.Ice;
+            inUse.Node.SetActive(false);
             var group = tile.Node.AddComponent<OpacityGroup>();
+            var button = tile.Button;
             item = tile.Node.AddComponent<ItemObject>(o =>
             {
                 o.m_ItemID = id;
                 o.m_Price = price;
+                o.m_Cost = cost;
+                o.m_InUse = inUse.Node;
+                o.m_Button = button;
                 o.m_Group = group;
             });
             objects[i] = item;
@@ -150,9 +159,10 @@ public sealed class ItemBag : Component, IKeyScreen
     public void Open()
     {
         var money = GameDataManager.Instance.Money;
+        var frozen = GameDataManager.Instance.FreezeLeft > 0;
         foreach (var o in m_Objects)
         {
-            o.Refresh(_items.FirstOrDefault(i => i.ItemID == o.m_ItemID)?.Price ?? 0, money);
+            o.Refresh(_items.FirstOrDefault(i => i.ItemID == o.m_ItemID)?.Price ?? 0, money, frozen && o.m_ItemID == ItemManager.MoveStopID);
         }
 
         m_Card.KillTweens();

@@ -10,15 +10,24 @@ public sealed class ItemObject : Component
 
     public int m_ItemID;
     public Label m_Price = null!;
+    public Node m_Cost = null!;
+    public Node m_InUse = null!;
+    public Button m_Button = null!;
     public OpacityGroup m_Group = null!;
 
     public void OnclickItem() => ItemManager.Instance.OnclickItem(m_ItemID);
 
-    /// <summary>Shows the price, or hides the tile of an item that is not sold.</summary>
-    public void Refresh(int price, int money)
+    /// <summary>
+    /// Shows the price, or hides the tile of an item that is not sold; an item still acting says it is in
+    /// use instead and takes no press.
+    /// </summary>
+    public void Refresh(int price, int money, bool inUse)
     {
         Node.SetActive(price > 0);
         m_Price.Text = price.ToString(CultureInfo.InvariantCulture);
-        m_Group.Alpha = price <= money ? 1f : DimAlpha;
+        m_Cost.SetActive(!inUse);
+        m_InUse.SetActive(inUse);
+        m_Button.Interactable = !inUse;
+        m_Group.Alpha = price <= money && !inUse ? 1f : DimAlpha;
     }
 }

@@ -143,7 +143,7 @@ public sealed class ScreenLayout
             Pause.m_ScoreText, GameOver.m_ScoreCaption, GameOver.m_BestCaption, GameOver.m_RoundCoinsCaption, p.MissionLabels[0],
             p.MissionLabels[1], p.MissionLabels[2], p.BestCaption, LevelSelect.m_Title, Achievement.m_textTip,
             Home.m_ClassicCaption, Home.m_HardCaption, Continue.m_Title, p.HardBadge, Home.m_BestCaption,
-            Home.m_Best, p.Clock, WinLose.m_loseText, Store.m_Coming, Watch.m_fetchTip,
+            Home.m_Best, p.Clock, WinLose.m_loseText, Store.m_Spent, Watch.m_fetchTip,
             Continue.m_FreeCaption, Watch.m_Title, Continue.m_CoinCaption, Pop.m_Title, Pop.m_Text,
             Message.m_Text, Home.m_Plus, Home.m_StoreCaption,
         ]);
@@ -157,5 +157,6 @@ public sealed class ScreenLayout
 
         // The skin's accent, so the notice reads on light display bands as well as dark ones.
         ui.m_roleTexts.Add((p.NewBest, c => c.GamingHitScore));
+        ui.m_roleTexts.Add((p.ScoreHitChain, c => c.GamingHitScore));
     }
 }

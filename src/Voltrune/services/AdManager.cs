@@ -1,5 +1,6 @@
 using System.Collections;
 using Toolkit;
+using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -15,6 +16,15 @@ public sealed class AdManager : MonoSingleton<AdManager>
     public ApiInfor ApiInfor = new();
     public MainAdsManager? MainClient;
     public VideoAdsManager? VideoClient;
+
+    /// <summary>The data folder held advertising settings.</summary>
+    public bool SettingsFound;
+
+    /// <summary>
+    /// Whether the game has an advertising client at all (settings in the data folder, or an SDK plugged in):
+    /// without one no video ever comes, so the screens show no control that waits for one.
+    /// </summary>
+    public bool HasClient => SettingsFound || Scene.Services.MainAds is not NoAdsSdk;
 
     protected override void Awake()
     {

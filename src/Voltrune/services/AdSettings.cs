@@ -25,6 +25,10 @@ public sealed class AdSettings
 
     public bool IsEnableDebug { get; set; }
 
+    /// <summary>The data folder holds the file, readable or not: an advertising set-up was meant.</summary>
+    [JsonIgnore]
+    public bool Found { get; private set; }
+
     public ApiInfor AndroidApiInfor { get; set; } = new();
 
     public ApiInfor IosApiInfor { get; set; } = new();
@@ -49,12 +53,13 @@ public sealed class AdSettings
         if (failure != ReadFailure.None)
         {
             services.Log.Error($"ads: {FileName} cannot be read ({problem}), so no video ids");
-            return new AdSettings();
+            return new AdSettings { Found = true };
         }
 
         try
         {
             var read = JsonSerializer.Deserialize<AdSettings>(bytes, Options) ?? throw new JsonException("the file holds null");
+            read.Found = true;
             read.AndroidApiInfor = Complete(read.AndroidApiInfor);
             read.IosApiInfor = Complete(read.IosApiInfor);
             return read;
@@ -62,7 +67,7 @@ public sealed class AdSettings
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             services.Log.Error($"ads: {FileName} is unreadable, so no video ids ({e.Message})");
-            return new AdSettings();
+            return new AdSettings { Found = true };
         }
     }
 
@@ -86,6 +91,7 @@ public sealed class AdSettings
     public void Fill(AdManager ads)
     {
         ads.IsEnableDebug = IsEnableDebug;
+        ads.SettingsFound = Found;
         ads.AndroidApiInfor = AndroidApiInfor;
         ads.IosApiInfor = IosApiInfor;
     }

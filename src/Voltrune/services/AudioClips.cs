@@ -13,6 +13,10 @@ public static class AudioClips
     public const string Fail = "Audio/fail";
     public const string Caidai = "Audio/celebrate";
     public const string Resurgence = "Audio/revive";
+    public const string Heartbeat = "Audio/heartbeat";
+
+    /// <summary>Each skin's music loop is "music_" and the skin's name.</summary>
+    public const string MusicPrefix = "Audio/music_";
 
     public static void Fill(AudioManager audio, ContentLibrary content)
     {
@@ -28,5 +32,14 @@ public static class AudioClips
         audio.m_Fail = content.LoadClip(Fail);
         audio.m_Caidai = content.LoadClip(Caidai);
         audio.m_Resurgence = content.LoadClip(Resurgence);
+        audio.m_Heartbeat = content.LoadClip(Heartbeat);
+        audio.m_Music.Clear();
+        foreach (var skin in Enum.GetValues<SkinType>())
+        {
+            if (skin != SkinType.unkown && content.LoadClip(MusicPrefix + skin) is { } loop)
+            {
+                audio.m_Music[skin] = loop;
+            }
+        }
     }
 }

@@ -67,11 +67,10 @@ public sealed class RewardedVideoFlowTests
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData(SimulatedAdsMode.Never)]
-    public void With_no_video_to_be_had_the_free_coins_screen_spins_offers_its_close_after_3_s_and_grants_nothing(SimulatedAdsMode? mode)
+    public void With_no_video_to_be_had_the_free_coins_screen_spins_offers_its_close_after_3_s_and_grants_nothing(SimulatedAdsMode mode)
     {
-        using var game = Game.Start(toRound: false, ads: mode is { } m ? new SimulatedAds(m) : null);
+        using var game = Game.Start(toRound: false, ads: new SimulatedAds(mode));
         game.PastLoading();
         var coins = game.Data.Money;
 

@@ -27,7 +27,6 @@ public sealed class LevelModeFlowTests
         var coins = Do("""{"cmd":"state"}""")["coins"]!.GetValue<int>();
         Press("HomePanel/OnClickLevelMode");
         Press("MessageBox/OnClickSure");
-        Press("HomePanel/OnClickLevelMode");
         Assert.Equal(coins, Do("""{"cmd":"state"}""")["coins"]!.GetValue<int>());
         Press("CellObject/onclickUnlock/1");
         Assert.Equal(["MessageBox"], Do("""{"cmd":"state"}""")["screens"]!.AsArray().Select(s => s!.GetValue<string>()));

@@ -143,12 +143,12 @@ public sealed class HostileRecordTests
     [Theory]
     [InlineData("DOWNVALUE", 1e30f, 744f)]
     [InlineData("DOWNVALUE", -3f, 0f)]
-    [InlineData("DOWNSPEED", 1000f, 4.32f)]
+    [InlineData("DOWNSPEED", 1000f, 5.4f)]
     [InlineData("DOWNSPEED", -1f, 0f)]
     [InlineData("GAMINGTIME", -5f, 0f)]
     [InlineData("GAMINGTIME", 1e30f, 86400f)]
     [InlineData("C_ItemTimer", 1e6f, 30f)]
-    [InlineData("C_ItemOldSpeed", 50f, 4.32f)]
+    [InlineData("C_ItemOldSpeed", 50f, 5.4f)]
     public void Stored_times_and_speeds_are_brought_into_the_range_the_game_produces(string key, float stored, float read)
     {
         using var game = Game.Start(s => s.SetFloat(key, stored));

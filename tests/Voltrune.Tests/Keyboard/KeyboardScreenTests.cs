@@ -77,7 +77,7 @@ public sealed class KeyboardScreenTests
             case "GameOverWatch":
             {
                 var game = Home();
-                game.Press("HomePanel/OnClickWatch");
+                game.UI.OpenGameOverWatch(true);
                 game.UntilOpened(EUIWindow.GameOverWatch);
                 game.Frames(100);
                 return game;
@@ -163,9 +163,9 @@ public sealed class KeyboardScreenTests
     [Theory]
     [InlineData("", "PausePanel/Continue")]
     [InlineData("Tab", "PausePanel/Restart")]
-    [InlineData("Tab Tab Tab", "PausePanel/Rank")]
-    [InlineData("Tab Tab Tab Tab", "PausePanel/OnClickOptions")]
-    [InlineData("Tab Tab Tab Tab Tab", "PausePanel/Continue")]
+    [InlineData("Tab Tab Tab", "PausePanel/OnClickOptions")]
+    [InlineData("Tab Tab Tab Tab", "PausePanel/Continue")]
+    [InlineData("Tab Tab Tab Tab Tab", "PausePanel/Restart")]
     [InlineData("Shift+Tab", "PausePanel/OnClickOptions")]
     [InlineData("Down Down Up", "PausePanel/Restart")]
     [InlineData("Right Left Left", "PausePanel/OnClickOptions")]
@@ -202,6 +202,37 @@ public sealed class KeyboardScreenTests
         game.Keys(Key.Escape);
         game.UntilScreensClosed();
         Assert.False(ring.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_ring_takes_the_shape_of_the_focused_face_rounded_or_round()
+    {
+        using var game = Home();
+        game.Frames(1);
+        var ring = KeyboardManager.Instance.m_Ring.Accent;
+        var shapes = new HashSet<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.Keys(Key.Tab);
+            var face = KeyboardManager.Instance.Focus!.Node.GetComponent<Image>()!;
+            var half = ring.Node.Size / 2;
+            Assert.True(ring.Stroke > 0, "the ring is an outline");
+            if (face.SliceBorder > 0)
+            {
+                // Rounded as the face is, concentric with its corners: neither square nor a pill.
+                Assert.Equal((face.SliceBorder * FocusRing.SlicedCorner) + ((ring.Node.Size.X - face.Node.Size.X) / 2), ring.CornerRadius, 2);
+                Assert.InRange(ring.CornerRadius, 20, half.Y - 10);
+                shapes.Add("rounded");
+            }
+            else
+            {
+                Assert.Equal(half.X, half.Y, 2);
+                Assert.Equal(half.X, ring.CornerRadius, 2);
+                shapes.Add("round");
+            }
+        }
+
+        Assert.Equal(["round", "rounded"], shapes.Order());
     }
 
     [Fact]

@@ -147,27 +147,78 @@ public sealed class LevelRoundTests
         Assert.Equal(50f, game.Play.GameTime);
     }
 
-    [Fact]
-    public void Level_mode_unlocks_for_nothing_from_the_home_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_mode_unlocks_for_nothing_and_Start_opens_the_level_select_at_once(bool fromGameOver)
     {
         using var game = LevelGame.AtHome(null, unlocked: 0, more: s => s.SetInt(StoreKeys.Money, 0));
-        game.Press("HomePanel/OnClickLevelMode");
+        var from = EUIWindow.Home;
+        if (fromGameOver)
+        {
+            game.Press("HomePanel/OnClickPlayClassicMode");
+            game.Until(() => game.Play.State == GameState.StartWait && !game.UI.UIState(), 10);
+            GameManager.Instance.GameOver();
+            game.UntilOpened(EUIWindow.GameOver);
+            from = EUIWindow.GameOver;
+        }
+
+        game.Press((fromGameOver ? "GameOverPanel" : "HomePanel") + "/OnClickLevelMode");
         game.UntilOpened(EUIWindow.MessageBox);
         game.Press("MessageBox/OnClickSure");
-        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && game.UI.Panels.All(p => !p.Animating), 5);
+        game.UntilOpened(EUIWindow.LevelSelect);
+        Assert.Equal(EUIWindow.LevelSelect, Assert.Single(game.Screens()));
+        Assert.False(game.UI.Panel(from)!.UIState);
         Assert.Equal((1, 0), (game.Data.LevelUnlock, game.Data.Money));
         Assert.Equal(1, game.Store.GetInt(StoreKeys.HardUnlock));
-        game.Press("HomePanel/OnClickLevelMode");
-        game.UntilOpened(EUIWindow.LevelSelect);
+        game.Press("CellObject/onclickUnlock/1");
+        game.Until(() => game.UI.IsUIState(EUIWindow.MessageBox) || game.Play.State is GameState.LevelAnim or GameState.StartWait or GameState.LevelCourse, 5);
     }
 
     [Fact]
-    public void The_help_button_pauses_the_round_and_closing_the_help_goes_on()
+    public void A_continue_gives_the_level_clock_a_minute_more()
     {
         using var table = Three();
         using var game = LevelGame.AtHome(table);
         game.StartLevel(2);
         game.Shoot(0, 4);
+        game.Play.m_DownValue += 900;
+        game.UntilOpened(EUIWindow.Continue);
+        var clock = game.Play.GameTime;
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => game.Play.ContinueGameTime == 1, 5);
+        Assert.Equal(clock + 60, game.Play.GameTime, 3);
+    }
+
+    [Fact]
+    public void Focus_changes_leave_a_level_round_where_it_was()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        game.Frames(1);
+        game.Host.Focus(true);
+        game.Frames(1);
+        Assert.Equal((GameState.Handle, false), (game.Play.State, game.Play.HintVisible));
+        Assert.Empty(game.Screens());
+    }
+
+    [Theory]
+    [InlineData(true, GameState.Handle)]
+    [InlineData(false, GameState.StartWait)]
+    public void The_help_button_pauses_the_round_and_closing_the_help_goes_back_to_where_it_was(bool shot, GameState after)
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        if (shot)
+        {
+            game.Shoot(0, 4);
+        }
+
         game.Press("GameUIManager/OnclickOpenMessionHelp");
         game.UntilOpened(EUIWindow.MessageBox);
         Assert.Equal(GameState.Pause, game.Play.State);
@@ -176,6 +227,29 @@ public sealed class LevelRoundTests
         game.Frames(60);
         Assert.Equal(time, game.Play.GameTime);
         game.Press("MessageBox/OnClickCloseSelf");
-        game.Until(() => game.Play.State == GameState.Handle && !game.UI.IsUIState(EUIWindow.MessageBox), 5);
+        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && !game.UI.m_messageBox.Animating, 5);
+        var creep = game.Play.DownValue;
+        game.Frames(60);
+        Assert.Equal((after, after == GameState.StartWait), (game.Play.State, game.Play.HintVisible));
+        Assert.Equal(shot, game.Play.GameTime < time && game.Play.DownValue > creep);
+    }
+
+    [Fact]
+    public void A_marked_cell_shows_the_number_it_wants_dimmed_while_it_is_empty()
+    {
+        // 16 wanted on (2, 1), under an 8 already, and on the empty (4, 2), under a 4.
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,8,2,8,2,,,8,,4", 1, ",,,,,,,16,,,,,,,16"));
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(1);
+        game.Frames(1);
+        var sites = SiteFactoryManager.Instance.m_SiteList;
+        Engine.Label Want(int column) => sites.Single(s => s.m_Array == column).m_Want!;
+        Assert.Equal(2, sites.Count);
+        Assert.False(Want(2).Node.ActiveInHierarchy, "a brick stands in the cell: its number shows, not the wanted one");
+        Assert.True(Want(4).Node.ActiveInHierarchy);
+        Assert.Equal(("16", Site.WantOpacity), (Want(4).Text, Want(4).Color.A));
+
+        game.Shoot(4, 2);
+        Assert.False(Want(4).Node.ActiveInHierarchy);
     }
 }

@@ -82,16 +82,16 @@ public sealed class EffectTests
     [Fact]
     public void A_continue_lands_its_heart_in_a_burst_and_the_round_resumes_once_the_burst_is_over()
     {
-        using var game = Game.WithBoard([[2, 4, 8, 16, 32, 64, 128, 256], [], [], [], []]);
+        using var game = Game.WithBoard([[2, 4, 8, 16, 32, 64, 128, 256], [], [], [], []], s => s.SetInt(StoreKeys.ContinueGame, 1));
         var heart = EffectManager.Instance.m_Heart!;
         Assert.True(game.Play.CheckGameOver());
         game.UntilOpened(EUIWindow.Continue);
-        game.Press("ContinuePanel/OnclickContinue");
+        game.Press("ContinuePanel/OnclickContinueCoin");
         game.Until(() => heart.ActiveSelf, 3);
         Assert.True(heart.GetComponent<ParticleBurst>()!.IsPlaying);
-        Assert.Equal(0, game.Play.ContinueGameTime);
+        Assert.Equal(1, game.Play.ContinueGameTime);
 
-        game.Until(() => game.Play.ContinueGameTime == 1, 5);
+        game.Until(() => game.Play.ContinueGameTime == 2, 5);
         Assert.False(heart.ActiveSelf);
     }
 

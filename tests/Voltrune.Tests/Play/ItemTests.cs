@@ -101,6 +101,9 @@ public sealed class ItemTests
     [InlineData("add", 30, 500)]
     [InlineData("stop", 30, 500)]
     [InlineData("one", 20, 500)]
+    [InlineData("add", 30, 30)]
+    [InlineData("stop", 30, 30)]
+    [InlineData("one", 20, 20)]
     [InlineData("add", 30, 29)]
     [InlineData("stop", 30, 0)]
     [InlineData("one", 20, 19)]
@@ -159,24 +162,77 @@ public sealed class ItemTests
     }
 
     [Fact]
-    public void A_second_stop_during_a_stop_keeps_the_speed_to_come_back_to_and_holds_a_full_stop_from_then()
+    public void A_freeze_shows_frost_and_its_seconds_by_the_clock_and_is_not_sold_again_while_it_runs()
     {
         using var table = Level();
         using var game = InLevel(table, 100);
+        var display = ItemManager.Instance.m_Display;
         game.Shoot(3, 2);
+        Assert.False(display.FrostShown);
         OpenBag(game);
         game.Press(Item("stop"));
-        game.Frames(600);
-        OpenBag(game);
-        game.Press(Item("stop"));
-        game.Frames(2);
-        Assert.Equal((0f, Base, 40), (game.Data.DownSpeed, game.Data.m_ItemOldSpeed, game.Data.Money));
-        Assert.Equal(Base, ItemManager.Instance.m_MoveStopItem.m_oldSpped);
+        game.Frames(20);
+        Assert.True(display.FrostShown, "frost lies over the board");
+        Assert.Equal(1f, display.m_Frost.Alpha, 3);
+        Assert.True(display.m_FreezeCaption.Node.ActiveInHierarchy);
+        Assert.False(display.m_TimeCaption.Node.ActiveInHierarchy, "the freeze's seconds stand in for the clock's caption");
+        Assert.Equal("Frozen 30 s", display.m_FreezeCaption.Node.GetComponent<Label>()!.Text);
 
-        game.Frames(870);
+        game.Frames(580);
+        Assert.Equal("Frozen 10 s", display.m_FreezeCaption.Node.GetComponent<Label>()!.Text);
+        OpenBag(game);
+        var stop = ItemManager.Instance.m_Bag.m_Objects.Single(o => o.m_ItemID == ItemManager.MoveStopID);
+        Assert.False(game.Pressable(Item("stop")), "a running freeze is not offered");
+        Assert.True(stop.m_InUse.ActiveInHierarchy, "its tile says it is in use");
+        Assert.True(game.Pressable(Item("add")));
+        ItemManager.Instance.OnclickItem(ItemManager.MoveStopID);
+        game.Frames(1);
+        Assert.Equal(70, game.Data.Money);
+        game.Press("ItemManager/Close");
+        game.Frames(1);
+
+        // The freeze ends 30 s after it was bought, with the kept speed; the frost melts away.
+        game.Frames(290);
         Assert.Equal(0, game.Data.DownSpeed);
-        game.Frames(40);
+        game.Frames(20);
         Assert.Equal(Base, game.Data.DownSpeed);
+        game.Frames((int)(ItemDisplay.FrostOut * 30) + 2);
+        Assert.False(display.FrostShown);
+        Assert.True(display.m_TimeCaption.Node.ActiveInHierarchy);
+
+        OpenBag(game);
+        Assert.True(game.Pressable(Item("stop")), "once it has ended a freeze is sold again");
+    }
+
+    [Fact]
+    public void Added_time_rises_from_the_clock_as_plus_30_and_the_clock_counts_up_to_it()
+    {
+        using var table = Level();
+        using var game = InLevel(table, 100);
+        var display = ItemManager.Instance.m_Display;
+        game.Shoot(3, 2);
+        var before = (int)game.Play.GameTime;
+        OpenBag(game);
+        game.Press(Item("add"));
+        game.Frames(1);
+        Assert.True(display.m_Added.Node.ActiveInHierarchy);
+        Assert.Equal("+30", display.m_Added.Text);
+        var clock = game.UI.m_gameTime;
+        var shown = new List<int>();
+        for (var i = 0; i < ItemDisplay.CountUpSeconds * 30; i++)
+        {
+            game.Frames(1);
+            shown.Add(int.Parse(clock.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(shown.Distinct().Count() > 5, "the clock counts up: " + string.Join(",", shown));
+        Assert.InRange(shown[0], before, before + 20);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.Second >= p.First), "it only counts up");
+        game.Frames(2);
+        Assert.Equal(((int)game.Play.GameTime).ToString(System.Globalization.CultureInfo.InvariantCulture), clock.Text);
+        Assert.InRange(game.Play.GameTime, before + 28, before + 31);
+        game.Frames((int)(ItemDisplay.RiseSeconds * 30));
+        Assert.False(display.m_Added.Node.ActiveInHierarchy);
     }
 
     public static TheoryData<int, int, int[][]> Explosions => new()

@@ -47,6 +47,9 @@ public sealed class RecordKeysTests
         ["C_ItemOldSpeed"] = d => d.m_ItemOldSpeed,
         ["C_ItemTimer"] = d => d.m_ItemTimer,
         ["BRICKCOUNT"] = d => d.BrickCount,
+        ["GIFTDAY"] = d => d.m_GiftDay,
+        ["GIFTSTREAK"] = d => d.m_GiftStreak,
+        ["LEVELCLEARED"] = d => d.LevelCleared,
     };
 
     /// <summary>Key, the default as the record holds it (its type is the key's type), a stored value and how it reads.</summary>
@@ -94,6 +97,9 @@ public sealed class RecordKeysTests
         { "C_ItemOldSpeed", 0f, 2.4f, 2.4f },
         { "C_ItemTimer", 0f, 7.5f, 7.5f },
         { "BRICKCOUNT", 0, 3, 3 },
+        { "GIFTDAY", 0, 20261222, 20261222 },
+        { "GIFTSTREAK", 0, 3, 3 },
+        { "LEVELCLEARED", 0, 4, 4 },
     };
 
     [Theory]
@@ -204,6 +210,10 @@ public sealed class RecordKeysTests
         ["CoinTime"] = "COINTIME",
         ["ItemOldSpeed"] = "C_ItemOldSpeed",
         ["ItemTimer"] = "C_ItemTimer",
+        ["GiftDay"] = "GIFTDAY",
+        ["GiftStreak"] = "GIFTSTREAK",
+        ["LevelCleared"] = "LEVELCLEARED",
+        ["NextValue"] = "C_NEXTVALUE",
     };
 
     [Fact]

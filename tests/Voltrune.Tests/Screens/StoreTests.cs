@@ -28,6 +28,9 @@ public sealed class StoreTests
     private static void UntilStoreClosed(Game game) =>
         game.Until(() => game.UI.m_Store is { UIState: false, Animating: false }, 5);
 
+    /// <summary>Runs until the store has answered a skin put on and takes presses again.</summary>
+    private static void UntilAnswered(Game game) => game.Until(() => !game.UI.m_Store.ChangeSkinState(), 5);
+
     private static string ItemState(Skin item) =>
         (item.m_Unlock.ActiveInHierarchy ? "buy" : "") + (item.m_Red.ActiveInHierarchy ? "!" : "")
         + (item.m_Use.ActiveInHierarchy ? item.m_UseCaption.key == "SKININUSE" ? "in use" : "use" : "");
@@ -69,11 +72,13 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void Using_a_skin_that_is_not_owned_changes_nothing_but_closes_the_store()
+    public void Using_a_skin_that_is_not_owned_changes_nothing_and_the_store_stays_open()
     {
         using var game = Store(0);
         GameManager.Instance.UseSkin(SkinType.NIGHT);
-        UntilStoreClosed(game);
+        game.Frames(1);
+        Assert.True(game.UI.m_Store.UIState);
+        Assert.False(game.UI.m_Store.ChangeSkinState());
         Assert.Equal(SkinType.Crop, game.Data.UseSkinType);
         Assert.Equal(SkinType.NIGHT, GameManager.Instance.m_Type);
         Assert.DoesNotContain(Images(game.Scene.Root, inPreview: false), i => i.Picture!.FilePath.Contains("/UI/NIGHT/", StringComparison.Ordinal));
@@ -99,7 +104,7 @@ public sealed class StoreTests
             Assert.Contains(":4", (string)file["string"]!["UNLOCKSKIN"]!, StringComparison.Ordinal);
             Assert.Equal("Crystal", (string)file["string"]!["USESKIN"]!);
             Assert.Null(game.UI.CurrentTip);
-            Assert.False(game.UI.m_Store.UIState);
+            Assert.True(game.UI.m_Store.UIState);
         }
         else
         {
@@ -122,24 +127,72 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public void A_second_press_of_buy_while_the_store_closes_charges_nothing_more()
+    public void Presses_while_the_store_answers_a_purchase_charge_nothing_more()
     {
         using var game = Store(1000);
         var buy = Scroll(game, "Skin/UnlockSkin/NIGHT");
         game.Host.Tap(buy);
         game.Host.Tap(buy);
-        UntilStoreClosed(game);
+        game.Host.Tap(game.UI.m_Store.m_SkinList[SkinType.DAY].m_Use.WorldPosition);
+        UntilAnswered(game);
         Assert.Equal(800, game.Data.Money);
         Assert.Equal(SkinType.NIGHT, game.Data.UseSkinType);
+        Assert.Equal(new[] { EUIWindow.Home, EUIWindow.Store }.Order(), game.Screens().Order());
+    }
+
+    public static TheoryData<string, int, string, int> Answers => new()
+    {
+        // balance, bought skins, the button pressed -> the balance the store counts down to
+        { "Skin/UnlockSkin/NIGHT", 1000, "", 800 },
+        { "Skin/UnlockSkin/Crystal", 300, "", 0 },
+        { "Skin/UseSkin/NIGHT", 150, ":2", 150 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void After_a_purchase_or_a_use_the_store_stays_open_the_item_pops_into_use_and_the_balance_counts_down(string button, int money, string unlocked, int left)
+    {
+        using var game = Store(money, unlocked);
+        var store = game.UI.m_Store;
+        var type = Enum.Parse<SkinType>(button[(button.LastIndexOf('/') + 1)..]);
+        var item = store.m_SkinList[type];
+        game.Host.Tap(Scroll(game, button));
+
+        Assert.True(store.UIState);
+        Assert.Equal("in use", ItemState(item));
+        Assert.True(item.m_Use.LocalScale.X > 1.05f, "the item pops as it turns to in use");
+        Assert.True(store.ChangeSkinState(), "the store holds presses while it answers");
+        var spent = money - left;
+        Assert.Equal(spent > 0, store.m_Spent.Node.ActiveSelf);
+        if (spent > 0)
+        {
+            Assert.Equal("-" + spent.ToString(System.Globalization.CultureInfo.InvariantCulture), store.m_Spent.Text);
+            game.Frames((int)(StorePanel.CountSeconds * 15));
+            var shown = int.Parse(store.m_Money.Text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(shown, left + 1, money - 1);
+        }
+
+        game.Frames((int)(StorePanel.CountSeconds * 30 * 1.6f) + 2);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), store.m_Money.Text);
+        Assert.False(store.m_Spent.Node.ActiveSelf);
+        Assert.Equal(1f, item.m_Use.LocalScale.X, 3);
+        Assert.False(store.ChangeSkinState());
+        Assert.DoesNotContain(AllLabels(store.Node), l => l.Text == Localization.instance.GetLable("COMING"));
+
+        game.Press("StorePanel/OnClickClose");
+        UntilStoreClosed(game);
         Assert.Equal(EUIWindow.Home, Assert.Single(game.Screens()));
     }
+
+    private static IEnumerable<Label> AllLabels(Node node) =>
+        (node.GetComponent<Label>() is { } label && node.ActiveInHierarchy ? [label] : Array.Empty<Label>()).Concat(node.Children.SelectMany(AllLabels));
 
     [Fact]
     public void Using_an_owned_skin_repaints_every_picture_and_text_but_the_previews_keep_their_own_skin()
     {
         using var game = Store(0, ":2");
         game.Press("Skin/UseSkin/NIGHT");
-        UntilStoreClosed(game);
+        UntilAnswered(game);
 
         Assert.Equal(SkinType.NIGHT, game.Data.UseSkinType);
         var pictures = Images(game.Scene.Root, inPreview: false).Select(i => i.Picture!.FilePath).ToList();
@@ -257,6 +310,8 @@ public sealed class StoreTests
         Assert.True(home.m_Red.IsPlaying);
         Assert.False(home.m_Play.IsPlaying);
         game.Host.Tap(Scroll(game, "Skin/UnlockSkin/NIGHT"));
+        UntilAnswered(game);
+        game.Press("StorePanel/OnClickClose");
         UntilStoreClosed(game);
         Assert.False(home.m_Red.IsPlaying);
 

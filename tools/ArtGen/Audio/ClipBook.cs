@@ -10,21 +10,29 @@ internal static class ClipBook
 {
     public static readonly double[] CombineSteps = [Pitch.C5, Pitch.D5, Pitch.E5, Pitch.G5, Pitch.A5, Pitch.C6, Pitch.D6, Pitch.E6];
 
-    /// <summary>Every clip by its file name under content/Audio (without ".wav").</summary>
-    public static IEnumerable<(string Name, Track Track)> All()
+    /// <summary>Every effect by its file name under content/Audio (without ".wav"), with the loudness it is brought to.</summary>
+    public static IEnumerable<(string Name, Track Track, double Target)> All()
     {
         for (var i = 0; i < CombineSteps.Length; i++)
         {
-            yield return ("combine" + i.ToString(CultureInfo.InvariantCulture), Combine(CombineSteps[i]));
+            yield return ("combine" + i.ToString(CultureInfo.InvariantCulture), Combine(CombineSteps[i]), Loudness.EffectTarget);
         }
 
-        yield return ("hit", Hit());
-        yield return ("coin", Coin());
-        yield return ("celebrate", Celebrate());
-        yield return ("win", Win());
-        yield return ("fail", Fail());
-        yield return ("revive", Revive());
+        yield return ("hit", Hit(), Loudness.EffectTarget);
+        yield return ("coin", Coin(), Loudness.EffectTarget);
+        yield return ("celebrate", Celebrate(), Loudness.EffectTarget);
+        yield return ("win", Win(), Loudness.EffectTarget);
+        yield return ("fail", Fail(), Loudness.EffectTarget);
+        yield return ("revive", Revive(), Loudness.EffectTarget);
+        yield return ("heartbeat", Heartbeat(), Loudness.SoftTarget);
     }
+
+    /// <summary>A soft, low heartbeat for a stack near the line: a thump and a fainter, lower one just after.</summary>
+    private static Track Heartbeat() => new Track()
+        .Add(new Note(0, 68, 0.2, 1, Timbre.Warm) { Attack = 0.012, Fade = 2, Glide = 0.8, GlideTime = 0.15 })
+        .Add(new Note(0.2, 58, 0.24, 0.7, Timbre.Warm) { Attack = 0.014, Fade = 2, Glide = 0.8, GlideTime = 0.18 })
+        .AddNoise(0, 0.06, 0.25, 0.04, 0x2545F491u)
+        .AddNoise(0.2, 0.06, 0.18, 0.04, 0x6C8E9CF5u);
 
     /// <summary>A bell that pops up into its pitch, with a faint octave ringing just after.</summary>
     private static Track Combine(double f) => new Track()

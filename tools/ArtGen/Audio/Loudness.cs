@@ -7,8 +7,14 @@ namespace ArtGen.Audio;
 /// </summary>
 internal static class Loudness
 {
-    /// <summary>The loudness every clip is brought to: 15 dB below full scale.</summary>
-    public const double Target = 0.17782794100389228;
+    /// <summary>The loudness every effect is brought to: 15 dB below full scale.</summary>
+    public const double EffectTarget = 0.17782794100389228;
+
+    /// <summary>Soft cues that sit under the effects (the danger heartbeat): 24 dB below full scale.</summary>
+    public const double SoftTarget = 0.063095734448019331;
+
+    /// <summary>Music stays well under the effects: 27 dB below full scale.</summary>
+    public const double MusicTarget = 0.044668359215096321;
 
     /// <summary>No sample goes above 1 dB below full scale.</summary>
     public const double PeakCeiling = 0.89125093813374556;
@@ -38,9 +44,9 @@ internal static class Loudness
     }
 
     /// <summary>The RMS of the loudest window; the whole clip's RMS when it is shorter than a window.</summary>
-    public static double Loudest(ReadOnlySpan<double> samples)
+    public static double Loudest(ReadOnlySpan<double> samples, int rate)
     {
-        var window = (int)(WindowSeconds * Track.Rate);
+        var window = (int)(WindowSeconds * rate);
         if (samples.Length <= window)
         {
             return Rms(samples);
@@ -55,22 +61,43 @@ internal static class Loudness
         return best;
     }
 
-    /// <summary>Scales a clip to the target loudness (held under the peak ceiling) and ramps its ends to exact silence.</summary>
-    public static void Normalise(double[] samples)
+    /// <summary>
+    /// Scales a clip to a target loudness (held under the peak ceiling). A clip's ends are ramped to exact
+    /// silence; a loop's are left as they are, since its end runs on into its start.
+    /// </summary>
+    public static void Normalise(double[] samples, double target, int rate, bool loop)
     {
-        var loudest = Loudest(samples);
+        var loudest = Loudest(samples, rate);
         var peak = Peak(samples);
         if (loudest > 0)
         {
-            var gain = Math.Min(Target / loudest, PeakCeiling / peak);
+            var gain = Math.Min(target / loudest, PeakCeiling / peak);
             for (var i = 0; i < samples.Length; i++)
             {
                 samples[i] *= gain;
             }
         }
 
-        Ramp(samples, (int)(0.002 * Track.Rate), fromStart: true);
-        Ramp(samples, (int)(0.008 * Track.Rate), fromStart: false);
+        if (!loop)
+        {
+            Ramp(samples, (int)(0.002 * rate), fromStart: true);
+            Ramp(samples, (int)(0.008 * rate), fromStart: false);
+        }
+    }
+
+    /// <summary>How far a loop jumps from its last sample back to its first.</summary>
+    public static double SeamJump(ReadOnlySpan<double> samples) => Math.Abs(samples[0] - samples[^1]);
+
+    /// <summary>The largest step between two neighbouring samples inside a clip.</summary>
+    public static double LargestStep(ReadOnlySpan<double> samples)
+    {
+        var step = 0.0;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            step = Math.Max(step, Math.Abs(samples[i] - samples[i - 1]));
+        }
+
+        return step;
     }
 
     // A raised-cosine ramp over the first or last n samples, 0 at the very end sample.

@@ -3,6 +3,25 @@ namespace ArtGen.Audio;
 /// <summary>Equal-tempered pitches in hertz (A4 = 440), written out so no run depends on a power function.</summary>
 internal static class Pitch
 {
+    private const double Semitone = 1.0594630943592953;
+
+    /// <summary>The pitch of a MIDI note number (69 = A4), by whole semitone steps from A4.</summary>
+    public static double OfMidi(int note)
+    {
+        var f = 440.0;
+        for (var k = note; k > 69; k--)
+        {
+            f *= Semitone;
+        }
+
+        for (var k = note; k < 69; k++)
+        {
+            f /= Semitone;
+        }
+
+        return f;
+    }
+
     public const double E4 = 329.6276;
     public const double F4 = 349.2282;
     public const double Fs4 = 369.9944;

@@ -1,12 +1,21 @@
 namespace ArtGen.Audio;
 
-/// <summary>One finished clip: its WAV bytes and the figures measured on the samples as they ship.</summary>
-internal sealed record SoundClip(string Name, byte[] Wav, double Seconds, double Peak, double Rms, double Loudest)
+/// <summary>One finished clip: its WAV bytes, its samples as they ship and the figures measured on them.</summary>
+internal sealed record SoundClip(string Name, byte[] Wav, double[] Samples, int Rate, bool Loop)
 {
-    public static SoundClip From(string name, Track track)
+    public double Seconds => Samples.Length / (double)Rate;
+
+    public double Peak => Loudness.Peak(Samples);
+
+    public double Rms => Loudness.Rms(Samples);
+
+    public double Loudest => Loudness.Loudest(Samples, Rate);
+
+    public static SoundClip From(string name, Track track, double target)
     {
         var mixed = track.Mix();
-        Loudness.Normalise(mixed);
+        var loop = track.LoopSeconds is not null;
+        Loudness.Normalise(mixed, target, track.Rate, loop);
         var pcm = WaveFile.Quantise(mixed);
         var shipped = new double[pcm.Length];
         for (var i = 0; i < pcm.Length; i++)
@@ -14,14 +23,9 @@ internal sealed record SoundClip(string Name, byte[] Wav, double Seconds, double
             shipped[i] = pcm[i] / (double)short.MaxValue;
         }
 
-        return new SoundClip(
-            name,
-            WaveFile.Encode(pcm, Track.Rate),
-            pcm.Length / (double)Track.Rate,
-            Loudness.Peak(shipped),
-            Loudness.Rms(shipped),
-            Loudness.Loudest(shipped));
+        return new SoundClip(name, WaveFile.Encode(pcm, track.Rate), shipped, track.Rate, loop);
     }
 
-    public static IReadOnlyList<SoundClip> RenderAll() => [.. ClipBook.All().Select(c => From(c.Name, c.Track))];
+    public static IReadOnlyList<SoundClip> RenderAll() =>
+        [.. ClipBook.All().Select(c => From(c.Name, c.Track, c.Target)), .. MusicBook.All().Select(m => From(m.Name, m.Track, Loudness.MusicTarget))];
 }

@@ -1,9 +1,23 @@
 namespace ArtGen.Audio;
 
-/// <summary>A mono clip being mixed, as samples in -1..1 at <see cref="Rate"/> per second.</summary>
+/// <summary>
+/// A mono clip being mixed, as samples in -1..1 at <see cref="Rate"/> per second. A loop has a fixed length and
+/// whatever rings past its end sounds again from its start, so it can repeat without a seam.
+/// </summary>
 internal sealed class Track
 {
-    public const int Rate = 44100;
+    /// <summary>The rate of the effects.</summary>
+    public const int EffectRate = 44100;
+
+    public Track(int rate = EffectRate, double? loopSeconds = null)
+    {
+        Rate = rate;
+        LoopSeconds = loopSeconds;
+    }
+
+    public int Rate { get; }
+
+    public double? LoopSeconds { get; }
 
     // Silence kept after the last tone has died away.
     private const double Tail = 0.01;
@@ -37,7 +51,7 @@ internal sealed class Track
             end = Math.Max(end, n.Start + n.Length);
         }
 
-        var samples = new double[(int)Math.Ceiling((end + Tail) * Rate) + 1];
+        var samples = new double[LoopSeconds is { } loop ? (int)Math.Round(loop * Rate) : (int)Math.Ceiling((end + Tail) * Rate) + 1];
         foreach (var n in _notes)
         {
             Render(n, samples);
@@ -74,11 +88,16 @@ internal sealed class Track
         return level;
     }
 
-    private static void Render(Note note, double[] samples)
+    // A loop takes what rings past its end back to its start; a clip is long enough to hold every tone.
+    private int At(int i, double[] samples) => LoopSeconds is null ? i : i % samples.Length;
+
+    private int Last(double[] samples) => LoopSeconds is null ? samples.Length : int.MaxValue;
+
+    private void Render(Note note, double[] samples)
     {
         var first = (int)Math.Ceiling(note.Start * Rate);
         var phase = 0.0;
-        for (var i = first; i < samples.Length; i++)
+        for (var i = first; i < Last(samples); i++)
         {
             var t = (i / (double)Rate) - note.Start;
             if (t >= note.Length)
@@ -97,7 +116,7 @@ internal sealed class Track
                 }
             }
 
-            samples[i] += note.Gain * sum;
+            samples[At(i, samples)] += note.Gain * sum;
             phase += FrequencyAt(note, t) / Rate;
         }
     }
@@ -114,12 +133,12 @@ internal sealed class Track
         return note.Frequency * (1 + ((note.Glide - 1) * eased));
     }
 
-    private static void Render(Noise noise, double[] samples)
+    private void Render(Noise noise, double[] samples)
     {
         var state = noise.Seed == 0 ? 1u : noise.Seed;
         var low = 0.0;
         var first = (int)Math.Ceiling(noise.Start * Rate);
-        for (var i = first; i < samples.Length; i++)
+        for (var i = first; i < Last(samples); i++)
         {
             var t = (i / (double)Rate) - noise.Start;
             if (t >= noise.Length)
@@ -133,7 +152,7 @@ internal sealed class Track
             state ^= state << 5;
             var white = (state / (double)uint.MaxValue * 2) - 1;
             low += noise.Smoothing * (white - low);
-            samples[i] += noise.Gain * Envelope(t, 0.002, noise.Length, 2) * low;
+            samples[At(i, samples)] += noise.Gain * Envelope(t, 0.002, noise.Length, 2) * low;
         }
     }
 

@@ -11,9 +11,14 @@ internal static class BrickPainter
     private const float Mid = Size / 2;
     private static readonly SKColor CropBase = ColorMath.Hex("#06060c");
 
-    /// <summary>Room for the numbers: four digits as tall as the brick's width lets them be.</summary>
-    private static readonly DigitBox Room = new(46, 41, 37, 86);
-    private static readonly DigitBox TubeRoom = new(44, 39, 35, 80);
+    /// <summary>How much of its tube's colour the neon glass takes behind the number, and at its lit edges.</summary>
+    private const float CropCore = 0.5f, CropLit = 1f;
+
+    /// <summary>The number's ink keeps a tenth of the brick's width clear of the face on either side.</summary>
+    public const float NumberMargin = Size / 10;
+
+    /// <summary>Hand-drawn digits lean and wobble a little beyond their upright outline.</summary>
+    private const float LeanAllowance = 3;
 
     /// <summary>Day bricks have a lip below the face, so their number sits a little higher.</summary>
     private const float DayLip = 6;
@@ -37,10 +42,27 @@ internal static class BrickPainter
         }
     }
 
+    /// <summary>The face: the area inside the brick's outline, where its colour is seen and its number is set.</summary>
+    public static (SKRect Rect, float Radius) Face(Style style) => style switch
+    {
+        Style.Day => (new SKRect(4, 4, 97, 91), 14.5f),
+        Style.Night => (new SKRect(7, 7, 94, 94), 14.5f),
+        Style.Crop => (new SKRect(7, 7, 94, 94), 12.5f),
+        Style.Crystal => (new SKRect(5.5f, 5.5f, 95.5f, 95.5f), 11),
+        _ => (new SKRect(2.5f, 2.5f, 98.5f, 98.5f), 15),
+    };
+
+    /// <summary>The widest a number may be set on a skin: its face less the margins.</summary>
+    public static float NumberRoom(Style style) =>
+        Face(style).Rect.Width - (2 * NumberMargin) - (style == Style.Crystal ? LeanAllowance : 0);
+
+    /// <summary>The digit heights of one, three and four digits, and the width they must keep within.</summary>
+    public static DigitBox Room(Style style) => new(46, 36, 30, NumberRoom(style));
+
     /// <summary>The number's glyphs where the brick draws them, in the brick's canvas units.</summary>
     public static SKPath NumberShape(Skin s, int n)
     {
-        SKPath digits = Digits.Path(n, s.Style == Style.Crop ? TubeRoom : Room);
+        SKPath digits = Digits.Path(n, Room(s.Style));
         float cy = s.Style == Style.Day ? Mid - (DayLip / 2) + 0.5f : Mid;
         SKMatrix place = SKMatrix.CreateTranslation(Mid, cy);
         if (s.Style == Style.Crystal)
@@ -144,6 +166,7 @@ internal static class BrickPainter
         c.DrawRoundRect(Inset(body, 0.6f), r - 0.6f, r - 0.6f, rim);
     }
 
+    /// <summary>A neon tube around glass lit by it: the face glows in the tube's colour, deepest behind the number.</summary>
     private static void CropBody(SKCanvas c, SKColor neon, int n)
     {
         var body = new SKRect(4.5f, 4.5f, 96.5f, 96.5f);
@@ -154,12 +177,18 @@ internal static class BrickPainter
             outer.MaskFilter = Blur(1.3f);
             c.DrawRoundRect(body, r, r, outer);
         }
-        using (SKPaint fill = Fill(ColorMath.Mix(CropBase, neon, 0.1f)))
+        using (SKPaint fill = Fill(neon))
+        {
+            // Light pools along the top and bottom of the glass; the band the number sits in stays deep.
+            SKColor deep = ColorMath.Mix(CropBase, neon, CropCore), lit = ColorMath.Mix(CropBase, neon, CropLit);
+            fill.Shader = SKShader.CreateLinearGradient(
+                new SKPoint(0, body.Top), new SKPoint(0, body.Bottom), [lit, deep, deep, lit], [0, 0.3f, 0.7f, 1], SKShaderTileMode.Clamp);
             c.DrawRoundRect(body, r, r, fill);
+        }
         c.Save();
         using (SKPath clip = RoundRect(body, r))
             c.ClipPath(clip, SKClipOperation.Intersect, true);
-        using (SKPaint halo = Stroke(ColorMath.Alpha(neon, 0.45f), 8f))
+        using (SKPaint halo = Stroke(ColorMath.Alpha(neon, 0.55f), 8f))
         {
             halo.MaskFilter = Blur(3.5f);
             c.DrawRoundRect(body, r, r, halo);

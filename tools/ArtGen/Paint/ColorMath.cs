@@ -40,16 +40,23 @@ internal static class ColorMath
 
     public static SKColor Alpha(SKColor c, float a) => c.WithAlpha((byte)Math.Clamp(MathF.Round(a * 255), 0, 255));
 
-    /// <summary>WCAG relative luminance.</summary>
-    public static double Luminance(SKColor c)
+    /// <summary>An sRGB channel as linear light, 0..1.</summary>
+    public static double Linear(byte v)
     {
-        static double Lin(byte v)
-        {
-            double s = v / 255.0;
-            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
-        return 0.2126 * Lin(c.Red) + 0.7152 * Lin(c.Green) + 0.0722 * Lin(c.Blue);
+        double s = v / 255.0;
+        return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
     }
+
+    /// <summary>Linear light back to an sRGB channel; out-of-range light is clipped, as a screen clips it.</summary>
+    public static byte Encode(double linear)
+    {
+        double v = Math.Clamp(linear, 0, 1);
+        double s = v <= 0.0031308 ? v * 12.92 : (1.055 * Math.Pow(v, 1 / 2.4)) - 0.055;
+        return (byte)Math.Round(s * 255);
+    }
+
+    /// <summary>WCAG relative luminance.</summary>
+    public static double Luminance(SKColor c) => 0.2126 * Linear(c.Red) + 0.7152 * Linear(c.Green) + 0.0722 * Linear(c.Blue);
 
     public static double Contrast(SKColor a, SKColor b)
     {
@@ -60,13 +67,8 @@ internal static class ColorMath
     /// <summary>CIE L*a*b* (D65) of an sRGB colour.</summary>
     public static (double L, double A, double B) Lab(SKColor c)
     {
-        static double Lin(byte v)
-        {
-            double s = v / 255.0;
-            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
-        }
         static double F(double t) => t > 216.0 / 24389 ? Math.Cbrt(t) : ((24389.0 / 27 * t) + 16) / 116;
-        double r = Lin(c.Red), g = Lin(c.Green), b = Lin(c.Blue);
+        double r = Linear(c.Red), g = Linear(c.Green), b = Linear(c.Blue);
         double x = F(((0.4124564 * r) + (0.3575761 * g) + (0.1804375 * b)) / 0.95047);
         double y = F((0.2126729 * r) + (0.7151522 * g) + (0.0721750 * b));
         double z = F(((0.0193339 * r) + (0.1191920 * g) + (0.9503041 * b)) / 1.08883);

@@ -6,16 +6,17 @@ namespace ArtGen.Paint;
 internal readonly record struct DigitBox(float Height12, float Height3, float Height4, float MaxWidth);
 
 /// <summary>
-/// Brick numbers as centred outlines. Every number in a group (1-2, 3, 4 digits)
-/// gets the same digit height so the board reads evenly.
+/// Brick numbers as centred outlines. Digits keep the proportions their face was drawn with: a longer number is
+/// set smaller, never squeezed, and every number in a group (1-2, 3, 4 digits) gets the same digit height so
+/// the board reads evenly.
 /// </summary>
 internal static class Digits
 {
-    private sealed record Group(string[] Samples, SKTypeface Face, float ScaleX, float Track);
+    private sealed record Group(string[] Samples, SKTypeface Face, float Track);
 
-    private static readonly Group G12 = new(["2", "4", "8", "16", "32", "64"], Fonts.Bold, 1f, -0.03f);
-    private static readonly Group G3 = new(["128", "256", "512"], Fonts.CondensedBold, 1f, -0.035f);
-    private static readonly Group G4 = new(["1024", "2048", "4096", "8192"], Fonts.CondensedBold, 0.76f, -0.03f);
+    private static readonly Group G12 = new(["2", "4", "8", "16", "32", "64"], Fonts.Bold, -0.03f);
+    private static readonly Group G3 = new(["128", "256", "512"], Fonts.CondensedBold, -0.035f);
+    private static readonly Group G4 = new(["1024", "2048", "4096", "8192"], Fonts.CondensedBold, -0.03f);
 
     public static SKPath Path(int number, DigitBox box)
     {
@@ -31,16 +32,6 @@ internal static class Digits
         SKRect b = path.TightBounds;
         path.Transform(SKMatrix.CreateTranslation(-b.MidX, -b.MidY));
         return path;
-    }
-
-    /// <summary>Digit height actually used by a group, for reports.</summary>
-    public static float GroupHeight(int digits, DigitBox box)
-    {
-        Group g = digits <= 2 ? G12 : digits == 3 ? G3 : G4;
-        float want = digits <= 2 ? box.Height12 : digits == 3 ? box.Height3 : box.Height4;
-        float size = SizeFor(g, want, box.MaxWidth);
-        using SKPath p = Shape(g.Samples[^1], g, size);
-        return p.TightBounds.Height;
     }
 
     private static float SizeFor(Group g, float height, float maxWidth)
@@ -60,7 +51,7 @@ internal static class Digits
 
     private static SKPath Shape(string text, Group g, float size)
     {
-        using var font = new SKFont(g.Face, size) { ScaleX = g.ScaleX, Subpixel = true, Hinting = SKFontHinting.None };
+        using var font = new SKFont(g.Face, size) { Subpixel = true, Hinting = SKFontHinting.None };
         ushort[] glyphs = font.GetGlyphs(text);
         float[] widths = font.GetGlyphWidths(glyphs);
         var path = new SKPath();

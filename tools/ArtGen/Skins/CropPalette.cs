@@ -11,19 +11,19 @@ internal static class CropPalette
         Style = Style.Crop,
         Bricks =
         [
-            ColorMath.Hex("#6ea931"), // 2 green
-            ColorMath.Hex("#11d6ed"), // 4 cyan
-            ColorMath.Hex("#0199ff"), // 8 blue
-            ColorMath.Hex("#9181eb"), // 16 violet
-            ColorMath.Hex("#fd04f7"), // 32 magenta
-            ColorMath.Hex("#ff6a96"), // 64 pink
-            ColorMath.Hex("#ff3a30"), // 128 red
-            ColorMath.Hex("#d17515"), // 256 orange
-            ColorMath.Hex("#d6fd34"), // 512 acid
-            ColorMath.Hex("#fab9fe"), // 1024 candy
-            ColorMath.Hex("#f0f0f0"), // 2048 white
-            ColorMath.Hex("#35dcb2"), // 4096 mint
-            ColorMath.Hex("#e2b62f"), // 8192 gold
+            ColorMath.Hex("#be8100"), // 2 amber
+            ColorMath.Hex("#0077d4"), // 4 electric blue
+            ColorMath.Hex("#1600bf"), // 8 ultraviolet
+            ColorMath.Hex("#a258ff"), // 16 violet
+            ColorMath.Hex("#ff006e"), // 32 hot pink
+            ColorMath.Hex("#ff865e"), // 64 salmon
+            ColorMath.Hex("#be2300"), // 128 red
+            ColorMath.Hex("#fddb01"), // 256 yellow
+            ColorMath.Hex("#41c100"), // 512 green
+            ColorMath.Hex("#09cdff"), // 1024 cyan
+            ColorMath.Hex("#edd3fa"), // 2048 lilac white
+            ColorMath.Hex("#00f8cc"), // 4096 aquamarine
+            ColorMath.Hex("#bdbfa6"), // 8192 silver
         ],
         Digits = ColorMath.Hex("#ffffff"),
         InkDark = ColorMath.Hex("#05050a"),

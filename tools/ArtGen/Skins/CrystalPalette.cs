@@ -11,22 +11,22 @@ internal static class CrystalPalette
         Style = Style.Crystal,
         Bricks =
         [
-            ColorMath.Hex("#16ce1a"), // 2 grass
-            ColorMath.Hex("#5fe2fe"), // 4 sky
-            ColorMath.Hex("#4ba3fd"), // 8 cornflower
-            ColorMath.Hex("#b087ff"), // 16 lavender
-            ColorMath.Hex("#ffceff"), // 32 bubblegum
-            ColorMath.Hex("#fe6aa2"), // 64 rose
-            ColorMath.Hex("#ffb7a7"), // 128 peach
-            ColorMath.Hex("#f77a02"), // 256 orange
-            ColorMath.Hex("#38b298"), // 512 sage
-            ColorMath.Hex("#e6fb2c"), // 1024 lime
-            ColorMath.Hex("#d8ffe6"), // 2048 pale mint
-            ColorMath.Hex("#a5a179"), // 4096 khaki
-            ColorMath.Hex("#febe00"), // 8192 marigold
+            ColorMath.Hex("#0eff90"), // 2 mint
+            ColorMath.Hex("#009c8c"), // 4 teal
+            ColorMath.Hex("#36b1ff"), // 8 cornflower
+            ColorMath.Hex("#ff02ff"), // 16 magenta
+            ColorMath.Hex("#988cd0"), // 32 lavender
+            ColorMath.Hex("#9e8972"), // 64 taupe
+            ColorMath.Hex("#ff4a6a"), // 128 rose
+            ColorMath.Hex("#ff5700"), // 256 orange
+            ColorMath.Hex("#9cffff"), // 512 ice blue
+            ColorMath.Hex("#deff01"), // 1024 lime
+            ColorMath.Hex("#ffc1cb"), // 2048 pink
+            ColorMath.Hex("#759930"), // 4096 moss
+            ColorMath.Hex("#f9a700"), // 8192 marigold
         ],
-        Digits = ColorMath.Hex("#1d2550"),
-        InkDark = ColorMath.Hex("#1d2550"),
+        Digits = ColorMath.Hex("#141a40"),
+        InkDark = ColorMath.Hex("#141a40"),
         Board = ColorMath.Hex("#fbfaf4"),
         Lane = ColorMath.Hex("#9fb3c8"),
         Hud = ColorMath.Hex("#f4f1e6"),

@@ -11,19 +11,19 @@ internal static class DayPalette
         Style = Style.Day,
         Bricks =
         [
-            ColorMath.Hex("#4d7724"), // 2 leaf green
-            ColorMath.Hex("#027871"), // 4 teal
-            ColorMath.Hex("#1b68cd"), // 8 blue
-            ColorMath.Hex("#082d66"), // 16 navy
-            ColorMath.Hex("#8f36e8"), // 32 violet
-            ColorMath.Hex("#620065"), // 64 plum
-            ColorMath.Hex("#c4267b"), // 128 magenta
-            ColorMath.Hex("#721527"), // 256 maroon
-            ColorMath.Hex("#d41e1b"), // 512 red
-            ColorMath.Hex("#9f610a"), // 1024 amber
-            ColorMath.Hex("#502b00"), // 2048 chocolate
-            ColorMath.Hex("#0f3a15"), // 4096 forest
-            ColorMath.Hex("#191919"), // 8192 ink black
+            ColorMath.Hex("#004e3c"), // 2 pine
+            ColorMath.Hex("#5c3800"), // 4 bronze
+            ColorMath.Hex("#020700"), // 8 ink black
+            ColorMath.Hex("#8f2aff"), // 16 violet
+            ColorMath.Hex("#02768b"), // 32 deep teal
+            ColorMath.Hex("#7b681e"), // 64 olive
+            ColorMath.Hex("#6e6a72"), // 128 slate
+            ColorMath.Hex("#be265d"), // 256 raspberry
+            ColorMath.Hex("#cd3100"), // 512 vermilion
+            ColorMath.Hex("#007d00"), // 1024 emerald
+            ColorMath.Hex("#640000"), // 2048 maroon
+            ColorMath.Hex("#0054bd"), // 4096 cobalt
+            ColorMath.Hex("#0d009b"), // 8192 indigo
         ],
         Digits = ColorMath.Hex("#ffffff"),
         InkDark = ColorMath.Hex("#2a1f14"),

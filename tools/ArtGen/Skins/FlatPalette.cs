@@ -11,21 +11,21 @@ internal static class FlatPalette
         Style = Style.Flat,
         Bricks =
         [
-            ColorMath.Hex("#4af97e"), // 2 mint leaf
-            ColorMath.Hex("#00a989"), // 4 palm
-            ColorMath.Hex("#1afdf3"), // 8 aqua
-            ColorMath.Hex("#0fb5ff"), // 16 sea
-            ColorMath.Hex("#9392ea"), // 32 periwinkle
-            ColorMath.Hex("#fc2cff"), // 64 fuchsia
-            ColorMath.Hex("#ffa3cd"), // 128 candy pink
-            ColorMath.Hex("#ff5c60"), // 256 watermelon
-            ColorMath.Hex("#ec7208"), // 512 tangerine
-            ColorMath.Hex("#eefa42"), // 1024 lemon
-            ColorMath.Hex("#fefefe"), // 2048 sea foam white
-            ColorMath.Hex("#9a9854"), // 4096 olive
-            ColorMath.Hex("#ffba00"), // 8192 mango
+            ColorMath.Hex("#4cb7f8"), // 2 sky
+            ColorMath.Hex("#21ff93"), // 4 spring green
+            ColorMath.Hex("#03ffff"), // 8 aqua
+            ColorMath.Hex("#25b002"), // 16 grass
+            ColorMath.Hex("#fc2ffb"), // 32 fuchsia
+            ColorMath.Hex("#b3a8d8"), // 64 lilac
+            ColorMath.Hex("#fec9bc"), // 128 peach
+            ColorMath.Hex("#fe5c76"), // 256 watermelon
+            ColorMath.Hex("#f6ae00"), // 512 mango
+            ColorMath.Hex("#ecfa2e"), // 1024 lemon
+            ColorMath.Hex("#fbffeb"), // 2048 sea foam white
+            ColorMath.Hex("#89a195"), // 4096 sage
+            ColorMath.Hex("#fd6409"), // 8192 tangerine
         ],
-        Digits = ColorMath.Hex("#1e272e"),
+        Digits = ColorMath.Hex("#141b20"),
         InkDark = ColorMath.Hex("#1e272e"),
         Board = ColorMath.Hex("#bfeff5"),
         Lane = ColorMath.Hex("#a7e6f0"),

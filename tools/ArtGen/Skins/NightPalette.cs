@@ -11,19 +11,19 @@ internal static class NightPalette
         Style = Style.Night,
         Bricks =
         [
-            ColorMath.Hex("#52c180"), // 2 jade
-            ColorMath.Hex("#86fef2"), // 4 ice
-            ColorMath.Hex("#19cafa"), // 8 cyan
-            ColorMath.Hex("#0c8ffd"), // 16 azure
-            ColorMath.Hex("#9578e4"), // 32 iris
-            ColorMath.Hex("#eeb1f1"), // 64 blossom
-            ColorMath.Hex("#fe8190"), // 128 coral pink
-            ColorMath.Hex("#e0682a"), // 256 ember
-            ColorMath.Hex("#8ffb22"), // 512 lime
-            ColorMath.Hex("#ffe900"), // 1024 lemon
-            ColorMath.Hex("#e9eaea"), // 2048 moonlight
-            ColorMath.Hex("#fc16c0"), // 4096 fuchsia
-            ColorMath.Hex("#eda200"), // 8192 gold
+            ColorMath.Hex("#0bfebf"), // 2 aqua mint
+            ColorMath.Hex("#05adb5"), // 4 teal
+            ColorMath.Hex("#ffc5a7"), // 8 apricot
+            ColorMath.Hex("#09a929"), // 16 jade
+            ColorMath.Hex("#fb4566"), // 32 coral red
+            ColorMath.Hex("#f8baf5"), // 64 blossom
+            ColorMath.Hex("#e8ffff"), // 128 frost
+            ColorMath.Hex("#eb6005"), // 256 ember
+            ColorMath.Hex("#aff60d"), // 512 lime
+            ColorMath.Hex("#6ea4ff"), // 1024 periwinkle
+            ColorMath.Hex("#8a8978"), // 2048 moon grey
+            ColorMath.Hex("#ea06ff"), // 4096 fuchsia
+            ColorMath.Hex("#cf9f03"), // 8192 gold
         ],
         Digits = ColorMath.Hex("#0b1233"),
         InkDark = ColorMath.Hex("#0b1233"),

@@ -10,6 +10,10 @@ namespace Voltrune;
 /// </summary>
 public sealed class GameOverPanel : GameShow
 {
+    /// <summary>Width and centre distance of the two columns of smaller buttons.</summary>
+    private const float GridWidth = 240;
+    private const float GridX = 125;
+
     public Label MoneyText = null!;
     public Label m_Score = null!;
     public Label m_MaxScore = null!;
@@ -37,6 +41,7 @@ public sealed class GameOverPanel : GameShow
     public Label m_LevelCaption = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
+    private Node m_LevelBtn = null!;
 
     public override EUIWindow Window => EUIWindow.GameOver;
 
@@ -96,18 +101,20 @@ public sealed class GameOverPanel : GameShow
         m_NextLevel = PanelKit.Pulse(next.Node);
         next.Node.SetActive(false);
 
-        PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(204, 84), -108, 44, "HOME", "ButtonAlt", "IconHome");
-        var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(204, 84), 108, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
+        // The two columns of smaller buttons, wide enough for their longest caption at a readable size.
+        PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(GridWidth, 84), -GridX, 44, "HOME", "ButtonAlt", "IconHome");
+        var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(GridWidth, 84), GridX, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
         m_ShareCaption = share.Caption!;
         m_Share = PanelKit.Pulse(share.Node);
 
-        var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(204, 84), -108, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
-        m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 86, 34).Node.AddComponent<RedHit>();
-        var watch = PanelKit.Button(this, m_btn, nameof(OnClickWatch), OnClickWatch, new Vector2(204, 84), 108, -56, "FREECOINS", "ButtonAlt", "IconVideo", c => c.Watch);
+        var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(GridWidth, 84), -GridX, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
+        m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), (GridWidth / 2) - 16, 34).Node.AddComponent<RedHit>();
+        var watch = PanelKit.Button(this, m_btn, nameof(OnClickWatch), OnClickWatch, new Vector2(GridWidth, 84), GridX, -56, "FREECOINS", "ButtonAlt", "IconVideo", c => c.Watch);
         m_WatchMoneyBtn = watch.Node;
         m_WatchCaption = watch.Caption!;
 
         var level = PanelKit.Button(this, m_btn, nameof(OnClickLevelMode), OnClickLevelMode, new Vector2(204, 84), 0, -156, "LEVELMODE", "ButtonAlt", "IconLevels", c => c.OverLevelBtn);
+        m_LevelBtn = level.Node;
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
 
@@ -133,8 +140,12 @@ public sealed class GameOverPanel : GameShow
         base.Open(callBack, dealy);
 
         // Each round's end offers the doubling once, when there is something to double; the press or the
-        // screen's closing hides it for the rest of the round.
-        m_DoubleMoney.SetActive(GamePlayManager.Instance.GetMoney > 0);
+        // screen's closing hides it for the rest of the round. Without an advertising client neither video
+        // button shows, and level mode takes the free coins' place beside the store.
+        var videos = AdManager.Instance.HasClient;
+        m_DoubleMoney.SetActive(videos && GamePlayManager.Instance.GetMoney > 0);
+        m_WatchMoneyBtn.SetActive(videos);
+        m_LevelBtn.LocalPosition = videos ? new Vector3(0, -156, 0) : new Vector3(108, -56, 0);
         var data = GameDataManager.Instance;
         if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
         {

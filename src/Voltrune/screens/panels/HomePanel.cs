@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
@@ -27,6 +28,14 @@ public sealed class HomePanel : GameShow
     public Label m_StatisticsCaption = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
+    private Button m_Watch = null!;
+    private Image m_WatchFace = null!;
+    private Image m_WatchIcon = null!;
+    private ParticleBurst m_GiftBurst = null!;
+    private float m_GiftClock;
+
+    /// <summary>How often the waiting gift's countdown is read again from the clock.</summary>
+    private const float GiftRefreshSeconds = 1;
 
     public override EUIWindow Window => EUIWindow.Home;
 
@@ -67,6 +76,17 @@ public sealed class HomePanel : GameShow
         var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(220, 84), -118, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
         m_WatchMoneyBtn = watch.Node;
         m_WatchCaption = watch.Caption!;
+        m_Watch = watch.Button;
+        m_WatchFace = watch.Node.GetComponent<Image>()!;
+        m_WatchIcon = watch.Node.Find("Icon")!.GetComponent<Image>()!;
+        m_GiftBurst = Ui.Box(watch.Node, "GiftBurst", new Vector2(10, 10)).AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = 18;
+            p.Distance = 110;
+            p.Lifetime = 0.7f;
+            p.ParticleSize = 12;
+            p.StartColor = tool.HexcolorTofloat("#ffc83d");
+        });
         var store = Ui.Button(row, "HomePanel/OnClickStore", OnClickStore, new Vector2(220, 84), 118, 0, "STORE", icon: "IconStore", textSize: 28);
         m_StoreCaption = store.Caption!;
         var red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 98, 34);
@@ -93,6 +113,71 @@ public sealed class HomePanel : GameShow
         m_Best.Text = data.MaxScore.ToString(CultureInfo.InvariantCulture);
         m_Red.Node.SetActive(data.MeetBuyCondition());
         m_SettingBtns.Refresh(!UIState);
+        RefreshGift();
+    }
+
+    /// <summary>
+    /// Without an advertising client the free-coins button is the daily gift: the day of the streak while one is
+    /// ready, and when the next comes while it waits (then it cannot be pressed).
+    /// </summary>
+    private void RefreshGift()
+    {
+        if (AdManager.Instance.HasClient || m_WatchCaption.Node.GetComponent<LocalizationLable>() is not { } caption)
+        {
+            return;
+        }
+
+        var now = Scene.Services.Clock.Now;
+        var gift = GameDataManager.Instance.GiftAt(now);
+        (caption.key, caption.value) = gift.Ready ? ("GIFTREADY", Decimal(gift.Day)) : GiftWait(gift.Next, now);
+        caption.Refresh();
+        m_WatchIcon.Picture = ConfigeManager.Instance.GetSpriteByName("Coin") ?? m_WatchIcon.Picture;
+        m_Watch.Interactable = gift.Ready;
+        m_WatchFace.Color = gift.Ready ? Rgba.White : Rgba.White.WithAlpha(0.55f);
+    }
+
+    /// <summary>The caption of a gift still to come: in minutes within the hour, hours within the day, else days.</summary>
+    public static (string Key, string Value) GiftWait(DateTime next, DateTime now)
+    {
+        if (next == DateTime.MinValue)
+        {
+            return ("DAILYGIFT", "");
+        }
+
+        var left = next - now;
+        return left.TotalHours <= 1 ? ("NEXTGIFTMINUTES", Decimal(Math.Max(1, (int)Math.Ceiling(left.TotalMinutes))))
+            : left.TotalHours <= 24 ? ("NEXTGIFTHOURS", Decimal((int)Math.Ceiling(left.TotalHours)))
+            : ("NEXTGIFTDAYS", Decimal((int)Math.Ceiling(left.TotalDays)));
+    }
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        if (!UIState || AdManager.Instance.HasClient)
+        {
+            return;
+        }
+
+        m_GiftClock += Scene.Time.DeltaTime;
+        if (m_GiftClock >= GiftRefreshSeconds)
+        {
+            m_GiftClock = 0;
+            RefreshGift();
+        }
+    }
+
+    /// <summary>The gift has been taken: the button bursts and pops, the coins fly to the balance and count up.</summary>
+    public void PlayGift(int coins)
+    {
+        RefreshGift();
+        m_GiftBurst.Play();
+        var node = m_WatchMoneyBtn;
+        node.KillTweens();
+        node.SetScale(1);
+        node.TweenScale(1.12f, 0.12f).SetEase(Ease.OutQuad).OnComplete(() => node.TweenScale(1, 0.25f).SetEase(Ease.OutBack));
+        GameUIManager.Instance.ShowGameOverMoneyAnim(coins, node.WorldPosition);
+        MoneyAnimManager.Instance.ShowAddMoney(coins);
     }
 
     public override void Open(Action? callBack = null, float dealy = 0)
@@ -159,9 +244,18 @@ public sealed class HomePanel : GameShow
 
     public void OnClickWatch()
     {
-        if (!Animating)
+        if (Animating)
+        {
+            return;
+        }
+
+        if (AdManager.Instance.HasClient)
         {
             GameManager.Instance.OnClickOpenWatch();
+        }
+        else
+        {
+            GameManager.Instance.ClaimGift();
         }
     }
 

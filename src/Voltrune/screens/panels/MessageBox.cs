@@ -101,8 +101,10 @@ public sealed class MessageBox : GameShow
 
         data.AddMoney(-GameDataManager.LevelModeUnlockMoney);
         data.UnlockNextLevel();
+
+        // Start means play: the level select opens at once, as the Levels button opens it once unlocked.
         Close();
-        GameUIManager.Instance.RefreshCurrentPanel();
+        GameUIManager.Instance.OnClickOpenLevelSelect();
     }
 
     public void OnClickCloseSelf()
@@ -126,7 +128,7 @@ public sealed class MessageBox : GameShow
             }
             else if (play.State == GameState.Pause)
             {
-                play.GameStateToHandle();
+                play.PlayOnAfterHelp();
             }
         }
 

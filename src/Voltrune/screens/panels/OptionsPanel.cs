@@ -6,8 +6,8 @@ using Voltrune.Engine.Platform;
 namespace Voltrune;
 
 /// <summary>
-/// The options screen, over home or pause: sound, vibration, frame rate, full screen, colour-blind number
-/// marks, reduced motion and the interface scale. Every press takes effect and is kept at once.
+/// The options screen, over home or pause: sound, music and its volume, vibration, frame rate, full screen,
+/// colour-blind number marks, reduced motion and the interface scale. Every press takes effect and is kept at once.
 /// </summary>
 public sealed class OptionsPanel : GameShow
 {
@@ -16,20 +16,23 @@ public sealed class OptionsPanel : GameShow
     public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickClose))];
 
     private const float CardWidth = 560;
-    private const float CardHeight = 860;
-    private const float RowGap = 84;
+    private const float CardHeight = 1000;
+    private const float RowGap = 72;
+    private const float BlockGap = 140;
     private const float Left = -240;
     private const float ToggleX = 160;
     private static readonly Vector2 ToggleSize = new(160, 66);
 
     public Label m_Title = null!;
     public UiButton m_Sound = null!;
+    public UiButton m_Music = null!;
     public UiButton m_Vibration = null!;
     public UiButton m_FullScreen = null!;
     public UiButton m_ColourBlind = null!;
     public UiButton m_ReducedMotion = null!;
     public readonly Dictionary<FrameRateMode, UiButton> m_FrameRates = [];
     public readonly Dictionary<int, UiButton> m_UiScales = [];
+    public readonly Dictionary<int, UiButton> m_MusicVolumes = [];
     private Node _card = null!;
     private Node _fullScreenRow = null!;
     private bool _fullScreen;
@@ -44,7 +47,17 @@ public sealed class OptionsPanel : GameShow
 
         var y = (CardHeight / 2) - 165;
         m_Sound = Toggle("OPTSOUND", nameof(OnClickSound), OnClickSound, y);
-        m_Vibration = Toggle("OPTVIBRATION", nameof(OnClickVibration), OnClickVibration, y -= RowGap);
+        m_Music = Toggle("OPTMUSIC", nameof(OnClickMusic), OnClickMusic, y -= RowGap);
+        y -= RowGap + 30;
+        var volumes = Segments("OPTMUSICVOLUME", y);
+        for (var i = 0; i < OptionsManager.MusicVolumes.Count; i++)
+        {
+            var percent = OptionsManager.MusicVolumes[i];
+            var name = percent.ToString(CultureInfo.InvariantCulture);
+            m_MusicVolumes[percent] = Segment(volumes, i, OptionsManager.MusicVolumes.Count, "OnClickMusicVolume/" + name, () => OnClickMusicVolume(percent), name + "%", null);
+        }
+
+        m_Vibration = Toggle("OPTVIBRATION", nameof(OnClickVibration), OnClickVibration, y -= RowGap + 32);
         m_FullScreen = Toggle("OPTFULLSCREEN", nameof(OnClickFullScreen), OnClickFullScreen, y -= RowGap);
         _fullScreenRow = m_FullScreen.Node.Parent!;
         _fullScreenRow.AddComponent<OpacityGroup>();
@@ -60,7 +73,7 @@ public sealed class OptionsPanel : GameShow
             m_FrameRates[rate] = Segment(rates, i, OptionsManager.FrameRates.Count, "OnClickFrameRate/" + name, () => OnClickFrameRate(rate), rate == FrameRateMode.VSync ? null : name, rate == FrameRateMode.VSync ? "OPTVSYNC" : null);
         }
 
-        y -= 150;
+        y -= BlockGap;
         var scales = Segments("OPTUISCALE", y);
         for (var i = 0; i < OptionsManager.UiScales.Count; i++)
         {
@@ -68,6 +81,11 @@ public sealed class OptionsPanel : GameShow
             var name = percent.ToString(CultureInfo.InvariantCulture);
             m_UiScales[percent] = Segment(scales, i, OptionsManager.UiScales.Count, "OnClickUiScale/" + name, () => OnClickUiScale(percent), name + "%", null);
         }
+
+        // The version in small type at the card's foot, out of the way of the options.
+        var version = Ui.Text(_card, "Version", "OPTVERSION", 22, new Vector2(CardWidth - 120, 28), 0, (-CardHeight / 2) + 24);
+        version.Node.GetComponent<LocalizationLable>()!.value = AppVersion.Text;
+        Role(version, c => c.PauseText);
     }
 
     /// <summary>A row with its caption on the left and an on/off button on the right.</summary>
@@ -116,6 +134,7 @@ public sealed class OptionsPanel : GameShow
         var data = GameDataManager.Instance;
         var options = OptionsManager.Instance;
         Show(m_Sound, data.Audio);
+        Show(m_Music, options.Music);
         Show(m_Vibration, data.PhoneShake);
         _fullScreen = options.FullScreen;
         Show(m_FullScreen, _fullScreen);
@@ -131,6 +150,12 @@ public sealed class OptionsPanel : GameShow
         foreach (var (percent, button) in m_UiScales)
         {
             Pick(button, percent == options.UiScale);
+        }
+
+        // With the music off no volume is chosen; choosing one switches it back on.
+        foreach (var (percent, button) in m_MusicVolumes)
+        {
+            Pick(button, options.Music && percent == options.MusicVolume);
         }
     }
 
@@ -178,6 +203,24 @@ public sealed class OptionsPanel : GameShow
     private void Flip(bool on, Action switchOff, Action switchOn)
     {
         (on ? switchOff : switchOn)();
+        Refresh();
+    }
+
+    public void OnClickMusic()
+    {
+        OptionsManager.Instance.SetMusic(!OptionsManager.Instance.Music);
+        Refresh();
+    }
+
+    /// <summary>Choosing a volume also switches the music on: a player who picks one wants to hear it.</summary>
+    public void OnClickMusicVolume(int percent)
+    {
+        OptionsManager.Instance.SetMusicVolume(percent);
+        if (!OptionsManager.Instance.Music)
+        {
+            OptionsManager.Instance.SetMusic(true);
+        }
+
         Refresh();
     }
 

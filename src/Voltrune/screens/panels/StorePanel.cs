@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Engine.Tweening;
 
 namespace Voltrune;
 
@@ -8,13 +9,21 @@ namespace Voltrune;
 public sealed class StorePanel : GameShow
 {
     private const float ListGap = 14;
+    /// <summary>Room under the last item, so that it scrolls clear of the list's edge.</summary>
     private const float FootHeight = 60;
+
+    /// <summary>How long the balance takes to count down to what a purchase left.</summary>
+    public const float CountSeconds = 0.6f;
+
+    /// <summary>How long the item just put on pops before the store takes presses again.</summary>
+    public const float PopSeconds = 0.35f;
 
     public Node m_SkinRoot = null!;
     public ScrollView m_Scroll = null!;
     public Label m_Title = null!;
     public Label m_Money = null!;
-    public Label m_Coming = null!;
+    /// <summary>What a purchase took, falling away from the balance as it counts down.</summary>
+    public Label m_Spent = null!;
     public readonly Dictionary<SkinType, Skin> m_SkinList = [];
     private Node _sheet = null!;
 
@@ -39,6 +48,10 @@ public sealed class StorePanel : GameShow
         m_Money.Align = TextAlign.Left;
         m_Money.Bold = true;
         Role(m_Money, c => c.StoreNum);
+        m_Spent = Ui.Plain(head, "Spent", 30, new Vector2(120, 40), 190, -44);
+        m_Spent.Align = TextAlign.Left;
+        m_Spent.Bold = true;
+        m_Spent.Node.SetActive(false);
         Ui.Button(_sheet, "StorePanel/OnClickClose", OnClickClose, new Vector2(72, 72), 262, 452, face: "Close");
 
         // The list's own clear picture takes the pointer, so drags and the wheel over it reach the scroll view.
@@ -54,16 +67,14 @@ public sealed class StorePanel : GameShow
             Skin.Build(this, m_SkinRoot, offered[i].Type, offered[i].Price, -(ListGap + (Skin.Height / 2) + (i * (Skin.Height + ListGap))));
         }
 
-        // The foot of the list promises more skins.
-        m_Coming = Ui.Text(m_SkinRoot, "Coming", "COMING", 30, new Vector2(500, FootHeight - 10), 0, -(items + ListGap + (FootHeight / 2)));
         m_Scroll = list.AddComponent<ScrollView>(v => v.Content = m_SkinRoot);
     }
 
     public override void Init()
     {
         base.Init();
-        m_inEase = Voltrune.Engine.Tweening.Ease.OutBack;
-        m_outEase = Voltrune.Engine.Tweening.Ease.InBack;
+        m_inEase = Ease.OutBack;
+        m_outEase = Ease.InBack;
         m_SkinList.Clear();
         foreach (var child in m_SkinRoot.Children)
         {
@@ -102,11 +113,86 @@ public sealed class StorePanel : GameShow
     public override void Refresh()
     {
         var data = GameDataManager.Instance;
-        m_Money.Text = data.Money.ToString(CultureInfo.InvariantCulture);
+        if (_countDown is not { IsActive: true })
+        {
+            ShowMoney(data.Money);
+        }
+
         foreach (var (type, skin) in m_SkinList)
         {
             skin.SkinState(data.SkinState(type));
         }
+    }
+
+    private int _shownMoney;
+    private Tween? _countDown;
+
+    private void ShowMoney(int money)
+    {
+        _shownMoney = money;
+        m_Money.Text = money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A skin was bought: the balance counts down to what is left while the amount spent falls away from it.</summary>
+    public override void UnlockSkin(SkinType type)
+    {
+        if (!UIState)
+        {
+            return;
+        }
+
+        var from = _shownMoney;
+        var to = GameDataManager.Instance.Money;
+        _countDown?.Kill();
+        Refresh();
+        if (to < from)
+        {
+            CountDown(from, to);
+        }
+    }
+
+    /// <summary>
+    /// A skin has been put on (bought or chosen): the store stays open and the item pops as it turns to
+    /// "In use". The store takes presses again once the pop has ended.
+    /// </summary>
+    public void SkinPutOn(SkinType type)
+    {
+        if (!UIState)
+        {
+            ClearSkinState();
+            return;
+        }
+
+        Refresh();
+        if (m_SkinList.TryGetValue(type, out var item) && GameDataManager.Instance.UseSkinType == type)
+        {
+            var use = item.m_Use;
+            use.KillTweens();
+            use.SetScale(1.25f);
+            use.TweenScale(1, PopSeconds).SetEase(Ease.OutBack).OnComplete(ClearSkinState);
+        }
+        else
+        {
+            ClearSkinState();
+        }
+    }
+
+    private void CountDown(int from, int to)
+    {
+        ShowMoney(from);
+        _countDown = Scene.Tweens.To(() => from, v => ShowMoney((int)MathF.Round(v)), to, CountSeconds)
+            .SetEase(Ease.OutCubic)
+            .SetTarget(m_Money.Node)
+            .OnComplete(() => ShowMoney(GameDataManager.Instance.Money));
+
+        var spent = m_Spent;
+        spent.Text = "-" + (from - to).ToString(CultureInfo.InvariantCulture);
+        spent.Node.KillTweens();
+        spent.Node.SetActive(true);
+        spent.SetAlpha(1);
+        spent.Node.LocalPosition = new Vector3(190, -44, 0);
+        spent.Node.TweenMove(new Vector3(190, -84, 0), CountSeconds * 1.5f);
+        spent.TweenFade(0, CountSeconds * 1.5f).SetEase(Ease.InQuad).OnComplete(() => spent.Node.SetActive(false));
     }
 
     /// <summary>Whether a skin change is under way; the store cannot close meanwhile.</summary>
