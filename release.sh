@@ -2,6 +2,9 @@
 # Builds the packages players download, one per platform, into artifacts/release/: the .NET runtime inside,
 # compiled ahead of time (ReadyToRun), each with the game's icon, its licence and the notices of what it holds.
 set -euo pipefail
+# Packages keep the modes of what is packed: under a permissive umask every folder and note would be
+# writable by any user of the machine the game is unpacked on.
+umask 022
 cd "$(dirname "$0")"
 . tools/ensure-packages.sh
 ensure_packages required zip llvm-14
@@ -56,6 +59,7 @@ notices() {
 # archive FOLDER ARCHIVE: fixed times and owners, so the same commit gives the same files.
 archive() {
   find "$1" -exec touch -h -d "@$stamp" {} +
+  chmod -R go-w "$1"
   case "$2" in
     *.tar.gz) tar -C "$(dirname "$1")" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" \
                 -czf "$2" "$(basename "$1")" ;;
