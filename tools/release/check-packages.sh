@@ -61,6 +61,49 @@ PY
   ok
 }
 
+# members ARCHIVE: every member is a folder, an ordinary file or a relative link that stays inside the package,
+# under a plain relative name, and none is writable by others or set-id: unpacked as root (tar keeps modes)
+# such a member would let any user of the machine change the installed game.
+members() {
+  python3 - "$1" <<'PY' || fail "$1 holds a member a player's system should not unpack"
+import posixpath, stat, sys, tarfile, zipfile
+path = sys.argv[1]
+if path.endswith(".tar.gz"):
+    with tarfile.open(path) as t:
+        items = [(m.name, m.mode, "d" if m.isdir() else "f" if m.isreg() else "l" if m.issym() else "?", m.linkname) for m in t]
+else:
+    with zipfile.ZipFile(path) as z:
+        items = []
+        for i in z.infolist():
+            mode = i.external_attr >> 16
+            kind = "d" if i.is_dir() or stat.S_ISDIR(mode) else "l" if stat.S_ISLNK(mode) else "f" if stat.S_ISREG(mode) or mode == 0 else "?"
+            items.append((i.filename.rstrip("/"), mode, kind, z.read(i).decode() if kind == "l" else ""))
+bad = []
+for name, mode, kind, target in items:
+    parts = name.split("/")
+    if name.startswith("/") or ".." in parts:
+        bad.append(f"{name}: not a plain relative name")
+    if kind == "?":
+        bad.append(f"{name}: neither a folder, a file nor a link")
+    if kind != "l" and mode & 0o7022:
+        bad.append(f"{name}: mode {mode & 0o7777:04o} (writable by others or set-id)")
+    if kind == "l":
+        inside = posixpath.normpath(posixpath.join(posixpath.dirname(name), target))
+        if target.startswith("/") or inside.startswith("../") or inside == "..":
+            bad.append(f"{name}: a link to {target}, outside the package")
+for line in bad[:10]:
+    print(f"check-packages.sh: {path}: {line}", file=sys.stderr)
+sys.exit(1 if bad else 0)
+PY
+  ok
+}
+
+echo "check-packages.sh: the members of every package" >&2
+for package in "$packages"/voltrune-"$version"-{linux-x64.tar.gz,win-x64.zip,osx-x64.zip,osx-arm64.zip}; do
+  need_file "$package"
+  members "$package"
+done
+
 echo "check-packages.sh: the layouts" >&2
 # Linux: desktop entry and metainfo as desktops and software centres validate them, icons at every size.
 linux=$scratch/linux

@@ -1,16 +1,20 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Voltrune.Engine;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune;
 
 /// <summary>
 /// The advertising identifiers and switches, from "ads.json" in the data folder; the program carries none of
-/// its own. A missing or unreadable file leaves every id empty and says so in one log line.
+/// its own. Only an ordinary file of at most 64 KiB is read; a missing or unreadable one leaves every id empty and says so in one log line.
 /// </summary>
 public sealed class AdSettings
 {
     public const string FileName = "ads.json";
+
+    /// <summary>A few ids and switches; anything larger is not a settings file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public bool IsEnableDebug { get; set; }
 
@@ -32,21 +36,28 @@ public sealed class AdSettings
         }
 
         var path = Path.Combine(folder, FileName);
+        var failure = RegularFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        if (failure == ReadFailure.Missing)
+        {
+            services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
+            return Missing(sdks);
+        }
+
+        if (failure != ReadFailure.None)
+        {
+            services.Log.Error($"ads: {FileName} cannot be read ({problem}), so no video ids");
+            return new AdSettings { Found = true };
+        }
+
         try
         {
-            if (!File.Exists(path))
-            {
-                services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
-                return Missing(sdks);
-            }
-
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.AdSettings) ?? throw new JsonException("the file holds null");
+            var read = JsonSerializer.Deserialize(bytes, SettingsJson.Default.AdSettings) ?? throw new JsonException("the file holds null");
             read.Found = true;
             read.AndroidApiInfor = Complete(read.AndroidApiInfor);
             read.IosApiInfor = Complete(read.IosApiInfor);
             return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             services.Log.Error($"ads: {FileName} is unreadable, so no video ids ({e.Message})");
             return new AdSettings { Found = true };
