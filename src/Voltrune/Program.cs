@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything is written: the standard streams are bound at their first use.
+        ParentConsole.AttachWhenStartedFromOne();
         var (line, error) = CommandLine.Parse(args);
         if (line is null)
         {
@@ -151,6 +153,7 @@ public static class Program
                     Automation = line.Automation,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    FirstTexts = LoadPanel.FirstTexts(content),
                     IconFiles = WindowIconFiles(content),
                     FontFolder = Path.Combine(shipped, "Fonts"),
                     Log = log,
