@@ -82,9 +82,10 @@ public static class GameScene
         main.AddComponent<MoneyAnimManager>(m =>
         {
             m.m_Money = play.CoinPlus;
-            // "+N" rises under the display's coins, and beside the home screen's.
-            m.allStartPos = new Vector3(0, -56, 0);
-            m.allEndPos = new Vector3(0, -34, 0);
+            // "+N" rises under the display's coins, a little to the left so it clears the mission or hard
+            // strip beside it, and beside the home screen's coins.
+            m.allStartPos = new Vector3(-14, -56, 0);
+            m.allEndPos = new Vector3(-14, -34, 0);
             m.m_HomeMoney = screens.HomePlus;
             m.homeStartPos = new Vector3(150, -20, 0);
             m.homeEndPos = new Vector3(150, 0, 0);
