@@ -24,7 +24,14 @@ public sealed class ShotResolver
     /// <summary>Which bricks of <see cref="_changes"/> the current chain walk has entered.</summary>
     private bool[] _entered = new bool[32];
 
-    public Board Board { get; } = new();
+    public ShotResolver()
+        : this(new Board())
+    {
+    }
+
+    public ShotResolver(Board board) => Board = board;
+
+    public Board Board { get; }
 
     /// <summary>The column last shot into; it settles ties between side-by-side partners.</summary>
     public int LastColumn { get; set; } = -1;
