@@ -134,14 +134,13 @@ public sealed partial class GamePlayManager
     {
         var board = _rules.Board;
         board.Clear();
-        for (var c = 0; c < Board.Columns; c++)
+        foreach (var (c, column) in m_BricksDic)
         {
-            if (m_BricksDic.TryGetValue(c, out var column))
+            var cells = board.Resize(c, column.Count);
+            for (var r = 0; r < column.Count; r++)
             {
-                foreach (var brick in column)
-                {
-                    board.Add(c, new Cell(brick.m_Number, brick.m_Count, brick.m_Destory));
-                }
+                var brick = column[r];
+                cells[r] = new Cell(brick.m_Number, brick.m_Count, brick.m_Destory);
             }
         }
     }
@@ -157,24 +156,24 @@ public sealed partial class GamePlayManager
         GetMoney = _rules.CoinsPicked;
         _largestSinceShot = _rules.Largest;
         var board = _rules.Board;
-        for (var c = 0; c < Board.Columns; c++)
+        foreach (var (c, column) in m_BricksDic)
         {
-            if (m_BricksDic.TryGetValue(c, out var column))
+            var cells = board.Cells(c);
+            for (var r = 0; r < column.Count; r++)
             {
-                for (var r = 0; r < column.Count; r++)
-                {
-                    column[r].m_Count = board[c, r].Count;
-                    column[r].RefreshNumber(board[c, r].Number);
-                }
+                var brick = column[r];
+                brick.m_Count = cells[r].Count;
+                brick.RefreshNumber(cells[r].Number);
             }
         }
 
         if (outcome is PassOutcome.Merging or PassOutcome.Stable)
         {
             m_ChangeList.Clear();
-            foreach (var (c, r) in _rules.Changes)
+            var changes = _rules.Changes;
+            for (var i = 0; i < changes.Count; i++)
             {
-                m_ChangeList.Add(m_BricksDic[c][r]);
+                m_ChangeList.Add(m_BricksDic[changes[i].Column][changes[i].Row]);
             }
         }
     }

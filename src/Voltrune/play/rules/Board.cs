@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Voltrune.Engine.Platform;
 
 namespace Voltrune.Play.Rules;
@@ -28,13 +27,14 @@ public sealed class Board
 {
     public const int Columns = GameConstant.ColumnCount;
 
-    private readonly List<Cell>[] _columns = new List<Cell>[Columns];
+    private readonly Cell[][] _cells = new Cell[Columns][];
+    private readonly int[] _heights = new int[Columns];
 
     public Board()
     {
         for (var c = 0; c < Columns; c++)
         {
-            _columns[c] = new List<Cell>(16);
+            _cells[c] = new Cell[16];
         }
     }
 
@@ -53,26 +53,53 @@ public sealed class Board
         return board;
     }
 
-    public int Height(int column) => _columns[column].Count;
+    public int Height(int column) => _heights[column];
 
     /// <summary>The cell at a column and row, to read or change in place.</summary>
-    public ref Cell this[int column, int row] => ref CollectionsMarshal.AsSpan(_columns[column])[row];
+    public ref Cell this[int column, int row] => ref _cells[column][row];
 
-    public void Add(int column, Cell cell) => _columns[column].Add(cell);
-
-    public void RemoveAt(int column, int row) => _columns[column].RemoveAt(row);
-
-    public void Clear()
+    /// <summary>Puts a cell at the foot of a column; columns have no height limit.</summary>
+    public void Add(int column, Cell cell)
     {
-        foreach (var column in _columns)
+        var cells = _cells[column];
+        var height = _heights[column];
+        if (height == cells.Length)
         {
-            column.Clear();
+            Array.Resize(ref _cells[column], height * 2);
+            cells = _cells[column];
         }
+
+        cells[height] = cell;
+        _heights[column] = height + 1;
     }
+
+    /// <summary>Makes a column <paramref name="height"/> cells high, to be filled in place; its cells are returned.</summary>
+    internal Cell[] Resize(int column, int height)
+    {
+        if (_cells[column].Length < height)
+        {
+            Array.Resize(ref _cells[column], Math.Max(height, _cells[column].Length * 2));
+        }
+
+        _heights[column] = height;
+        return _cells[column];
+    }
+
+    /// <summary>Takes a cell out of its column; the cells under it move up a row.</summary>
+    public void RemoveAt(int column, int row)
+    {
+        var height = --_heights[column];
+        Array.Copy(_cells[column], row + 1, _cells[column], row, height - row);
+    }
+
+    public void Clear() => Array.Clear(_heights);
+
+    /// <summary>A column's cells, for the rules' loops; only the first <see cref="Height"/> of them are on the board.</summary>
+    internal Cell[] Cells(int column) => _cells[column];
 
     /// <summary>Whether the cell at a column and row holds a brick that merges with <paramref name="number"/>.</summary>
     public bool Matches(int number, int column, int row) =>
-        number >= 1 && row >= 0 && column >= 0 && column < Columns && row < _columns[column].Count && this[column, row].Number == number;
+        number >= 1 && (uint)column < Columns && (uint)row < (uint)_heights[column] && _cells[column][row].Number == number;
 
     /// <summary>
     /// A uniformly drawn column that holds at most six bricks, for the board coin; -1 when every column is
@@ -84,7 +111,7 @@ public sealed class Board
         var count = 0;
         for (var c = 0; c < Columns; c++)
         {
-            if (_columns[c].Count <= MaxCoinColumnHeight)
+            if (_heights[c] <= MaxCoinColumnHeight)
             {
                 open[count++] = c;
             }
@@ -102,7 +129,7 @@ public sealed class Board
         var numbers = new int[Columns][];
         for (var c = 0; c < Columns; c++)
         {
-            numbers[c] = [.. _columns[c].Select(cell => cell.Number)];
+            numbers[c] = [.. _cells[c].Take(_heights[c]).Select(cell => cell.Number)];
         }
 
         return numbers;

@@ -95,12 +95,16 @@ public sealed class ShotResolver
             }
         }
 
-        if (ApplyLastMerges())
+        if (ApplyLastMerges(out var largest, out var overflow))
         {
             return PassOutcome.Moved;
         }
 
-        if (MakeBonus())
+        if (!overflow)
+        {
+            Largest = Math.Max(Largest, largest);
+        }
+        else if (MakeBonus())
         {
             return PassOutcome.Bonus;
         }
@@ -108,21 +112,34 @@ public sealed class ShotResolver
         return FindMerges() ? PassOutcome.Merging : PassOutcome.Stable;
     }
 
-    /// <summary>Slid bricks leave from the foot of each column up, survivors take their numbers; true when any left.</summary>
-    private bool ApplyLastMerges()
+    /// <summary>
+    /// Slid bricks leave from the foot of each column up, survivors take their numbers; true when any left.
+    /// Also the largest number left and whether one is past the greatest number, so a board without one needs
+    /// no bonus scan.
+    /// </summary>
+    private bool ApplyLastMerges(out int largest, out bool overflow)
     {
+        largest = 0;
+        overflow = false;
         var removedAny = false;
         for (var c = 0; c < Board.Columns; c++)
         {
             var removedHere = false;
             for (var r = Board.Height(c) - 1; r >= 0; r--)
             {
-                ref var cell = ref Board[c, r];
+                ref var cell = ref Board.Cells(c)[r];
                 if (cell.Slid)
                 {
                     Board.RemoveAt(c, r);
                     removedHere = true;
                     _events.Add(new RuleEvent(RuleEventKind.Removed, c, r));
+                    continue;
+                }
+
+                if (cell.Count == 0)
+                {
+                    largest = Math.Max(largest, cell.Number);
+                    overflow |= cell.Number > GameConstant.BrickMaxValue;
                     continue;
                 }
 
@@ -137,6 +154,9 @@ public sealed class ShotResolver
                     Creep = MathF.Max(0, Creep - (MathF.Log2(after) * MergeValue));
                     _events.Add(new RuleEvent(RuleEventKind.Grew, c, r, after, Points: points, Score: Score));
                 }
+
+                largest = Math.Max(largest, after);
+                overflow |= after > GameConstant.BrickMaxValue;
             }
 
             if (removedHere)
@@ -161,13 +181,15 @@ public sealed class ShotResolver
         var bonus = false;
         for (var c = 0; c < Board.Columns; c++)
         {
-            for (var r = 0; r < Board.Height(c); r++)
+            var cells = Board.Cells(c);
+            var height = Board.Height(c);
+            for (var r = 0; r < height; r++)
             {
-                ref var cell = ref Board[c, r];
-                largest = Math.Max(largest, cell.Number);
-                if (cell.Number > GameConstant.BrickMaxValue)
+                var number = cells[r].Number;
+                largest = Math.Max(largest, number);
+                if (number > GameConstant.BrickMaxValue)
                 {
-                    cell.Number = -1;
+                    cells[r].Number = -1;
                     bonus = true;
                     _events.Add(new RuleEvent(RuleEventKind.Bonus, c, r, -1));
                     break;
@@ -189,14 +211,26 @@ public sealed class ShotResolver
         _changes.Clear();
         for (var c = 0; c < Board.Columns; c++)
         {
-            for (var r = 0; r < Board.Height(c); r++)
+            var cells = Board.Cells(c);
+            var height = Board.Height(c);
+            var left = c > 0 ? Board.Cells(c - 1) : [];
+            var leftHeight = c > 0 ? Board.Height(c - 1) : 0;
+            var right = c < Board.Columns - 1 ? Board.Cells(c + 1) : [];
+            var rightHeight = c < Board.Columns - 1 ? Board.Height(c + 1) : 0;
+            for (var r = 0; r < height; r++)
             {
-                var n = Board[c, r].Number;
-                var d = (Board.Matches(n, c, r + 1) ? 1 : 0) + (Board.Matches(n, c, r - 1) ? 1 : 0) + (Board.Matches(n, c - 1, r) ? 1 : 0) + (Board.Matches(n, c + 1, r) ? 1 : 0);
+                var n = cells[r].Number;
+                if (n < 1)
+                {
+                    continue;
+                }
+
+                var d = (r + 1 < height && cells[r + 1].Number == n ? 1 : 0) + (r >= 1 && cells[r - 1].Number == n ? 1 : 0)
+                    + (r < leftHeight && left[r].Number == n ? 1 : 0) + (r < rightHeight && right[r].Number == n ? 1 : 0);
                 if (d >= 1)
                 {
                     _changes.Add((c, r));
-                    Board[c, r].Count = d;
+                    cells[r].Count = d;
                 }
             }
         }
