@@ -31,6 +31,7 @@ internal sealed class SceneRenderer
     private uint _white;
     private int _screenWidth;
     private int _screenHeight;
+    private Matrix3x2 _canvasToScreen;
 
     /// <param name="completeFrames">Wait for every picture a frame shows before drawing it (scripted runs), instead of drawing what is loaded.</param>
     public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames)
@@ -55,6 +56,7 @@ internal sealed class SceneRenderer
         // Every picture the tree shows is asked for up front, so new ones (the first screens, a new skin)
         // decode together on worker threads.
         _textures.Aim(s, now: _completeFrames);
+        _canvasToScreen = canvasToScreen;
         RequestPictures(root);
         _textures.Pump(_completeFrames);
 
@@ -85,6 +87,10 @@ internal sealed class SceneRenderer
             if (components[i] is Image { Picture: { } picture })
             {
                 _textures.Request(picture);
+            }
+            else if (components[i] is SceneView { Shown: { } shown })
+            {
+                RequestPictures(shown.Root);
             }
         }
 
@@ -132,6 +138,10 @@ internal sealed class SceneRenderer
                     break;
                 case Label label:
                     DrawLabel(node, label, toScreen, alpha);
+                    break;
+                case SceneView { Shown: { } shown }:
+                    // The other scene fills the canvas as its own window would show it.
+                    DrawNode(shown.Root, _canvasToScreen, alpha);
                     break;
             }
         }

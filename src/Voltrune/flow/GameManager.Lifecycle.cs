@@ -28,8 +28,6 @@ public sealed partial class GameManager
             {
                 BackToWaitingStart();
             }
-
-            m_OpenRank = false;
         }
         else
         {
@@ -53,7 +51,7 @@ public sealed partial class GameManager
         }
 
         var ui = GameUIManager.Instance;
-        if (!m_ShowAd && m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+        if (!m_ShowAd && m_Resume && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();

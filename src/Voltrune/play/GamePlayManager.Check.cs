@@ -22,6 +22,7 @@ public sealed partial class GamePlayManager
         m_Hit = true;
         _largestSinceShot = 0;
         GameDataManager.Instance.CountShot();
+        RoundShots++;
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
             column = [];

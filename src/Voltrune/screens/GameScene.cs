@@ -14,7 +14,16 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         Localization.instance.Bind(scene);
+        Lay(scene);
+    }
+
+    /// <summary>A game that plays a round again inside the running one: the texts keep serving the running game.</summary>
+    public static void BuildWatching(Scene scene) => Lay(scene);
+
+    private static void Lay(Scene scene)
+    {
         var play = PlayScreen.Build(scene.Root);
         var screens = ScreenLayout.Build(play);
 
