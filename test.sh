@@ -4,7 +4,9 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 . tools/ensure-packages.sh
-ensure_packages required xvfb xauth xdotool procps libgl1 libgl1-mesa-dri fonts-dejavu-core fonts-droid-fallback
+ensure_packages required xvfb xauth xdotool procps libgl1 libgl1-mesa-dri
+# ArtGen's tests set the brick numbers in DejaVu, as ArtGen itself does; the game ships its own fonts.
+ensure_packages required fonts-dejavu-core fonts-dejavu-extra
 for tool in xvfb-run xauth xdotool pgrep; do
   if ! command -v "$tool" >/dev/null 2>&1; then
     echo "test.sh: $tool is missing: install Xvfb (with xvfb-run and xauth), xdotool and procps" >&2

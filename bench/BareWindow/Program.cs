@@ -93,7 +93,8 @@ public static class Program
             }
         }
 
-        var fontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        // The game's own Latin face, shipped beside the pictures.
+        var fontFile = Path.Combine(content, "..", "..", "Fonts", "DejaVuSans.ttf");
         var font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 96, null, 0) : Raylib.GetFontDefault();
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -6,10 +6,12 @@ namespace Voltrune.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The text glyphs: Latin and everything else from DejaVu (regular and bold), CJK from the Droid fallback
-/// font, each codepoint from one of them. Atlases are rasterised at a size that follows the window scale
-/// (so text is minified, never magnified much) with mipmaps and premultiplied alpha, and rebuilt when the
-/// scale moves to another size class or a text needs a codepoint they lack.
+/// The text glyphs, drawn only with the faces shipped in the content folder (see <see cref="FontFaces"/>):
+/// Latin and everything else from the Latin face, CJK from the CJK face, each in regular and bold, each
+/// codepoint from one of them; the built-in font when no shipped file can be used. Atlases are rasterised
+/// at a size that follows the window scale (so text is minified, never magnified much) with mipmaps and
+/// premultiplied alpha, and rebuilt when the scale moves to another size class or a text needs a codepoint
+/// they lack.
 /// </summary>
 internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
@@ -19,44 +21,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     // How far a glyph quad reaches past its bitmap, so filtering never cuts the anti-aliased edge.
     private const int Bleed = 2;
 
-    private static readonly string[] RegularFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
-        "/usr/local/share/fonts/DejaVuSans.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-        @"C:\Windows\Fonts\arial.ttf",
-    ];
-
-    private static readonly string[] BoldFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/local/share/fonts/DejaVuSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-    ];
-
-    private static readonly string[] CjkFiles =
-    [
-        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
-        "/usr/share/fonts/google-droid/DroidSansFallbackFull.ttf",
-        "/usr/share/fonts/droid/DroidSansFallbackFull.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
-        @"C:\Windows\Fonts\simhei.ttf",
-    ];
-
     private readonly OnceLog _log;
-    private readonly string? _regularFile;
-    private readonly string? _boldFile;
-    private readonly string? _cjkFile;
+    private readonly FontFaces _faces;
     private readonly HashSet<int> _latin = [];
     private readonly HashSet<int> _cjk = [];
     private readonly HashSet<int> _unavailable = [];
@@ -68,19 +34,19 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private int _baseSize;
     private Task<Prepared>? _pending;
 
-    public FontSet(OnceLog log, IReadOnlyList<string> texts)
+    /// <param name="folder">The shipped fonts: the Fonts folder of the program's own content.</param>
+    public FontSet(OnceLog log, string folder, IReadOnlyList<string> texts)
     {
         _log = log;
-        _regularFile = FirstExisting(RegularFiles);
-        _boldFile = FirstExisting(BoldFiles);
-        _cjkFile = FirstExisting(CjkFiles);
-        if (_regularFile is null)
+        _faces = FontFaces.Choose(folder, FileProblem, log.Log);
+        if (BuiltIn)
         {
-            _log.InfoOnce("no system font found; using the built-in font");
+            _log.Error("fonts: no shipped font can be used; drawing with the built-in font");
         }
-        else
+
+        foreach (var file in _faces.Files)
         {
-            _log.Info($"fonts: {_regularFile}, bold {_boldFile ?? "synthesised"}, CJK {_cjkFile ?? "none"}");
+            _log.Info("font: " + file);
         }
 
         for (var c = 32; c < 127; c++)
@@ -129,6 +95,9 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public float LineHeightEm => AscentEm + DescentEm;
 
+    /// <summary>No shipped face can be used: the built-in font draws.</summary>
+    private bool BuiltIn => _faces.LatinRegular is null;
+
     public ref readonly GlyphQuad Glyph(int handle) => ref CollectionsMarshal.AsSpan(_glyphs)[handle];
 
     /// <summary>The atlas size class for a display scale (atlas line box in pixels).</summary>
@@ -137,7 +106,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Starts rasterising the atlases for a display scale on a worker thread; <see cref="Refresh"/> picks them up.</summary>
     public void PrepareInBackground(float displayScale)
     {
-        if (_pending is not null || _regularFile is null)
+        if (_pending is not null || BuiltIn)
         {
             return;
         }
@@ -152,7 +121,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Rebuilds the atlases when the scale changed class or new codepoints were asked for.</summary>
     public void Refresh(float displayScale)
     {
-        var size = _regularFile is null ? 10 : AtlasSizeFor(displayScale);
+        var size = BuiltIn ? 10 : AtlasSizeFor(displayScale);
         if (_pending is { } pending)
         {
             _pending = null;
@@ -176,7 +145,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         _dirty = false;
         _baseSize = size;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Commit(_regularFile is null ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), started);
+        Commit(BuiltIn ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), started);
     }
 
     public int Lookup(int codepoint, bool bold, out float advanceEm)
@@ -222,7 +191,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             return false;
         }
 
-        return TextLayout.IsCjk(cp) && _cjkFile is not null ? _cjk.Add(cp) : _latin.Add(cp);
+        return TextLayout.IsCjk(cp) && _faces.CjkRegular is not null ? _cjk.Add(cp) : _latin.Add(cp);
     }
 
     private Prepared? Join(Task<Prepared> pending)
@@ -238,32 +207,33 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
-    /// <summary>The CPU half of a build: rasterise every file's codepoints. Touches no shared state.</summary>
+    /// <summary>The CPU half of a build: rasterise every face's codepoints. Touches no shared state.</summary>
     private Prepared Prepare(int size, int[] latin, int[] cjk)
     {
         var prepared = new Prepared(size);
-        if (_regularFile is null)
+        if (_faces.LatinRegular is not { } latinRegular)
         {
             return prepared;
         }
 
         var missing = new List<int>();
-        if (Rasterise(_regularFile, latin, size, bold: false, missing, out var metrics) is { } regular)
+        if (Rasterise(latinRegular.Path, latin, size, Serves(latinRegular, _faces.LatinBold), missing, out var metrics) is { } regular)
         {
             prepared.Parts.Add(regular);
             prepared.Metrics = metrics;
         }
 
-        if (_boldFile is not null && Rasterise(_boldFile, latin, size, bold: true, null, out _) is { } bold)
+        if (OwnBold(latinRegular, _faces.LatinBold) is { } latinBold
+            && Rasterise(latinBold.Path, latin, size, GlyphMaps.Bold, null, out _) is { } bold)
         {
             prepared.Parts.Add(bold);
         }
 
-        // What the Latin font lacks may be in the CJK font (symbols, full-width forms).
+        // What the Latin face lacks may be in the CJK face (symbols, full-width forms).
         var cjkWanted = new List<int>(cjk);
         foreach (var cp in missing)
         {
-            if (_cjkFile is not null)
+            if (_faces.CjkRegular is not null)
             {
                 prepared.MovedToCjk.Add(cp);
                 cjkWanted.Add(cp);
@@ -274,27 +244,53 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             }
         }
 
-        if (_cjkFile is not null && cjkWanted.Count > 0)
+        if (_faces.CjkRegular is { } cjkRegular && cjkWanted.Count > 0)
         {
             cjkWanted.Sort();
-            if (Rasterise(_cjkFile, [.. cjkWanted], size, bold: false, prepared.Unavailable, out _) is { } part)
+            int[] wanted = [.. cjkWanted];
+            if (Rasterise(cjkRegular.Path, wanted, size, Serves(cjkRegular, _faces.CjkBold), prepared.Unavailable, out _) is { } part)
             {
                 prepared.Parts.Add(part);
+            }
+
+            if (OwnBold(cjkRegular, _faces.CjkBold) is { } cjkBold
+                && Rasterise(cjkBold.Path, wanted, size, GlyphMaps.Bold, null, out _) is { } boldPart)
+            {
+                prepared.Parts.Add(boldPart);
             }
         }
 
         return prepared;
     }
 
+    /// <summary>The maps a regular face's glyphs go into: bold too when the bold face is the same file.</summary>
+    private static GlyphMaps Serves(FontFace regular, FontFace? bold) =>
+        bold is { Thickened: false } && bold.Path == regular.Path ? GlyphMaps.Regular | GlyphMaps.Bold : GlyphMaps.Regular;
+
+    /// <summary>The bold face when it is a file to rasterise of its own (not the regular one, nor thickened from it).</summary>
+    private static FontFace? OwnBold(FontFace regular, FontFace? bold) =>
+        bold is { Thickened: false } && bold.Path != regular.Path ? bold : null;
+
+    /// <summary>
+    /// The glyph tables at an atlas size without a window: the advances the window lays text out with, for
+    /// checks of every text's layout. Nothing is uploaded; the set can measure, not draw.
+    /// </summary>
+    internal void Measure(int size)
+    {
+        _baseSize = size;
+        _dirty = false;
+        Commit(BuiltIn ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), System.Diagnostics.Stopwatch.GetTimestamp(), upload: false);
+    }
+
     /// <summary>The GL half of a build, on the main thread: upload the atlases and make the glyph tables.</summary>
-    private void Commit(Prepared prepared, long started)
+    private void Commit(Prepared prepared, long started, bool upload = true)
     {
         UnloadTextures();
         _glyphs.Clear();
         _regular.Clear();
         _bold.Clear();
         Generation++;
-        if (_regularFile is null)
+        if (BuiltIn)
         {
             BuildBuiltIn();
             return;
@@ -321,12 +317,12 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         foreach (var part in prepared.Parts)
         {
-            Upload(part, part.Bold ? _bold : _regular);
+            Upload(part, upload);
         }
 
         prepared.Parts.Clear();
 
-        // CJK has no bold face, and a missing bold file leaves only regular glyphs: those are thickened.
+        // A bold face that is missing, or lacks a glyph the regular one has: the regular glyph is thickened.
         foreach (var (cp, handle) in _regular)
         {
             if (!_bold.ContainsKey(cp))
@@ -347,9 +343,20 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on the main thread)");
     }
 
+    /// <summary>
+    /// Raylib's own font, the last resort. Its atlas keeps white in the clear pixels around each glyph, which
+    /// the premultiplied blending of every draw would paint as solid blocks: the game draws a premultiplied copy.
+    /// </summary>
     private void BuildBuiltIn()
     {
         var font = Raylib.GetFontDefault();
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Premultiplied.Apply(&image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        _textures.Add(texture);
         var perEm = Math.Max(1, font.BaseSize);
         AscentEm = 0.9f;
         DescentEm = 0.3f;
@@ -359,20 +366,19 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             var info = font.Glyphs[i];
             var quad = new GlyphQuad
             {
-                Texture = font.Texture.Id,
-                U0 = rec.X / font.Texture.Width,
-                V0 = rec.Y / font.Texture.Height,
-                U1 = (rec.X + rec.Width) / font.Texture.Width,
-                V1 = (rec.Y + rec.Height) / font.Texture.Height,
+                Texture = texture.Id,
+                U0 = rec.X / texture.Width,
+                V0 = rec.Y / texture.Height,
+                U1 = (rec.X + rec.Width) / texture.Width,
+                V1 = (rec.Y + rec.Height) / texture.Height,
                 Left = (float)info.OffsetX / perEm,
                 Top = ((float)info.OffsetY / perEm) - AscentEm,
                 Width = rec.Width / perEm,
                 Height = rec.Height / perEm,
                 Advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) / perEm,
             };
+            // One weight: thickening a font this small closes its letters up.
             _regular[info.Value] = _glyphs.Count;
-            _glyphs.Add(quad);
-            quad.FakeBold = true;
             _bold[info.Value] = _glyphs.Count;
             _glyphs.Add(quad);
         }
@@ -388,7 +394,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     }
 
     /// <summary>Rasterises the codepoints of one file into an atlas image with mipmaps; records those the file lacks.</summary>
-    private Part? Rasterise(string file, int[] codepoints, int size, bool bold, List<int>? missing, out FontFileMetrics metrics)
+    private Part? Rasterise(string file, int[] codepoints, int size, GlyphMaps maps, List<int>? missing, out FontFileMetrics metrics)
     {
         metrics = default;
         if (codepoints.Length == 0)
@@ -405,9 +411,16 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        var part = new Part { Bold = bold, GlyphCount = codepoints.Length };
+        var part = new Part { Maps = maps, GlyphCount = codepoints.Length };
         try
         {
+            // Checked again: the file may have changed since the start, and the rasteriser trusts it.
+            if (FontFileCheck.Problem(new ReadOnlySpan<byte>(data, dataSize)) is { } problem)
+            {
+                _log.ErrorOnce($"fonts: cannot use {file}: {problem}");
+                return null;
+            }
+
             if (!FontFileMetrics.TryRead(new ReadOnlySpan<byte>(data, dataSize), out metrics))
             {
                 metrics = new FontFileMetrics(1000, 800, -200);
@@ -466,17 +479,22 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return part;
     }
 
-    private void Upload(Part part, Dictionary<int, int> map)
+    private void Upload(Part part, bool upload)
     {
-        var texture = Raylib.LoadTextureFromImage(part.Atlas);
-        if (part.Atlas.Mipmaps <= 1)
+        var texture = new Texture2D { Width = part.Atlas.Width, Height = part.Atlas.Height };
+        if (upload)
         {
-            Raylib.GenTextureMipmaps(&texture);
+            texture = Raylib.LoadTextureFromImage(part.Atlas);
+            if (part.Atlas.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(&texture);
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures.Add(texture);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures.Add(texture);
         float tw = texture.Width, th = texture.Height;
         var perEm = part.PerEm;
         for (var j = 0; j < part.Count; j++)
@@ -496,7 +514,16 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 Height = (rec.Height + (2 * Bleed)) / perEm,
                 Advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) / perEm,
             };
-            map[info.Value] = _glyphs.Count;
+            if (part.Maps.HasFlag(GlyphMaps.Regular))
+            {
+                _regular[info.Value] = _glyphs.Count;
+            }
+
+            if (part.Maps.HasFlag(GlyphMaps.Bold))
+            {
+                _bold[info.Value] = _glyphs.Count;
+            }
+
             _glyphs.Add(quad);
         }
 
@@ -521,17 +548,29 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         return a;
     }
 
-    private static string? FirstExisting(string[] files)
+    /// <summary>Why a shipped file cannot be used, or null; read into native memory like the rasteriser reads it.</summary>
+    private static string? FileProblem(string path)
     {
-        foreach (var f in files)
+        if (!File.Exists(path))
         {
-            if (File.Exists(f))
-            {
-                return f;
-            }
+            return "missing";
         }
 
-        return null;
+        var size = 0;
+        var data = Raylib.LoadFileData(path, ref size);
+        if (data is null || size <= 0)
+        {
+            return "cannot be read";
+        }
+
+        try
+        {
+            return FontFileCheck.Problem(new ReadOnlySpan<byte>(data, size));
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
     }
 
     /// <summary>Atlases rasterised but not yet uploaded.</summary>
@@ -563,7 +602,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>One file's atlas image and glyph data, in Raylib's native memory until released.</summary>
     private sealed class Part
     {
-        public bool Bold;
+        public GlyphMaps Maps;
         public Image Atlas;
         public Rectangle* Recs;
         public GlyphInfo* Glyphs;
@@ -593,5 +632,13 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
                 Glyphs = null;
             }
         }
+    }
+
+    /// <summary>Which glyph tables a rasterised part fills.</summary>
+    [Flags]
+    private enum GlyphMaps
+    {
+        Regular = 1,
+        Bold = 2,
     }
 }

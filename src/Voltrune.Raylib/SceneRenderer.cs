@@ -19,12 +19,22 @@ internal sealed class SceneRenderer
     private const float MinAlpha = 1f / 512f;
     private const int MaxCornerSegments = 16;
 
+    /// <summary>A text card's margin around its lines, in em of the text.</summary>
+    private const float CardPadEm = 0.55f;
+
+    private static readonly Rgba DarkCard = new(0.05f, 0.045f, 0.1f, 0.8f);
+    private static readonly Rgba LightCard = new(1f, 0.98f, 0.94f, 0.88f);
+
+    /// <summary>How bright the background stays in the window's bars beside the canvas.</summary>
+    private const float BarShade = 0.62f;
+
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly bool _completeFrames;
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
     private readonly List<ClipBox> _clips = [];
     private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly Vector2[] _strokeInner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -197,6 +207,11 @@ internal sealed class SceneRenderer
                 return;
             }
 
+            if (image.Letterbox)
+            {
+                DrawBars(texture.Id, x, y, w, h, m, color);
+            }
+
             TexturedQuad(
                 texture.Id,
                 Vector2.Transform(new Vector2(x, y + h), m),
@@ -206,9 +221,51 @@ internal sealed class SceneRenderer
                 0f, 0f, 1f, 1f,
                 color);
         }
+        else if (image.Solid && image.Stroke > 0)
+        {
+            StrokeRoundedRect(x, y, w, h, image.CornerRadius, image.Stroke, m, color);
+        }
         else if (image.Solid)
         {
             FillRoundedRect(x, y, w, h, image.CornerRadius, m, color);
+        }
+    }
+
+    /// <summary>Copies of a picture side by side with it (or above and below) out to the window's edges, each mirrored against its neighbour.</summary>
+    private void DrawBars(uint texture, float x, float y, float w, float h, in Matrix3x2 m, Color color)
+    {
+        var across = MathF.Abs(new Vector2(m.M11, m.M12).Length() * w);
+        var down = MathF.Abs(new Vector2(m.M21, m.M22).Length() * h);
+        if (across < 1 || down < 1)
+        {
+            return;
+        }
+
+        var wide = (int)MathF.Ceiling(MathF.Max(0, _screenWidth - across) / 2f / across);
+        var tall = (int)MathF.Ceiling(MathF.Max(0, _screenHeight - down) / 2f / down);
+        var dim = new Color((byte)(color.R * BarShade), (byte)(color.G * BarShade), (byte)(color.B * BarShade), color.A);
+        for (var i = -wide; i <= wide; i++)
+        {
+            for (var j = -tall; j <= tall; j++)
+            {
+                if (i == 0 && j == 0)
+                {
+                    continue;
+                }
+
+                var (u0, u1) = i % 2 == 0 ? (0f, 1f) : (1f, 0f);
+                var (v0, v1) = j % 2 == 0 ? (0f, 1f) : (1f, 0f);
+                var left = x + (i * w);
+                var bottom = y + (j * h);
+                TexturedQuad(
+                    texture,
+                    Vector2.Transform(new Vector2(left, bottom + h), m),
+                    Vector2.Transform(new Vector2(left, bottom), m),
+                    Vector2.Transform(new Vector2(left + w, bottom), m),
+                    Vector2.Transform(new Vector2(left + w, bottom + h), m),
+                    u0, v0, u1, v1,
+                    dim);
+            }
         }
     }
 
@@ -270,6 +327,11 @@ internal sealed class SceneRenderer
         var glyphs = layout.Glyphs;
         var lineHeight = em * _fonts.LineHeightEm;
         var top = rect.Y + (rect.H / 2f) + (lines.Count * lineHeight / 2f);
+
+        if (label.Card)
+        {
+            DrawCard(label, rect, layout, top, lineHeight, m, alpha);
+        }
 
         // Unrotated text starts each line on a whole pixel, which keeps glyph edges sharp.
         var axisAligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
@@ -380,6 +442,72 @@ internal sealed class SceneRenderer
         }
 
         FillConvex(count, color);
+    }
+
+    /// <summary>The band between a rounded rectangle and the same one inset by the stroke, corners kept concentric.</summary>
+    private void StrokeRoundedRect(float x, float y, float w, float h, float radius, float stroke, in Matrix3x2 m, Color color)
+    {
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        var t = MathF.Min(stroke, MathF.Min(w, h) / 2f);
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs((m.M11 * m.M22) - (m.M12 * m.M21)));
+        if (t * pixelsPerUnit < 0.05f)
+        {
+            return;
+        }
+
+        var r = Math.Clamp(radius, 0f, MathF.Min(w, h) / 2f);
+        var segments = CornerSegments(r * pixelsPerUnit);
+
+        // The inner outline keeps the outer one's point count: a corner sharper than the stroke ends in a point.
+        var count = RoundedRectOutline(x, y, w, h, r, segments, _points);
+        RoundedRectOutline(x + t, y + t, w - (2 * t), h - (2 * t), segments == 0 ? 0 : MathF.Max(r - t, 1e-3f), segments, _strokeInner);
+        Rlgl.SetTexture(_white);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            var a = Vector2.Transform(_points[i], m);
+            var b = Vector2.Transform(_points[j], m);
+            var c = Vector2.Transform(_strokeInner[j], m);
+            var d = Vector2.Transform(_strokeInner[i], m);
+            Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>The card behind a label's lines: as wide as its widest line and as tall as its lines, with a margin.</summary>
+    private void DrawCard(Label label, (float X, float Y, float W, float H) rect, TextLayout layout, float top, float lineHeight, in Matrix3x2 m, float alpha)
+    {
+        var widest = 0f;
+        foreach (var line in layout.Lines)
+        {
+            widest = MathF.Max(widest, label.ShrinkToFit ? line.Width * FitScale(line.Width, rect.W) : line.Width);
+        }
+
+        if (widest <= 0)
+        {
+            return;
+        }
+
+        var pad = label.FontSize * CardPadEm;
+        var x = label.Align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.X + rect.W - widest,
+            _ => rect.X + ((rect.W - widest) / 2f),
+        };
+        var height = layout.Lines.Count * lineHeight;
+        var c = label.Color;
+        var light = (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B) > 0.5f;
+        var card = (light ? DarkCard : LightCard).WithAlpha((light ? DarkCard : LightCard).A * Math.Clamp(c.A, 0f, 1f));
+        FillRoundedRect(x - pad, top - height - (pad * 0.6f), widest + (2 * pad), height + (1.2f * pad), pad * 1.1f, m, Premultiply(card, alpha));
     }
 
     private static int CornerSegments(float radiusPixels) =>

@@ -27,8 +27,9 @@ public struct LaidLine
 /// <summary>
 /// Lines and glyph positions of one text. Breaks at '\n'; with wrapping, at spaces, after hyphens and
 /// between CJK characters (never before closing or after opening punctuation), and inside a word only when
-/// the word alone is wider than the line. Reused across frames: building again allocates nothing once its
-/// lists have grown.
+/// the word alone is wider than the line. A wrapped paragraph is balanced: its lines are as even as its line
+/// count allows, so no last line is left holding one short word. Reused across frames: building again
+/// allocates nothing once its lists have grown.
 /// </summary>
 public sealed class TextLayout
 {
@@ -42,6 +43,9 @@ public sealed class TextLayout
     private bool _wrap;
     private bool _bold;
     private int _generation = -1;
+
+    /// <summary>Words the paragraph being laid had to break inside, being wider than the line.</summary>
+    private int _splits;
 
     public List<LaidGlyph> Glyphs { get; } = [];
 
@@ -66,14 +70,70 @@ public sealed class TextLayout
         Lines.Clear();
 
         var wrapping = wrap && maxWidth > 0;
-        var lineStart = 0;
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            end = end < 0 ? text.Length : end;
+            var glyphs = Glyphs.Count;
+            var lines = Lines.Count;
+            _splits = 0;
+            LayParagraph(text, start, end, maxWidth, wrapping, metrics);
+            var count = Lines.Count - lines;
+            var splits = _splits;
+            if (wrapping && count >= 2)
+            {
+                // Balanced: the narrowest width that keeps the paragraph's line count, so that the last line
+                // is not left with a word or two while the others are full.
+                var lo = maxWidth / 2f;
+                var hi = maxWidth;
+                for (var step = 0; step < BalanceSteps; step++)
+                {
+                    var mid = (lo + hi) / 2f;
+                    Truncate(glyphs, lines);
+                    _splits = 0;
+                    LayParagraph(text, start, end, mid, wrapping, metrics);
+                    if (Lines.Count - lines == count && _splits <= splits)
+                    {
+                        hi = mid;
+                    }
+                    else
+                    {
+                        lo = mid;
+                    }
+                }
+
+                Truncate(glyphs, lines);
+                LayParagraph(text, start, end, hi, wrapping, metrics);
+            }
+
+            start = end + 1;
+        }
+    }
+
+    /// <summary>Halvings of the width in the search for a balanced paragraph: a hundredth of an em at most sizes.</summary>
+    private const int BalanceSteps = 10;
+
+    private void Truncate(int glyphs, int lines)
+    {
+        Glyphs.RemoveRange(glyphs, Glyphs.Count - glyphs);
+        Lines.RemoveRange(lines, Lines.Count - lines);
+    }
+
+    /// <summary>One paragraph (no '\n' inside) greedily into lines of at most the width.</summary>
+    private void LayParagraph(string text, int from, int to, float maxWidth, bool wrapping, IGlyphMetrics metrics)
+    {
+        var fontSize = _fontSize;
+        var spacing = _spacing;
+        var bold = _bold;
+        var lineStart = Glyphs.Count;
         var breakAt = -1;
         var pen = 0f;
         var prev = -1;
-        for (var i = 0; i < text.Length; i++)
+        for (var i = from; i < to; i++)
         {
             int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            if (char.IsHighSurrogate(text[i]) && i + 1 < to && char.IsLowSurrogate(text[i + 1]))
             {
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
@@ -81,16 +141,6 @@ public sealed class TextLayout
 
             if (cp == '\r')
             {
-                continue;
-            }
-
-            if (cp == '\n')
-            {
-                EndLine(lineStart, Glyphs.Count);
-                lineStart = Glyphs.Count;
-                breakAt = -1;
-                pen = 0;
-                prev = -1;
                 continue;
             }
 
@@ -108,6 +158,7 @@ public sealed class TextLayout
                 {
                     // Prefer the last break opportunity; a word wider than the line breaks where it overflows.
                     var cut = breakAt > lineStart ? breakAt : Glyphs.Count;
+                    _splits += breakAt > lineStart ? 0 : 1;
                     EndLine(lineStart, cut);
                     lineStart = cut;
                     while (lineStart < Glyphs.Count && IsSpace(Glyphs[lineStart].Codepoint))

@@ -65,7 +65,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
         // waits for the device.
         var audio = OpenAudio();
-        _fonts = new FontSet(_log, options.GlyphTexts);
+        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
@@ -224,7 +224,8 @@ public sealed class WindowHost : HostDriver, IDisposable
             using var self = Process.GetCurrentProcess();
             _log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalSeconds:F3} s after the process started");
 
-            // A few milliseconds of round trips to the X server, kept off the way to the first frame.
+            // A few milliseconds of round trips to the X server and of decoding, kept off the way to the first frame.
+            WindowIcon.Apply(_options.IconFiles, _options.Log);
             _rawButtons = X11RawButtons.TryOpen(out var problem);
             if (_rawButtons is null)
             {

@@ -24,8 +24,14 @@ public sealed class WindowHostOptions
     /// <summary>Driven by a script: frames run unpaced, the window's own focus and minimise are not forwarded.</summary>
     public bool Automation { get; init; }
 
+    /// <summary>The fonts the game draws with: the Fonts folder beside the program's own content, never the system's.</summary>
+    public string FontFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "Fonts");
+
     /// <summary>Every text the game can show; their codepoints go into the font atlases.</summary>
     public IReadOnlyList<string> GlyphTexts { get; init; } = [];
+
+    /// <summary>The window's icon, one PNG file per size; a missing or unreadable one is left out with a log line.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
 
     public required ILog Log { get; init; }
 }

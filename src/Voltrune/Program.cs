@@ -23,13 +23,13 @@ public static class Program
 
         if (line.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(HelpText.For(CommandLine.DefaultDataDir()));
             return 0;
         }
 
         if (line.Version)
         {
-            Console.WriteLine("Voltrune " + typeof(Program).Assembly.GetName().Version?.ToString(3));
+            Console.WriteLine("Voltrune " + AppVersion.Text);
             return 0;
         }
 
@@ -73,14 +73,15 @@ public static class Program
 
         using var held = folderLock;
         var log = new FileLog(dataDir, line.Verbose);
-        log.Info($"start: {string.Join(' ', args)}");
+        log.Info($"Voltrune {AppVersion.Text} on {RuntimeInformation.RuntimeIdentifier}, start: {string.Join(' ', args)}");
         var roots = new List<string>();
         if (line.ContentDir is not null)
         {
             roots.Add(Path.GetFullPath(line.ContentDir));
         }
 
-        roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
+        var shipped = ShippedContent.Folder(AppContext.BaseDirectory, Directory.Exists);
+        roots.Add(shipped);
         var content = new ContentLibrary(roots, log);
         IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
@@ -132,6 +133,14 @@ public static class Program
             return line.Automation ? RunAutomation(host, null) : RunHeadless(host);
         }
 
+        // A platform this build carries no window library for plays only headless: one line, not a crash.
+        if (WindowLibrary.Missing() is { } missing)
+        {
+            log.Error("window: " + missing);
+            Console.Error.WriteLine(missing);
+            return WindowUnavailableException.ExitCode;
+        }
+
         WindowHost window;
         try
         {
@@ -142,6 +151,8 @@ public static class Program
                     Automation = line.Automation,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    IconFiles = WindowIconFiles(content),
+                    FontFolder = Path.Combine(shipped, "Fonts"),
                     Log = log,
                 },
                 Services,
@@ -167,6 +178,12 @@ public static class Program
         window.RunInteractive();
         return 0;
     }
+
+    /// <summary>The icon's sizes a window manager picks from; the largest one is for the packages alone.</summary>
+    private static readonly int[] WindowIconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    private static string[] WindowIconFiles(ContentLibrary content) =>
+        [.. WindowIconSizes.Select(size => content.LoadPicture($"Icon/voltrune-{size}")?.FilePath).OfType<string>()];
 
     /// <summary>Commands come from standard input; answers go to standard output, nothing else does.</summary>
     private static int RunAutomation(HostDriver host, WindowHost? window)

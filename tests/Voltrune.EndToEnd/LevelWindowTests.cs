@@ -49,7 +49,9 @@ public sealed class LevelWindowTests
         var closed = game.Send("""{"cmd":"press","button":"MessageBox/OnClickCloseSelf"}""");
         Assert.True(closed["ok"]!.GetValue<bool>(), closed.ToJsonString());
         game.Send("""{"cmd":"advance","seconds":1}""");
-        Assert.Equal("Handle", game.State()["play"]!.GetValue<string>());
+
+        // The help came before the first tap: the round waits for it again.
+        Assert.Equal("StartWait", game.State()["play"]!.GetValue<string>());
 
         var shot = GameConstant.ShootPoint(1);
         Click(game, shot.X, shot.Y);

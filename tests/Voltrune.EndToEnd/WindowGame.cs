@@ -54,6 +54,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts another copy of the program (its own folder and content).</summary>
+    public static WindowGame StartProgram(string dll, string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", dll], null, extraArgs);
+
     /// <summary>Starts the game again on the data folder of an earlier run, which stays for the caller to remove.</summary>
     public static WindowGame Restart(string screen, string dataDir, params string[] extraArgs) =>
         Launch(screen, null, ["dotnet", GameDll], null, extraArgs, dataDir);

@@ -53,6 +53,13 @@ foreach (Skin skin in AllSkins.List)
     foreach (var (_, bmp) in rendered) bmp.Dispose();
 }
 Console.WriteLine($"wrote {files} files, {bytes / 1024} KiB, into {outDir}");
+string iconDir = Path.Combine(content, "Icon");
+foreach (int size in ArtGen.Icon.IconPainter.Sizes)
+{
+    using SKBitmap icon = ArtGen.Icon.IconPainter.Render(size);
+    Png.Write(Path.Combine(iconDir, $"voltrune-{size}.png"), icon);
+}
+Console.WriteLine($"wrote {ArtGen.Icon.IconPainter.Sizes.Count} icon sizes into {iconDir}");
 faults.AddRange(ArtGen.Audio.AudioWriter.Write(root, Console.Out));
 foreach (string fault in faults)
     Console.Error.WriteLine("ArtGen: " + fault);

@@ -29,5 +29,11 @@ public sealed class Label : Component
     /// <summary>A line wider than the rectangle is drawn at a smaller size so that it fits.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// The text stands on a card: a rounded panel behind its lines, dark under light text and light under dark
+    /// text, fading with it.
+    /// </summary>
+    public bool Card { get; set; }
+
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);
 }

@@ -175,14 +175,9 @@ public sealed class CommandLine
         _ => FrameRateMode.Fps60,
     };
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/Voltrune, else ~/.local/share/Voltrune.</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var basePath = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(basePath, "Voltrune");
-    }
+    /// <summary>The user's data folder on this desktop (see <see cref="DataFolders"/>).</summary>
+    public static string DefaultDataDir() =>
+        DataFolders.Default(Desktop.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>The device language from the locale variables, as a code such as "en" or "zh-Hans".</summary>
     public static string SystemLanguage()

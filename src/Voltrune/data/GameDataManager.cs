@@ -266,7 +266,9 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         }
         else
         {
-            if (continues == 0)
+            // A round counts once, and only when it had a shot: leaving home, a restart before the first
+            // shot or a quit on the game-over screen of a round already counted is no round played.
+            if (continues == 0 && m_StatRoundLive)
             {
                 if (m_GameMode == 1)
                 {

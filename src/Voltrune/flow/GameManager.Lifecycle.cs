@@ -3,8 +3,9 @@ namespace Voltrune;
 /// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
 public sealed partial class GameManager
 {
-    // A focus change in the middle of a merge waits for the board to settle: cutting a merge pass short
-    // would leave equal bricks side by side.
+    // A focus change in the middle of a merge, a bonus clear or a continue waits for the board to settle:
+    // cutting a merge pass short would leave equal bricks side by side, and the clear or continue would
+    // hand the round back to play behind the waiting start.
     private bool _waitWhenSettled;
     protected override void OnApplicationFocus(bool focused)
     {
@@ -24,7 +25,7 @@ public sealed partial class GameManager
                 IsCallBack = 1;
                 StartCallbackCheck();
             }
-            else
+            else if (!m_ShowAd)
             {
                 BackToWaitingStart();
             }
@@ -32,7 +33,7 @@ public sealed partial class GameManager
         else
         {
             // A desktop window loses focus without the app pausing: the stack must not creep on unseen,
-            // and the round is kept in case the window is never seen again.
+            // whatever videos came before, and the round is kept in case the window is never seen again.
             BackToWaitingStart();
             if (RoundRunning)
             {
@@ -44,14 +45,14 @@ public sealed partial class GameManager
     /// <summary>A classic or hard round with no screen open waits for a tap again.</summary>
     private void BackToWaitingStart()
     {
-        if (GamePlayManager.Instance.State is GameState.Tween or GameState.Check)
+        if (GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = true;
             return;
         }
 
         var ui = GameUIManager.Instance;
-        if (!m_ShowAd && m_Resume && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+        if (m_Resume && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();
@@ -61,7 +62,7 @@ public sealed partial class GameManager
     /// <summary>Called every frame: a focus change that came during a merge takes effect once the board has settled.</summary>
     private void SettleThenWait()
     {
-        if (_waitWhenSettled && GamePlayManager.Instance.State is not (GameState.Tween or GameState.Check))
+        if (_waitWhenSettled && !GamePlayManager.Instance.Settling)
         {
             _waitWhenSettled = false;
             BackToWaitingStart();

@@ -173,7 +173,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         }
 
         GameUIManager.Instance.OpenPasuePanel(play.Hide);
-        play.GamePause();
+        play.PauseByPlayer();
         GAEvent.Instance.ShowPauseAd(null);
     }
 

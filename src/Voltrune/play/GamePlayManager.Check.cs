@@ -21,6 +21,7 @@ public sealed partial class GamePlayManager
         m_Next.Arrive();
         m_Hit = true;
         _largestSinceShot = 0;
+        ScoreHitManager.Instance.EndChain();
         GameDataManager.Instance.CountShot();
         RoundShots++;
         if (!m_BricksDic.TryGetValue(array, out var column))
@@ -358,12 +359,16 @@ public sealed partial class GamePlayManager
         m_DownValue = 0;
         EffectManager.Instance.PlayBonusDisplay();
         ShakeManager.Instance.BonusShake();
-        m_ContentRoot.KillTweens();
-        m_ContentRoot.TweenMove(Vector3.Zero, 0.2f).OnComplete(() => StartRoutine(BonusDrop()));
+        StartHandBack(BonusClear());
     }
 
-    private IEnumerator BonusDrop()
+    private IEnumerator BonusClear()
     {
+        var lifted = false;
+        m_ContentRoot.KillTweens();
+        m_ContentRoot.TweenMove(Vector3.Zero, 0.2f).OnComplete(() => lifted = true);
+        yield return new WaitUntil(() => lifted);
+
         var t = 0.5f;
         foreach (var (_, column) in m_BricksDic)
         {
@@ -390,7 +395,7 @@ public sealed partial class GamePlayManager
         }
 
         yield return new WaitSeconds(0.2f);
-        m_State = GameState.Tween;
+        HandBack(GameState.Tween);
     }
 
     public void AddBrickNumDic(int key)

@@ -111,7 +111,7 @@ public sealed partial class GamePlayManager
         m_DownValue = 0;
         m_ContinueGame++;
         AudioManager.Instance.PlayResurgenceAudio();
-        StartRoutine(Continue());
+        StartHandBack(Continue());
     }
 
     private IEnumerator Continue()
@@ -133,12 +133,12 @@ public sealed partial class GamePlayManager
         yield return new WaitUntil(() => lifted);
         if (LevelMode)
         {
-            m_State = GameState.Tween;
+            HandBack(GameState.Tween);
         }
         else
         {
             m_TextTweener.Show(-1, 0);
-            m_State = GameState.StartWait;
+            HandBack(GameState.StartWait);
         }
     }
 

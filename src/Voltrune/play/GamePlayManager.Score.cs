@@ -38,7 +38,8 @@ public sealed partial class GamePlayManager
         {
             m_MaxScore = m_Score;
             SetText(m_MaxScoreText, m_MaxScore);
-            if (!playLiHua)
+            // Only a best that existed before this round can be beaten: a first round sets one, quietly.
+            if (!playLiHua && GameDataManager.Instance.MaxScore > 0)
             {
                 playLiHua = true;
                 m_newBest.SetActive(true);

@@ -1,7 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Toolkit;
 using Voltrune.Engine;
+using Voltrune.Engine.Routines;
 
 namespace Voltrune;
 
@@ -21,6 +23,15 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     internal int m_LasetSelect = -1;
     internal int m_CombineOneTimes;
     internal Vector2 m_MousePos;
+
+    /// <summary>The bonus clear or the continue under way: it hands the round back to play when it ends.</summary>
+    private RoutineHandle? _handBack;
+
+    /// <summary>The pause screen holds the round: a bonus clear or a continue that ends under it leaves it paused.</summary>
+    private bool _pausedByPlayer;
+
+    /// <summary>The level help was opened before the round's first tap.</summary>
+    private bool _helpFromWait;
 
     /// <summary>The column the keyboard aims at; it stays between shots.</summary>
     internal int m_KeyColumn = GameConstant.MiddleColumn;
@@ -129,6 +140,8 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     /// <summary>Resets the controller for a round.</summary>
     public void RefreshInitInfo()
     {
+        StopHandBack();
+        _pausedByPlayer = false;
         ClearData();
         LoadData();
         SiteFactoryManager.Instance.Clear();
@@ -216,7 +229,41 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
     public void GamePause() => m_State = GameState.Pause;
 
-    public void GameHome() => m_State = GameState.None;
+    /// <summary>The pause button: the round holds until <see cref="GamePlay"/>, even if a bonus clear or continue ends meanwhile.</summary>
+    public void PauseByPlayer()
+    {
+        _pausedByPlayer = true;
+        m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help opens over the round: it holds, and remembers whether it was still waiting for its tap.</summary>
+    public void HoldForHelp()
+    {
+        _helpFromWait = m_State == GameState.StartWait;
+        HideHitTextTweener();
+        m_State = GameState.Pause;
+    }
+
+    /// <summary>The level help has closed: a round that had not been tapped yet waits for its tap again.</summary>
+    public void PlayOnAfterHelp()
+    {
+        if (_helpFromWait)
+        {
+            m_TextTweener.Show(-1, 0);
+            m_State = GameState.StartWait;
+        }
+        else
+        {
+            m_State = GameState.Handle;
+        }
+    }
+
+    public void GameHome()
+    {
+        StopHandBack();
+        _pausedByPlayer = false;
+        m_State = GameState.None;
+    }
 
     public void WaitGameContinue() => m_State = GameState.ContinueWait;
 
@@ -230,8 +277,38 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
     public void ChangeState(GameState state) => m_State = state;
 
-    public void GamePlay() =>
-        m_State = m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+    /// <summary>Resumes a paused round; one whose bonus clear or continue is still running waits for it to hand back.</summary>
+    public void GamePlay()
+    {
+        _pausedByPlayer = false;
+        if (_handBack is null)
+        {
+            m_State = m_TextTweener.Node.ActiveSelf ? GameState.StartWait : GameState.Tween;
+        }
+    }
+
+    /// <summary>Whether the board is on its way to rest: a shot flying or merging, a bonus clear or a continue.</summary>
+    public bool Settling => m_State is GameState.Tween or GameState.Check || _handBack is not null;
+
+    /// <summary>Runs a bonus clear or a continue, which ends with <see cref="HandBack"/>.</summary>
+    private void StartHandBack(IEnumerator routine)
+    {
+        StopRoutine(_handBack);
+        _handBack = StartRoutine(routine);
+    }
+
+    private void StopHandBack()
+    {
+        StopRoutine(_handBack);
+        _handBack = null;
+    }
+
+    /// <summary>The end of a bonus clear or a continue: play goes on in <paramref name="next"/>, unless the player paused meanwhile.</summary>
+    private void HandBack(GameState next)
+    {
+        _handBack = null;
+        m_State = _pausedByPlayer ? GameState.Pause : next;
+    }
 
     public void HideHitTextTweener() => m_TextTweener.Hide();
 

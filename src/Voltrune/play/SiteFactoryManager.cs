@@ -57,8 +57,9 @@ public sealed class SiteFactoryManager : MonoSingleton<SiteFactoryManager>
         var mission = GamePlayManager.Instance.GetMissionNum();
         foreach (var site in m_SiteList)
         {
-            var complete = m_Dic.TryGetValue(site.m_Array, out var column) && column.Count > site.m_Index
-                && column[site.m_Index].m_Number == mission;
+            var filled = m_Dic.TryGetValue(site.m_Array, out var column) && column.Count > site.m_Index;
+            var complete = filled && column![site.m_Index].m_Number == mission;
+            site.ShowWant(mission, !filled);
             if (complete)
             {
                 m_CompleteCount++;

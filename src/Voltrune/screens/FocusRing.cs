@@ -5,8 +5,9 @@ namespace Voltrune;
 
 /// <summary>
 /// The ring around the button the keyboard has in focus, in the skin's accent colour over a thin dark edge
-/// so that it reads on light and dark faces alike. It lies over every screen and copies the button's place,
-/// size and fade each frame, so it moves and fades with the screen's own motions.
+/// so that it reads on light and dark faces alike. It takes the shape of the button's face (rounded as its
+/// corners are, round around a round face), lies over every screen and copies the button's place, size and
+/// fade each frame, so it moves and fades with the screen's own motions.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -14,27 +15,40 @@ public sealed class FocusRing : Component
     private const float Thickness = 6;
     private const float Edge = 2;
 
-    private readonly Image[] _accent = new Image[4];
-    private readonly Image[] _edge = new Image[4];
+    /// <summary>The painted corner of a sliced face, as a part of its slice border.</summary>
+    public const float SlicedCorner = 0.8f;
+
+    private Image _accent = null!;
+    private Image _edge = null!;
     private OpacityGroup _group = null!;
+
+    /// <summary>The ring's accent outline, for those who check its shape.</summary>
+    public Image Accent => _accent;
 
     public static FocusRing Create(Node parent)
     {
         var node = Ui.Box(parent, "FocusRing", Vector2.Zero);
         var ring = node.AddComponent<FocusRing>();
         ring._group = node.AddComponent<OpacityGroup>(g => g.BlocksRaycasts = false);
-        for (var i = 0; i < 4; i++)
-        {
-            ring._edge[i] = Ui.Solid(node, "Edge", Vector2.Zero, new Rgba(0, 0, 0, 0.55f), Thickness / 2);
-        }
-
-        for (var i = 0; i < 4; i++)
-        {
-            ring._accent[i] = Ui.Solid(node, "Side", Vector2.Zero, Rgba.White, Thickness / 2);
-        }
-
+        ring._edge = Ui.Solid(node, "Edge", Vector2.Zero, new Rgba(0, 0, 0, 0.55f));
+        ring._edge.Stroke = Thickness + (2 * Edge);
+        ring._accent = Ui.Solid(node, "Ring", Vector2.Zero, Rgba.White);
+        ring._accent.Stroke = Thickness;
         node.SetActive(false);
         return ring;
+    }
+
+    /// <summary>The corner radius of a button's face: a solid's own, a sliced face's painted corner, a square picture round.</summary>
+    public static float FaceCorner(Node button)
+    {
+        var size = button.Size;
+        return button.GetComponent<Image>() switch
+        {
+            { Solid: true } solid => solid.CornerRadius,
+            { SliceBorder: > 0 } sliced => sliced.SliceBorder * SlicedCorner,
+            { Picture: not null } when MathF.Abs(size.X - size.Y) < 1 => size.X / 2,
+            _ => 0,
+        };
     }
 
     /// <summary>Around this button from now on; none hides the ring.</summary>
@@ -55,33 +69,19 @@ public sealed class FocusRing : Component
         var scale = new Vector2(local.M11, local.M12).Length();
         Node.LocalScale = new Vector3(scale, scale, 1);
         _group.Alpha = Opacity(target);
-        Place(target.Size);
-        var colour = SkinAccent.Current;
-        foreach (var side in _accent)
-        {
-            side.Color = colour;
-        }
-
+        Place(target.Size, FaceCorner(target));
+        _accent.Color = SkinAccent.Current;
         Node.SetActive(true);
     }
 
-    private void Place(Vector2 size)
+    // Concentric with the face: each outline's corner is the face's grown by the distance out to it.
+    private void Place(Vector2 size, float corner)
     {
-        var outer = size + new Vector2(2 * (Gap + Thickness), 2 * (Gap + Thickness));
-        var half = outer / 2;
-        var t = Thickness;
-        Side(0, new Vector2(outer.X, t), 0, half.Y - (t / 2));
-        Side(1, new Vector2(outer.X, t), 0, -half.Y + (t / 2));
-        Side(2, new Vector2(t, outer.Y), -half.X + (t / 2), 0);
-        Side(3, new Vector2(t, outer.Y), half.X - (t / 2), 0);
-    }
-
-    private void Side(int i, Vector2 size, float x, float y)
-    {
-        _accent[i].Node.Size = size;
-        _accent[i].Node.LocalPosition = new Vector3(x, y, 0);
-        _edge[i].Node.Size = size + new Vector2(2 * Edge, 2 * Edge);
-        _edge[i].Node.LocalPosition = new Vector3(x, y, 0);
+        var reach = Gap + Thickness;
+        _accent.Node.Size = size + new Vector2(2 * reach, 2 * reach);
+        _accent.CornerRadius = corner + reach;
+        _edge.Node.Size = _accent.Node.Size + new Vector2(2 * Edge, 2 * Edge);
+        _edge.CornerRadius = _accent.CornerRadius + Edge;
     }
 
     // The ring fades with every opacity group above the button, as the button's own face does.

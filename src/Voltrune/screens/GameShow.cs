@@ -145,6 +145,10 @@ public abstract class GameShow : Behaviour, IKeyScreen
             node.TweenScale(isIn ? e.m_StartScale : e.m_EndScale, e.m_Time).SetEase(scaleEase).SetDelay(e.m_Delay + m_Dealy);
         }
 
+        // An opening cut short by a close never ends, so its callback ("now fully open") is dropped and the
+        // close's callback follows instead. None needs to run: the pause screen's hides the board, which
+        // after a resume would hide the round being played; the game-over screen's hides it only while a
+        // screen stays open; and whatever closes the level result screen early decides what follows it.
         _completion?.Kill();
         _completion = Node.TweenMove(m_Position, total + m_Dealy).OnComplete(() =>
         {

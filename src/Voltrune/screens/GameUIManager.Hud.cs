@@ -88,7 +88,7 @@ public sealed partial class GameUIManager
                 SetTip(150, "COMING", 45, icon, false);
                 break;
             case ESystemTipType.SkinNotEnough:
-                SetTip(150, "GOLDNOTENOUGH", 45, icon, false);
+                SetTip(150, "GOLDNOTENOUGH", 40, icon, false);
                 break;
             case ESystemTipType.LevelUnlockNotEnough:
                 SetTip(200, "LEVELNOTENOUGH", 34, icon, true);

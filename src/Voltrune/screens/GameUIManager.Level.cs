@@ -11,9 +11,7 @@ public sealed partial class GameUIManager
             return;
         }
 
-        var play = GamePlayManager.Instance;
-        play.GamePause();
-        play.HideHitTextTweener();
+        GamePlayManager.Instance.HoldForHelp();
         OpenMessageBox(MessageBox.EMessageType.Help);
     }
 

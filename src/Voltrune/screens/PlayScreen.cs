@@ -22,6 +22,7 @@ public sealed class PlayScreen
     public required Next Next { get; init; }
     public required AimGhost Ghost { get; init; }
     public required AimMarker AimMarker { get; init; }
+    public required DangerWarning Danger { get; init; }
     public required TextTweener Hint { get; init; }
     public required Label HintText { get; init; }
     public required Node ClassicUI { get; init; }
@@ -55,6 +56,7 @@ public sealed class PlayScreen
     public required Node Site { get; init; }
     public required Node ScoreHit { get; init; }
     public required Label ScoreHitText { get; init; }
+    public required Label ScoreHitChain { get; init; }
     public required Node MergeBurst { get; init; }
 
     /// <summary>Canvas y of the preview brick's centre, just under the launch line.</summary>
@@ -79,7 +81,8 @@ public sealed class PlayScreen
 
         var canvas = root.AddChild("Canvas");
         canvas.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
-        Ui.Picture(canvas, "Background", "Background", canvas.Size);
+        // The skin's background reaches past the canvas into the window's bars, so full screen is never black.
+        Ui.Picture(canvas, "Background", "Background", canvas.Size).Letterbox = true;
 
         // The board and the display show and hide together, as the play field.
         var field = Ui.Box(canvas, "Play", canvas.Size);
@@ -89,6 +92,7 @@ public sealed class PlayScreen
 
         var hint = Ui.Box(content, "TapHint", new Vector2(600, 60), 0, -330);
         var hintText = Ui.Text(hint, "Text", "TAPTOSTART", 34, new Vector2(600, 60));
+        OffBricks.Keep(hintText);
         var hintTweener = hint.AddComponent<TextTweener>(t =>
         {
             t.m_Object = hintText.Node;
@@ -102,6 +106,7 @@ public sealed class PlayScreen
         var clipHeight = GameConstant.HudBottom - GameConstant.LaunchLineCanvasY;
         var clip = Ui.Box(content, "BoardClip", new Vector2(Display.CanvasWidth, clipHeight), 0, GameConstant.HudBottom - (clipHeight / 2f));
         clip.AddComponent<ClipRect>();
+        var danger = DangerWarning.Create(clip, clipHeight);
         var aimMarker = AimMarker.Create(clip, clipHeight);
         var frost = ItemDisplay.BuildFrost(content, clip);
 
@@ -121,7 +126,6 @@ public sealed class PlayScreen
         sites.LocalPosition = GamePlayManager.BrickMapSatrtPos;
         var coin = Ui.Picture(board, "Coin", "Coin", new Vector2(80, 80)).Node;
         var effects = board.AddChild("Effects");
-        var scoreHits = anchor.AddChild("ScoreHits");
 
         var fireworks = BoardEffectsLayout.Fireworks(content);
         var bonusBlast = BoardEffectsLayout.BonusBlast(content);
@@ -137,6 +141,10 @@ public sealed class PlayScreen
             n.m_Image = nextImage;
             n.m_Mark = nextMark;
         });
+
+        // The merge scores stand in the board's frame but outside its clip: with no room under the stacks
+        // a chain's score waits in the launch strip, over the line and beside the preview.
+        var scoreHits = Ui.Box(content, "ScoreHits", Vector2.Zero, 0, GameConstant.BoardY);
 
         var hud = Ui.Box(field, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
         var band = Ui.Solid(hud, "Band", new Vector2(Display.CanvasWidth - 24, HudHeight - 34), tool.HexcolorTofloat("#ffffff40"), 30, 0, 6);
@@ -211,18 +219,27 @@ public sealed class PlayScreen
             b.m_Mark = brickMark;
         });
         var siteTemplate = Ui.Picture(templates, "Site", "Site", new Vector2(GameConstant.BrickPictureSize, GameConstant.BrickPictureSize)).Node;
-        siteTemplate.AddComponent<Site>();
+        var want = Ui.Plain(siteTemplate, "Want", 44, new Vector2(GameConstant.BrickPictureSize - 16, 60));
+        want.Bold = true;
+        want.ShrinkToFit = true;
+        siteTemplate.AddComponent<Site>(s => s.m_Want = want);
         var scoreTemplate = templates.AddChild("ScoreHit");
 
-        // The score manager places the text beside its brick for each merge; from there it floats up.
+        // The score manager places the running score of a shot under the stacks; from there it floats up.
         var scoreLabel = Ui.Plain(scoreTemplate, "Text", 40, new Vector2(160, 56));
         scoreLabel.Bold = true;
         scoreLabel.ShrinkToFit = true;
+        var chainLabel = Ui.Plain(scoreLabel.Node, "Chain", 28, new Vector2(220, 36), 0, ScoreHitManager.CalloutRise);
+        chainLabel.Bold = true;
+        chainLabel.ShrinkToFit = true;
+        chainLabel.Node.SetActive(false);
         scoreTemplate.AddComponent<ScoreTweener>(s =>
         {
             s.m_Score = scoreLabel;
+            s.m_Chain = chainLabel;
             s.m_Offset = new Vector3(0, 60, 0);
             s.m_time = 0.9f;
+            s.m_Hold = 0.4f;
         });
         var effectTemplate = templates.AddChild("MergeBurst");
 
@@ -247,6 +264,7 @@ public sealed class PlayScreen
             Next = next,
             Ghost = ghost,
             AimMarker = aimMarker,
+            Danger = danger,
             Hint = hintTweener,
             HintText = hintText,
             ClassicUI = classic,
@@ -279,6 +297,7 @@ public sealed class PlayScreen
             Site = siteTemplate,
             ScoreHit = scoreTemplate,
             ScoreHitText = scoreLabel,
+            ScoreHitChain = chainLabel,
             MergeBurst = effectTemplate,
         };
     }

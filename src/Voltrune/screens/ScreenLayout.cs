@@ -157,5 +157,6 @@ public sealed class ScreenLayout
 
         // The skin's accent, so the notice reads on light display bands as well as dark ones.
         ui.m_roleTexts.Add((p.NewBest, c => c.GamingHitScore));
+        ui.m_roleTexts.Add((p.ScoreHitChain, c => c.GamingHitScore));
     }
 }

@@ -69,6 +69,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void PlayResurgenceAudio() => Play(m_Resurgence);
 
+    /// <summary>One soft beat of the danger warning.</summary>
+    public void PlayHeartbeatAudio() => Play(m_Heartbeat);
+
     /// <summary>A routine for the caller to start: the win sound at once, then <paramref name="call"/> after <paramref name="delay"/> seconds, heard or not.</summary>
     public IEnumerator PlayWinAudio(Action? call, float delay) => PlayThen(m_Win, call, delay);
 

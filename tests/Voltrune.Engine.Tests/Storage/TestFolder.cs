@@ -8,8 +8,8 @@ internal sealed class TestFolder : IDisposable
 {
     public TestFolder()
     {
-        Root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "voltrune-storage-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
+        // A folder of its own, not one under a shared parent: that parent would belong to whoever ran first.
+        Root = Directory.CreateTempSubdirectory("voltrune-storage-").FullName;
     }
 
     public string Root { get; }

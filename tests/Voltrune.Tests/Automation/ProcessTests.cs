@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Voltrune.Tests;
 
@@ -76,13 +77,47 @@ public sealed class ProcessTests
     }
 
     [Fact]
-    public void Help_and_version_answer_and_exit()
+    public void Version_names_the_repository_version_and_the_commit()
     {
-        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Voltrune.dll"), "--version"]) { RedirectStandardOutput = true };
+        var (exit, output) = RunDll(["--version"], null);
+        Assert.Equal(0, exit);
+        var version = File.ReadAllText(Path.Combine(RepositoryRoot(), "VERSION")).Trim();
+        Assert.Matches($@"^Voltrune {Regex.Escape(version)}(\+[0-9a-f]{{7}})?\n$", output.Replace("\r", "", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Help_names_the_data_folder_the_files_read_there_and_the_exit_codes()
+    {
+        var (exit, output) = RunDll(["--help"], "/srv/someone/data");
+        Assert.Equal(0, exit);
+        foreach (var part in new[] { "Data folder: /srv/someone/data/Voltrune", "keys.json", "links.json", "ads.json", "window.json", "Exit codes:", "  0  ", "  2  ", "  3  " })
+        {
+            Assert.Contains(part, output, StringComparison.Ordinal);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Voltrune.slnx")))
+        {
+            dir = dir.Parent ?? throw new InvalidOperationException("Voltrune.slnx not found above " + AppContext.BaseDirectory);
+        }
+
+        return dir.FullName;
+    }
+
+    private static (int Exit, string Output) RunDll(string[] args, string? xdgDataHome)
+    {
+        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Voltrune.dll"), .. args]) { RedirectStandardOutput = true };
+        if (xdgDataHome is not null)
+        {
+            psi.Environment["XDG_DATA_HOME"] = xdgDataHome;
+        }
+
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-        Assert.StartsWith("Voltrune ", output, StringComparison.Ordinal);
+        return (p.ExitCode, output);
     }
 }

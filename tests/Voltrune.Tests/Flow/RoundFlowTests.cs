@@ -118,8 +118,11 @@ public sealed class RoundFlowTests
                 game.Press("ContinuePanel/OnclickNoThanks");
                 break;
             default:
-                game.Frames(5 * 30);
-                Assert.Equal("0", game.UI.m_Continue.m_NumberText.Text);
+                // Five seconds to decide: half a second before the end the offer still stands, in its last second.
+                game.Frames(9 * 15);
+                Assert.Equal("1", game.UI.m_Continue.m_NumberText.Text);
+                Assert.True(game.UI.m_Continue.UIState && game.UI.m_Continue.Counting);
+                game.Frames(30);
                 break;
         }
 
@@ -199,6 +202,68 @@ public sealed class RoundFlowTests
         Assert.Equal(GameState.None, game.Play.State);
         game.UntilOpened(EUIWindow.Home);
         Assert.Equal(0, game.Store.GetInt("BRICKCOUNT"));
+    }
+
+    public static TheoryData<string, GameState> HandBacks => new()
+    {
+        // what runs when the pause button is pressed -> where the round stands once it has been resumed
+        { "bonus clear", GameState.Handle },
+        { "classic continue", GameState.StartWait },
+        { "level continue", GameState.Handle },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandBacks))]
+    public void Pausing_during_a_bonus_clear_or_a_continue_holds_the_round_until_it_is_resumed(string running, GameState after)
+    {
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,4", 3, "8192,1", time: 60));
+        using var game = running == "level continue"
+            ? LevelGame.AtHome(table)
+            : Game.WithBoard([[8192], [2], [], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        if (running == "bonus clear")
+        {
+            game.Shoot(0, 8192, settle: false);
+            game.Until(() => game.Play.State == GameState.Pause, 5);
+        }
+        else
+        {
+            if (running == "level continue")
+            {
+                game.StartLevel(1);
+            }
+
+            Lose(game, EUIWindow.Continue);
+            game.Press("ContinuePanel/OnclickContinue");
+            game.Until(() => !game.UI.UIState() && !game.UI.m_Continue.Animating, 5);
+        }
+
+        game.Frames(1);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        var (creep, clock) = (game.Play.DownValue, game.Play.GameTime);
+        game.Frames(8 * 30);
+        Assert.Equal((GameState.Pause, creep, clock), (game.Play.State, game.Play.DownValue, game.Play.GameTime));
+
+        game.Press("PausePanel/Continue");
+        game.UntilScreensClosed();
+        game.Settle(after);
+        Assert.Equal(after == GameState.StartWait, game.Play.HintVisible);
+    }
+
+    [Fact]
+    public void A_round_resumed_while_its_pause_screen_still_opens_keeps_its_board_shown()
+    {
+        using var game = Game.WithBoard([[2, 4], [], [8], [], []], s => s.SetFloat("DOWNSPEED", 2.4f));
+        game.Shoot(4, 32);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.Frames(2);
+        Assert.True(game.UI.m_Pause.Animating);
+        GameManager.Instance.GamePlay();
+        game.UntilScreensClosed();
+        game.Settle(GameState.Handle);
+        game.Frames(30);
+        Assert.True(game.Play.m_Content.ActiveSelf);
+        Assert.Equal(GameState.Handle, game.Play.State);
     }
 
     [Fact]
@@ -283,18 +348,76 @@ public sealed class RoundFlowTests
         Assert.True(game.Store.GetInt("BRICKCOUNT") > 0);
     }
 
-    [Fact]
-    public void Losing_focus_in_the_middle_of_a_merge_lets_it_finish_first()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_focus_freezes_a_classic_round_even_after_a_video_was_watched(bool watched)
     {
-        using var game = Game.WithBoard([[], [4], [], [], []]);
-        game.Shoot(1, 4, settle: false);
-        game.Until(() => game.Play.State is GameState.Check or GameState.Tween && game.Columns()[1].Length == 2, 5);
+        using var game = Game.Start(s => s.SetFloat("DOWNSPEED", 2.4f), toRound: false, ads: new SimulatedAds(SimulatedAdsMode.Finished));
+        game.PastLoading();
+        if (watched)
+        {
+            GameManager.Instance.ShowVideo(GAEvent.EAdName.overVideo);
+            game.Until(() => game.Pressable("SimulatedVideo/OnClickClose"), 3);
+            game.Until(() => !game.Pressable("SimulatedVideo/OnClickClose"), SimulatedVideo.Length + 1);
+            game.Frames(5 * 30);
+            Assert.True(GameManager.Instance.m_ShowAd);
+        }
+
+        StartClassic(game);
+        game.Shoot(2, 8);
+        game.Frames(10);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        Assert.Equal(GameState.StartWait, game.Play.State);
+        var creep = game.Play.DownValue;
+        game.Frames(10 * 30);
+        Assert.Equal(creep, game.Play.DownValue);
+        game.Host.Focus(true);
+        Assert.Equal((GameState.StartWait, true), (game.Play.State, game.Play.HintVisible));
+    }
+
+    [Theory]
+    [InlineData(4, 8)]
+    [InlineData(8192, -1)]
+    public void Losing_focus_in_the_middle_of_a_merge_or_a_bonus_clear_lets_it_finish_first(int number, int made)
+    {
+        using var game = Game.WithBoard([[], [number], [], [], []]);
+        game.Shoot(1, number, settle: false);
+        game.Until(() => game.Play.State is GameState.Check or GameState.Tween or GameState.Pause && game.Columns()[1].Length == 2, 5);
         game.Host.Focus(false);
         game.Settle(GameState.StartWait);
-        Assert.Equal([8], game.Columns()[1]);
+        Assert.Equal([made], game.Columns()[1]);
         var creep = game.Play.DownValue;
         game.Frames(60);
-        Assert.Equal(creep, game.Play.DownValue);
+        Assert.Equal((GameState.StartWait, creep), (game.Play.State, game.Play.DownValue));
+    }
+
+    [Fact]
+    public void The_continue_ring_drains_smoothly_from_full_as_the_seconds_count_down_from_five()
+    {
+        using var game = Game.WithBoard([[2], [], [], [], []]);
+        game.Shoot(4, 2);
+        game.Play.m_DownValue += 900;
+        var panel = game.UI.m_Continue;
+        game.Until(() => panel.Counting, 5);
+        float Lit() => panel.m_Ring.Sum(t => (t.Color.A - ContinuePanel.SpentTick) / (1 - ContinuePanel.SpentTick)) / panel.m_Ring.Length;
+
+        var digits = new List<string> { panel.m_NumberText.Text };
+        var lit = new List<float> { Lit() };
+        while (panel.Counting)
+        {
+            game.Frames(1);
+            digits.Add(panel.m_NumberText.Text);
+            lit.Add(Lit());
+        }
+
+        Assert.Equal(["5", "4", "3", "2", "1", "0"], digits.Distinct());
+        Assert.InRange(digits.Count(d => d == "3"), 29, 31);
+        Assert.Equal(1, lit[0], 2);
+        Assert.Equal(0, lit[^1], 2);
+        var steps = lit.Zip(lit.Skip(1), (a, b) => a - b).ToList();
+        Assert.All(steps, d => Assert.InRange(d, 0, (1f / (5 * 30)) + 1e-3f));
     }
 
     [Fact]

@@ -205,6 +205,37 @@ public sealed class KeyboardScreenTests
     }
 
     [Fact]
+    public void The_ring_takes_the_shape_of_the_focused_face_rounded_or_round()
+    {
+        using var game = Home();
+        game.Frames(1);
+        var ring = KeyboardManager.Instance.m_Ring.Accent;
+        var shapes = new HashSet<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.Keys(Key.Tab);
+            var face = KeyboardManager.Instance.Focus!.Node.GetComponent<Image>()!;
+            var half = ring.Node.Size / 2;
+            Assert.True(ring.Stroke > 0, "the ring is an outline");
+            if (face.SliceBorder > 0)
+            {
+                // Rounded as the face is, concentric with its corners: neither square nor a pill.
+                Assert.Equal((face.SliceBorder * FocusRing.SlicedCorner) + ((ring.Node.Size.X - face.Node.Size.X) / 2), ring.CornerRadius, 2);
+                Assert.InRange(ring.CornerRadius, 20, half.Y - 10);
+                shapes.Add("rounded");
+            }
+            else
+            {
+                Assert.Equal(half.X, half.Y, 2);
+                Assert.Equal(half.X, ring.CornerRadius, 2);
+                shapes.Add("round");
+            }
+        }
+
+        Assert.Equal(["round", "rounded"], shapes.Order());
+    }
+
+    [Fact]
     public void Every_screen_with_buttons_names_a_main_and_a_back_button_it_holds()
     {
         using var game = Home(s => s.SetInt(StoreKeys.HardUnlock, 3));

@@ -176,12 +176,49 @@ public sealed class LevelRoundTests
     }
 
     [Fact]
-    public void The_help_button_pauses_the_round_and_closing_the_help_goes_on()
+    public void A_continue_gives_the_level_clock_a_minute_more()
     {
         using var table = Three();
         using var game = LevelGame.AtHome(table);
         game.StartLevel(2);
         game.Shoot(0, 4);
+        game.Play.m_DownValue += 900;
+        game.UntilOpened(EUIWindow.Continue);
+        var clock = game.Play.GameTime;
+        game.Press("ContinuePanel/OnclickContinue");
+        game.Until(() => game.Play.ContinueGameTime == 1, 5);
+        Assert.Equal(clock + 60, game.Play.GameTime, 3);
+    }
+
+    [Fact]
+    public void Focus_changes_leave_a_level_round_where_it_was()
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        game.Shoot(0, 4);
+        Assert.Equal(GameState.Handle, game.Play.State);
+        game.Host.Focus(false);
+        game.Frames(1);
+        game.Host.Focus(true);
+        game.Frames(1);
+        Assert.Equal((GameState.Handle, false), (game.Play.State, game.Play.HintVisible));
+        Assert.Empty(game.Screens());
+    }
+
+    [Theory]
+    [InlineData(true, GameState.Handle)]
+    [InlineData(false, GameState.StartWait)]
+    public void The_help_button_pauses_the_round_and_closing_the_help_goes_back_to_where_it_was(bool shot, GameState after)
+    {
+        using var table = Three();
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(2);
+        if (shot)
+        {
+            game.Shoot(0, 4);
+        }
+
         game.Press("GameUIManager/OnclickOpenMessionHelp");
         game.UntilOpened(EUIWindow.MessageBox);
         Assert.Equal(GameState.Pause, game.Play.State);
@@ -190,6 +227,29 @@ public sealed class LevelRoundTests
         game.Frames(60);
         Assert.Equal(time, game.Play.GameTime);
         game.Press("MessageBox/OnClickCloseSelf");
-        game.Until(() => game.Play.State == GameState.Handle && !game.UI.IsUIState(EUIWindow.MessageBox), 5);
+        game.Until(() => !game.UI.IsUIState(EUIWindow.MessageBox) && !game.UI.m_messageBox.Animating, 5);
+        var creep = game.Play.DownValue;
+        game.Frames(60);
+        Assert.Equal((after, after == GameState.StartWait), (game.Play.State, game.Play.HintVisible));
+        Assert.Equal(shot, game.Play.GameTime < time && game.Play.DownValue > creep);
+    }
+
+    [Fact]
+    public void A_marked_cell_shows_the_number_it_wants_dimmed_while_it_is_empty()
+    {
+        // 16 wanted on (2, 1), under an 8 already, and on the empty (4, 2), under a 4.
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,8,2,8,2,,,8,,4", 1, ",,,,,,,16,,,,,,,16"));
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(1);
+        game.Frames(1);
+        var sites = SiteFactoryManager.Instance.m_SiteList;
+        Engine.Label Want(int column) => sites.Single(s => s.m_Array == column).m_Want!;
+        Assert.Equal(2, sites.Count);
+        Assert.False(Want(2).Node.ActiveInHierarchy, "a brick stands in the cell: its number shows, not the wanted one");
+        Assert.True(Want(4).Node.ActiveInHierarchy);
+        Assert.Equal(("16", Site.WantOpacity), (Want(4).Text, Want(4).Color.A));
+
+        game.Shoot(4, 2);
+        Assert.False(Want(4).Node.ActiveInHierarchy);
     }
 }

@@ -48,12 +48,13 @@ public sealed class FrameRateTests
 
     private static readonly Dictionary<string, Motion> Motions = new()
     {
+        // The score holds still for a chain's next merge, then rises.
         ["floating score"] = new(AtHome, g =>
         {
             ScoreHitManager.Instance.ShowScore(64, new Vector3(0, -300, 0));
             var label = ScoreHitManager.Instance.Node.Children[^1].GetComponent<ScoreTweener>()!.m_Score;
             return () => label.Node.LocalPosition.Y;
-        }, [0.1f, 0.3f, 0.6f, 0.9f], 0.01f),
+        }, [0.5f, 0.7f, 1.0f, 1.2f], 0.01f),
         ["screen shake"] = new(InRound, g =>
         {
             ShakeManager.Instance.ScreenShake();

@@ -139,6 +139,46 @@ public sealed class LevelTutorialTests
         Assert.Equal(Course.TargetTextHome, course.m_TargetText.Node.LocalPosition);
     }
 
+    public static TheoryData<int, int, float[]> Tours => new()
+    {
+        { 1, 0, [0, 0, 0] },
+        { 3, 2, [0, 0] },
+        { 5, 3, [0, 0, 0, GameConstant.BrickSize] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tours))]
+    public void Tutorial_texts_stand_on_cards_and_never_cover_a_brick(int level, int levelCourse, float[] shots)
+    {
+        using var game = StartLevel(level, levelCourse);
+        var course = Overlay(game);
+        Engine.Label[] texts = [course.m_Hint, course.m_TargetText, course.m_TimeText, course.m_HelpText];
+        Assert.All(texts, t => Assert.True(t.Card, t.Node.Name));
+        var seen = 0;
+        foreach (var x in shots)
+        {
+            GuidedShot(game, x);
+            for (var frame = 0; frame < 6 * 30; frame++)
+            {
+                game.Frames(1);
+                var bricks = game.Play.BricksDic.Values.SelectMany(c => c).Select(b => TextCard.CanvasRect(b.Node)).ToList();
+                foreach (var text in texts.Where(t => t.Node.ActiveInHierarchy && t.Color.A > 0.05f && t.Node.GetComponent<OpacityGroup>()!.Alpha > 0))
+                {
+                    seen++;
+                    var (min, max) = TextCard.CanvasRect(text.Node);
+                    Assert.False(bricks.Any(b => b.Min.X < max.X && min.X < b.Max.X && b.Min.Y < max.Y && min.Y < b.Max.Y), $"{text.Node.Name} at {min}..{max} covers a brick at frame {frame} after the shot at {x}");
+                }
+            }
+
+            if (game.Pressable("Course/OnclickKnow"))
+            {
+                game.Press("Course/OnclickKnow");
+            }
+        }
+
+        Assert.True(seen > 30, $"texts shown in only {seen} frames");
+    }
+
     [Fact]
     public void An_explanation_step_asked_for_while_the_finger_plays_does_nothing()
     {

@@ -127,15 +127,17 @@ public sealed class RoundEndTests
         Assert.Equal(1, game.Data.GetMoney);
     }
 
-    [Fact]
-    public void No_coin_is_placed_while_every_column_is_too_full()
+    [Theory]
+    [InlineData(7, -1)]
+    [InlineData(6, 4)]
+    public void The_coin_takes_only_a_column_of_at_most_six_bricks_and_waits_while_every_column_is_fuller(int lastColumn, int coinColumn)
     {
-        var board = Enumerable.Range(0, 5).Select(c => Enumerable.Range(0, 7).Select(r => (r + c) % 2 == 0 ? 2 : 4).ToArray()).ToArray();
+        var board = Enumerable.Range(0, 5).Select(c => Enumerable.Range(0, c == 4 ? lastColumn : 7).Select(r => (r + c) % 2 == 0 ? 2 : 4).ToArray()).ToArray();
         using var game = Game.WithBoard(board);
         game.Play.m_CombineTimes = 15;
-        Assert.Equal(-1, game.Play.RandomMoneyArray());
+        Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal(coinColumn, game.Play.RandomMoneyArray()));
         game.Play.GiveMoney();
-        Assert.False(MoneyManager.Instance.State);
+        Assert.Equal(coinColumn >= 0, MoneyManager.Instance.State);
     }
 
     [Fact]
@@ -164,5 +166,22 @@ public sealed class RoundEndTests
         game.Play.GameStartForWait();
         game.Shoot(1, 4);
         Assert.True(fireworks.ActiveSelf, "each round celebrates its first new best");
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(8, false)]
+    [InlineData(7, true)]
+    public void The_new_best_celebrates_only_when_an_earlier_best_is_beaten(int best, bool celebrates)
+    {
+        // A merge of two 4s scores 8: a first round (best 0) or an equal score beats nothing.
+        var sound = new RecordingSound();
+        using var game = Game.WithBoard([[], [4], [], [], []], s => s.SetInt("MAXSCORE", best), sound: sound);
+        game.Shoot(1, 4);
+        Assert.Equal(8, game.Play.Score);
+        Assert.Equal(celebrates, game.Play.m_newBest.ActiveSelf);
+        Assert.Equal(celebrates, EffectManager.Instance.m_FireEffect.ActiveSelf);
+        Assert.Equal(celebrates ? 1 : 0, sound.Played.Count(n => n == "celebrate"));
+        Assert.Equal("8", game.Play.m_MaxScoreText.Text);
     }
 }

@@ -72,6 +72,7 @@ public sealed class DailyRefreshTests
     public void A_round_that_ends_after_midnight_counts_for_the_new_day()
     {
         using var game = Game.Start(s => Yesterday(s, Records.Today));
+        game.Shoot(2, 2);
         game.Clock.Now = Game.Today.AddDays(1);
         game.Data.SaveDataForGameOver(10, 2);
         Assert.Equal(20261224, game.Store.GetInt("DAY"));

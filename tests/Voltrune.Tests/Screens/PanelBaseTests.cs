@@ -59,6 +59,21 @@ public sealed class PanelBaseTests
     }
 
     [Fact]
+    public void A_panel_closed_while_still_opening_drops_its_opening_callback_and_runs_its_closing_one()
+    {
+        using var game = Home();
+        var pause = game.UI.m_Pause;
+        var (opened, closed) = (0, 0);
+        pause.Open(() => opened++);
+        game.Frames(2);
+        pause.Close(() => closed++);
+        game.Until(() => !pause.Animating, 2);
+        game.Frames(30);
+        Assert.Equal((0, 1), (opened, closed));
+        Assert.False(pause.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Closing_every_screen_calls_back_once_per_screen_that_was_open()
     {
         using var game = Home();

@@ -33,7 +33,7 @@ public sealed class StoreLinkTests
     {
         var started = new List<ProcessStartInfo>();
         var log = new MemoryLog();
-        return (started, new LinkOpener(log, started.Add), log);
+        return (started, new LinkOpener(log, started.Add, DesktopOs.Linux), log);
     }
 
     [Theory]
@@ -114,11 +114,34 @@ public sealed class StoreLinkTests
         Assert.Contains(log.Lines, l => l.StartsWith("error: link not opened", StringComparison.Ordinal));
     }
 
+    /// <summary>Each desktop, the program it starts (null: the link itself, handed to the shell), and the shell flag.</summary>
+    [Theory]
+    [InlineData(DesktopOs.Linux, "xdg-open", false)]
+    [InlineData(DesktopOs.MacOS, "open", false)]
+    [InlineData(DesktopOs.Windows, null, true)]
+    public void Each_desktop_opens_an_https_link_with_its_own_opener_and_never_a_refused_one(DesktopOs desktop, string? program, bool shellExecute)
+    {
+        const string Link = "https://voltrune.example/a;b&c=\"d e\"|f";
+        const string Escaped = "https://voltrune.example/a;b&c=%22d%20e%22%7Cf";
+        var started = new List<ProcessStartInfo>();
+        var opener = new LinkOpener(new MemoryLog(), started.Add, desktop);
+
+        Assert.True(opener.Open(new Uri(Link)));
+        Assert.False(opener.Open(new Uri("file:///C:/Windows/System32/calc.exe")));
+        Assert.False(opener.Open(new Uri("http://voltrune.example/")));
+
+        var psi = Assert.Single(started);
+        Assert.Equal(program ?? Escaped, psi.FileName);
+        Assert.Equal(shellExecute, psi.UseShellExecute);
+        Assert.Equal(program is null ? [] : [Escaped], psi.ArgumentList);
+        Assert.Equal("", psi.Arguments);
+    }
+
     [Fact]
     public void An_opener_that_cannot_be_started_is_logged_and_the_game_goes_on()
     {
         var log = new MemoryLog();
-        var opener = new LinkOpener(log, _ => throw new Win32Exception(2, "No such file or directory"));
+        var opener = new LinkOpener(log, _ => throw new Win32Exception(2, "No such file or directory"), DesktopOs.Linux);
         Assert.False(opener.Open(new Uri(StoreLink.Default)));
         Assert.Contains(log.Lines, l => l.Contains("xdg-open could not be started", StringComparison.Ordinal));
     }

@@ -29,6 +29,10 @@ public sealed class TextLayoutTests
     [InlineData("Tap the middle column", 100f, false, new[] { "Tap the middle column" })]
     [InlineData("Round over\nScore 340", 1000f, true, new[] { "Round over", "Score 340" })]
     [InlineData("点击中间一列发射", 40f, true, new[] { "点击中间", "一列发射" })]
-    public void Texts_break_at_spaces_line_breaks_and_between_CJK_characters(string text, float width, bool wrap, string[] lines) =>
+    [InlineData("Tap the help button to see it again.", 300f, true, new[] { "Tap the help button", "to see it again." })]
+    [InlineData("点击中间一列发射吧", 80f, true, new[] { "点击中间一", "列发射吧" })]
+    [InlineData("Antidisestablishment is", 200f, true, new[] { "Antidisestablishment", "is" })]
+    [InlineData("One two three four\nfive", 150f, true, new[] { "One two", "three four", "five" })]
+    public void Texts_break_at_spaces_line_breaks_and_between_CJK_characters_into_balanced_lines(string text, float width, bool wrap, string[] lines) =>
         Assert.Equal(lines, Lines(text, width, wrap));
 }

@@ -11,18 +11,18 @@ namespace Voltrune;
 /// </summary>
 public sealed class ContinuePanel : GameShow
 {
-    public const int BottumPosY = -320;
     public const int Price = 100;
 
-    // The gauge turns from calm to urgent as it drains; dark enough throughout for the white seconds.
-    private static readonly Rgba Full = tool.HexcolorTofloat("#2e9d5a");
-    private static readonly Rgba Half = tool.HexcolorTofloat("#de8a1c");
-    private static readonly Rgba Empty = tool.HexcolorTofloat("#d8343f");
+    /// <summary>The ring's ticks, one per sixtieth of the wait, and how faint a spent one stays.</summary>
+    public const int Ticks = 60;
+    public const float SpentTick = 0.16f;
+    public const float RingRadius = 94f;
 
     public Node m_ContinueWatch = null!;
     public Node m_ContinueCoin = null!;
     public Label m_ContinueCoinText = null!;
-    public Image m_TimerImage = null!;
+    /// <summary>The ring's ticks clockwise from the top; lit ones show the time left.</summary>
+    public Image[] m_Ring = [];
     public Node m_ReturnTimeImage = null!;
     public Label m_NumberText = null!;
     private Label m_NumberShadow = null!;
@@ -37,6 +37,9 @@ public sealed class ContinuePanel : GameShow
     public float m_WaitTime = 5;
     public float m_ReturnTime = 2;
     private float m_Timer;
+
+    /// <summary>The part of the ring lit, 1 when full; it follows the time and refills after a continue.</summary>
+    private float _fill = 1;
     private bool m_play;
     private bool m_HeartTweener;
     private bool _focused = true;
@@ -70,12 +73,18 @@ public sealed class ContinuePanel : GameShow
         });
         HeartBurst.SetActive(false);
 
-        // The gauge: a fill that sinks out of its window as the time runs out, drifting as it goes.
-        var gauge = Ui.Solid(card, "Gauge", new Vector2(228, 228), tool.HexcolorTofloat("#0000004d"), 18, 0, 30).Node;
-        var window = Ui.Box(gauge, "Window", new Vector2(208, 208));
-        window.AddComponent<ClipRect>();
-        m_TimerImage = Ui.Solid(window, "Fill", new Vector2(420, 320), Full, 0, 0, 0);
-        m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(228, 228), tool.HexcolorTofloat("#ff3b5c40"), 18).Node;
+        // The gauge: a ring of ticks in the skin's accent that goes out smoothly, tick by tick, as time runs.
+        var gauge = Ui.Solid(card, "Gauge", new Vector2(228, 228), tool.HexcolorTofloat("#0000004d"), 114, 0, 30).Node;
+        m_ReturnTimeImage = Ui.Solid(gauge, "Warning", new Vector2(228, 228), tool.HexcolorTofloat("#ff3b5c40"), 114).Node;
+        m_Ring = new Image[Ticks];
+        for (var i = 0; i < Ticks; i++)
+        {
+            var angle = 360f * i / Ticks;
+            var at = angle * MathF.PI / 180f;
+            m_Ring[i] = Ui.Solid(gauge, "Tick", new Vector2(6, 18), Rgba.White, 3, RingRadius * MathF.Sin(at), RingRadius * MathF.Cos(at));
+            m_Ring[i].Node.LocalRotation = -angle;
+        }
+
         m_NumberShadow = Ui.Plain(gauge, "NumberShadow", 120, new Vector2(200, 150), 3, 0);
         m_NumberShadow.Bold = true;
         m_NumberShadow.Color = new Rgba(0, 0, 0, 0.35f);
@@ -113,15 +122,12 @@ public sealed class ContinuePanel : GameShow
 
         m_NumberText.Node.SetActive(true);
         m_NumberShadow.Node.SetActive(true);
-        var bar = m_TimerImage.Node;
-        bar.KillTweens();
-        bar.LocalPosition = new Vector3(-80, 0, 0);
-        Scene.Tweens.To(() => bar.LocalPosition.X, x => bar.SetLocalPositionX(x), 80, 10).SetEase(Ease.Linear).SetTarget(bar);
-        m_TimerImage.Color = Full;
+        _fill = 1;
+        PaintRing();
         m_play = true;
         m_Timer = m_WaitTime;
         m_ReturnTimeImage.SetActive(false);
-        ShowSeconds((int)m_Timer);
+        ShowSeconds(SecondsLeft);
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
@@ -131,53 +137,24 @@ public sealed class ContinuePanel : GameShow
         base.Close(callBack, dealy);
     }
 
+    /// <summary>The whole seconds still to wait, counted up: 5 as the offer opens, 1 in its last second.</summary>
+    private int SecondsLeft => Math.Max(0, (int)MathF.Ceiling(m_Timer - 1e-4f));
+
+    /// <summary>Lights the ring up to the fill: each tick fully lit, spent, or the one between, part lit.</summary>
+    private void PaintRing()
+    {
+        var accent = SkinAccent.Current;
+        for (var i = 0; i < m_Ring.Length; i++)
+        {
+            var lit = Math.Clamp((_fill * m_Ring.Length) - i, 0, 1);
+            m_Ring[i].Color = accent.WithAlpha(SpentTick + ((1 - SpentTick) * lit));
+        }
+    }
+
     private void ShowSeconds(int seconds)
     {
         m_NumberText.Text = seconds.ToString(CultureInfo.InvariantCulture);
         m_NumberShadow.Text = m_NumberText.Text;
-    }
-
-    // Blending through hue and value, not straight through the colour cube, which would pass through olive.
-    private static Rgba AroundTheWheel(Rgba from, Rgba to, float t)
-    {
-        var (h0, s0, v0) = ToHsv(from);
-        var (h1, s1, v1) = ToHsv(to);
-        var dh = h1 - h0;
-        if (MathF.Abs(dh) > 180)
-        {
-            dh -= MathF.Sign(dh) * 360;
-        }
-
-        return FromHsv((h0 + (dh * t) + 360) % 360, s0 + ((s1 - s0) * t), v0 + ((v1 - v0) * t));
-    }
-
-    private static (float H, float S, float V) ToHsv(Rgba c)
-    {
-        var max = MathF.Max(c.R, MathF.Max(c.G, c.B));
-        var min = MathF.Min(c.R, MathF.Min(c.G, c.B));
-        var d = max - min;
-        var h = d == 0 ? 0
-            : max == c.R ? 60 * (((c.G - c.B) / d) % 6)
-            : max == c.G ? 60 * (((c.B - c.R) / d) + 2)
-            : 60 * (((c.R - c.G) / d) + 4);
-        return ((h + 360) % 360, max == 0 ? 0 : d / max, max);
-    }
-
-    private static Rgba FromHsv(float h, float s, float v)
-    {
-        var c = v * s;
-        var x = c * (1 - MathF.Abs((h / 60 % 2) - 1));
-        var m = v - c;
-        var (r, g, b) = (int)(h / 60) switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return new Rgba(r + m, g + m, b + m, 1);
     }
 
     // The offer waits while the player is in another window: its five seconds are theirs to see.
@@ -193,21 +170,22 @@ public sealed class ContinuePanel : GameShow
         if (m_Timer > 0)
         {
             m_Timer -= Scene.Time.DeltaTime;
-            var left = Math.Clamp(m_Timer / m_WaitTime, 0, 1);
-            m_TimerImage.Node.SetLocalPositionY((1 - (m_Timer / m_WaitTime)) * BottumPosY);
-            m_TimerImage.Color = left > 0.5f ? AroundTheWheel(Half, Full, (left - 0.5f) * 2) : AroundTheWheel(Empty, Half, left * 2);
+            _fill = Math.Clamp(m_Timer / m_WaitTime, 0, 1);
+            PaintRing();
             if (m_Timer < m_ReturnTime)
             {
                 m_ReturnTimeImage.SetActive(true);
             }
 
-            ShowSeconds(Math.Max(0, (int)m_Timer));
+            ShowSeconds(SecondsLeft);
         }
         else
         {
             m_Timer = 0;
             m_play = false;
-            m_TimerImage.Node.SetLocalPositionY(BottumPosY);
+            _fill = 0;
+            PaintRing();
+            ShowSeconds(0);
             GameManager.Instance.ContinueToGameOver();
         }
     }
@@ -282,7 +260,11 @@ public sealed class ContinuePanel : GameShow
             heart.LocalPosition = home;
             heart.SetActive(false);
             EffectManager.Instance.PlayHeartDisplay(() =>
-                m_TimerImage.Node.TweenMove(m_TimerImage.Node.LocalPosition with { Y = 0 }, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
+                Scene.Tweens.To(() => _fill, f =>
+                {
+                    _fill = f;
+                    PaintRing();
+                }, 1f, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
                 {
                     m_HeartTweener = false;
                     call();

@@ -69,6 +69,7 @@ public sealed class Course : GameShow
         m_Hint.Bold = true;
         Role(m_Hint, c => c.GamingHit);
         m_Hint.WordWrap = true;
+        OffBricks.Keep(m_Hint);
 
         trargeRoot = Ui.Box(Node, "TargetRoot", Vector2.Zero);
         m_TargetArrows = Arrow(trargeRoot, "TargetArrows");
@@ -78,6 +79,7 @@ public sealed class Course : GameShow
         m_TargetText.Color = Rgba.White;
         m_TargetText.Node.SetActive(false);
         m_TargetText.Node.LocalPosition = TargetTextHome;
+        OffBricks.Keep(m_TargetText);
         m_TimeArrows = Arrow(Node, "TimeArrows");
         m_TimeText = Explanation(Node, "Time", "TIMETIP");
         m_HelpArrows = Arrow(Node, "HelpArrows");
@@ -116,6 +118,7 @@ public sealed class Course : GameShow
         text.Bold = true;
         text.Color = Rgba.White;
         text.Node.SetActive(false);
+        OffBricks.Keep(text);
         return text;
     }
 
@@ -231,6 +234,7 @@ public sealed class Course : GameShow
         }
 
         // Faded past full so that the text holds fully visible for a while before it fades out again.
+        m_TargetText.Node.GetComponent<OffBricks>()?.Place();
         m_TargetText.TweenFade(1.75f, 1.75f).SetLoops(loops, LoopType.Yoyo);
         arrows.TweenFade(1.75f, 1.75f).SetLoops(loops, LoopType.Yoyo);
         PointAt(m_TargetArrows, null, mission);
@@ -272,6 +276,7 @@ public sealed class Course : GameShow
         m_TargetText.Text = Localization.instance.GetLable("TARGET");
         m_TargetText.SetAlpha(1);
         m_TargetText.Node.SetActive(true);
+        m_TargetText.Node.GetComponent<OffBricks>()?.Place();
         Point(m_TargetArrows, null, mission);
         yield return new WaitSeconds(1.8f);
 
@@ -319,6 +324,7 @@ public sealed class Course : GameShow
         if (text is not null && text.Node.Parent is { } textParent && textParent.CanvasToLocal(new Vector2(Math.Clamp(at.X, -60, 60), at.Y - 150 - (copy.Size.Y / 2)), out var line))
         {
             text.Node.LocalPosition = new Vector3(line, 0);
+            text.Node.GetComponent<OffBricks>()?.Place();
         }
     }
 

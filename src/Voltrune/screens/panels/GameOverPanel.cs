@@ -10,6 +10,10 @@ namespace Voltrune;
 /// </summary>
 public sealed class GameOverPanel : GameShow
 {
+    /// <summary>Width and centre distance of the two columns of smaller buttons.</summary>
+    private const float GridWidth = 240;
+    private const float GridX = 125;
+
     public Label MoneyText = null!;
     public Label m_Score = null!;
     public Label m_MaxScore = null!;
@@ -97,14 +101,15 @@ public sealed class GameOverPanel : GameShow
         m_NextLevel = PanelKit.Pulse(next.Node);
         next.Node.SetActive(false);
 
-        PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(204, 84), -108, 44, "HOME", "ButtonAlt", "IconHome");
-        var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(204, 84), 108, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
+        // The two columns of smaller buttons, wide enough for their longest caption at a readable size.
+        PanelKit.Button(this, m_btn, nameof(OnClickHome), OnClickHome, new Vector2(GridWidth, 84), -GridX, 44, "HOME", "ButtonAlt", "IconHome");
+        var share = PanelKit.Button(this, m_btn, nameof(OnClickShare), OnClickShare, new Vector2(GridWidth, 84), GridX, 44, "SHARE", "ButtonAlt", "IconShare", c => c.OverShare);
         m_ShareCaption = share.Caption!;
         m_Share = PanelKit.Pulse(share.Node);
 
-        var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(204, 84), -108, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
-        m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), 86, 34).Node.AddComponent<RedHit>();
-        var watch = PanelKit.Button(this, m_btn, nameof(OnClickWatch), OnClickWatch, new Vector2(204, 84), 108, -56, "FREECOINS", "ButtonAlt", "IconVideo", c => c.Watch);
+        var store = PanelKit.Button(this, m_btn, nameof(OnClickStore), OnClickStore, new Vector2(GridWidth, 84), -GridX, -56, "STORE", "ButtonAlt", "IconStore", c => c.StoreBut);
+        m_Red = Ui.Picture(store.Node, "Red", "RedDot", new Vector2(44, 44), (GridWidth / 2) - 16, 34).Node.AddComponent<RedHit>();
+        var watch = PanelKit.Button(this, m_btn, nameof(OnClickWatch), OnClickWatch, new Vector2(GridWidth, 84), GridX, -56, "FREECOINS", "ButtonAlt", "IconVideo", c => c.Watch);
         m_WatchMoneyBtn = watch.Node;
         m_WatchCaption = watch.Caption!;
 

@@ -4,8 +4,9 @@ using Voltrune.Engine;
 namespace Voltrune;
 
 /// <summary>
-/// The start-up screen: the name and "Loading" with cycling dots, at least three seconds and until the
-/// pictures are ready. It is the first frame drawn, so it uses no pictures of its own.
+/// The start-up screen: the skin's background and logo and "Loading" with cycling dots, at least three
+/// seconds and until the pictures are ready. The skin in use is taken before the first frame is drawn, so
+/// the screen is in its colours from the start.
 /// </summary>
 public sealed class LoadPanel : GameShow
 {
@@ -23,16 +24,12 @@ public sealed class LoadPanel : GameShow
 
     protected override void Layout()
     {
-        // The pictures of the skin are not loaded yet: one calm face that suits every skin.
-        var face = Ui.Solid(Node, "Face", Node.Size, tool.HexcolorTofloat("#15132b"), blocks: true);
+        var face = Ui.Picture(Node, "Face", "Background", Node.Size);
+        face.RaycastTarget = true;
         PanelKit.Fade(this, face.Node, 0.45f);
-        var title = Ui.Text(face.Node, "Title", "TITLE", 96, new Vector2(560, 130), 0, 90);
-        title.Bold = true;
-        title.Node.AddComponent<TextSpacing>(t => t._textSpacing = 4);
-        title.Color = tool.HexcolorTofloat("#f6efe3");
-        Ui.Solid(face.Node, "Line", new Vector2(220, 6), tool.HexcolorTofloat("#e46515"), 3, 0, 10);
+        Ui.Picture(face.Node, "Logo", "Logo", new Vector2(520, 160), 0, 90);
         m_Text = Ui.Plain(face.Node, "Caption", 34, new Vector2(420, 50), 0, -330);
-        m_Text.Color = tool.HexcolorTofloat("#b9b4d6");
+        Role(m_Text, c => c.HomeLevelBtn);
     }
 
     // The first showing is the first frame the player sees: it starts as laid out, never faded in.

@@ -128,7 +128,7 @@ public sealed class MessageBox : GameShow
             }
             else if (play.State == GameState.Pause)
             {
-                play.GameStateToHandle();
+                play.PlayOnAfterHelp();
             }
         }
 

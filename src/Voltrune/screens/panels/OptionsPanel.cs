@@ -81,6 +81,11 @@ public sealed class OptionsPanel : GameShow
             var name = percent.ToString(CultureInfo.InvariantCulture);
             m_UiScales[percent] = Segment(scales, i, OptionsManager.UiScales.Count, "OnClickUiScale/" + name, () => OnClickUiScale(percent), name + "%", null);
         }
+
+        // The version in small type at the card's foot, out of the way of the options.
+        var version = Ui.Text(_card, "Version", "OPTVERSION", 22, new Vector2(CardWidth - 120, 28), 0, (-CardHeight / 2) + 24);
+        version.Node.GetComponent<LocalizationLable>()!.value = AppVersion.Text;
+        Role(version, c => c.PauseText);
     }
 
     /// <summary>A row with its caption on the left and an on/off button on the right.</summary>

@@ -22,7 +22,7 @@ public sealed class PopPanel : GameShow
         var card = PanelKit.Modal(this, new Vector2(520, 600));
         m_Title = Ui.Text(card, "Title", "WELCOMEBACK", 50, new Vector2(440, 66), 0, 224);
         m_Title.Bold = true;
-        m_Text = Ui.Text(card, "Body", "POPTEXT", 32, new Vector2(430, 110), 0, 122);
+        m_Text = Ui.Text(card, "Body", "POPTEXT", 32, new Vector2(440, 124), 0, 118);
         m_Text.WordWrap = true;
         m_ContinueCaption = PanelKit.Button(this, card, nameof(Continue), Continue, new Vector2(400, 96), 0, -4, "POPCONTINUE", icon: "IconContinue", column: c => c.PopContinue).Caption!;
         m_NewCaption = PanelKit.Button(this, card, nameof(NewGame), NewGame, new Vector2(400, 86), 0, -112, "POPNEW", "ButtonAlt", "IconRestart", c => c.PopNew).Caption!;
