@@ -41,7 +41,6 @@ internal sealed class SceneRenderer
     private uint _white;
     private int _screenWidth;
     private int _screenHeight;
-    private Matrix3x2 _canvasToScreen;
 
     /// <param name="completeFrames">Wait for every picture a frame shows before drawing it (scripted runs), instead of drawing what is loaded.</param>
     public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames)
@@ -66,7 +65,6 @@ internal sealed class SceneRenderer
         // Every picture the tree shows is asked for up front, so new ones (the first screens, a new skin)
         // decode together on worker threads.
         _textures.Aim(s, now: _completeFrames);
-        _canvasToScreen = canvasToScreen;
         RequestPictures(root);
         _textures.Pump(_completeFrames);
 
@@ -150,8 +148,8 @@ internal sealed class SceneRenderer
                     DrawLabel(node, label, toScreen, alpha);
                     break;
                 case SceneView { Shown: { } shown }:
-                    // The other scene fills the canvas as its own window would show it.
-                    DrawNode(shown.Root, _canvasToScreen, alpha);
+                    // The other scene's canvas lies where this node is, at its place and scale.
+                    DrawNode(shown.Root, toScreen, alpha);
                     break;
             }
         }

@@ -20,8 +20,15 @@ public sealed partial class GameManager
         Scene.Listener = m_Rounds;
     }
 
-    /// <summary>Home screen: the daily challenge, started on today's date.</summary>
-    public void DailyStart() => GameStart(GameModes.Daily);
+    /// <summary>Home screen: the daily challenge, started on today's date; once the day has scored, as practice.</summary>
+    public void DailyStart()
+    {
+        GameStart(GameModes.Daily);
+        if (!GameDataManager.Instance.DailyScores)
+        {
+            GameUIManager.Instance.TextTip(Localization.instance.GetLable("DAILYPRACTICE"));
+        }
+    }
 
     /// <summary>The round about to be set up takes its draws and is recorded from here; level rounds are not kept.</summary>
     private void SetUpDraws(int mode)

@@ -34,6 +34,9 @@ public sealed class BestRounds
         _log = log;
     }
 
+    /// <summary>Whether entries are kept in files (and so can be exported); a game without a data folder keeps them in memory.</summary>
+    public bool OnDisk => _folder is not null;
+
     /// <summary>The tab a mode's rounds go to; -1 for a mode without one.</summary>
     public static int TabOf(int mode) => mode switch
     {
@@ -106,6 +109,37 @@ public sealed class BestRounds
         }
 
         return RegularFile.TryRead(entry.Path!, ReplayFormat.MaxFileBytes, out var bytes, out problem) ? bytes : null;
+    }
+
+    /// <summary>
+    /// Saves an entry's replay in the data folder, beside the share pictures, under a name that says what
+    /// it is; the new file's name, or null (logged) when it could not be saved.
+    /// </summary>
+    public string? Export(BestEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var folder = _folder is null ? null : System.IO.Path.GetDirectoryName(_folder);
+        var problem = "no data folder";
+        if (folder is null || Read(entry, out problem) is not { } bytes)
+        {
+            _log.Error("leaderboard: the round cannot be exported: " + problem);
+            return null;
+        }
+
+        var round = entry.Round;
+        var name = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}{Extension}");
+        try
+        {
+            DurableFile.Replace(System.IO.Path.Combine(folder, name), bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"leaderboard: the round cannot be exported: {e.Message}");
+            return null;
+        }
+
+        _log.Info("leaderboard: a round's replay exported as " + name);
+        return name;
     }
 
     public static string TabName(int tab) => tab switch

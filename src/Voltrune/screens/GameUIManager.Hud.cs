@@ -114,6 +114,14 @@ public sealed partial class GameUIManager
         ShowSystemPrompt(3f);
     }
 
+    /// <summary>A tip of its own words, held long enough to read a file name.</summary>
+    public void TextTip(string text)
+    {
+        SetTip(170, "COMING", 26, m_PromptText.Node.GetChild(0), false);
+        m_PromptText.Text = text;
+        ShowSystemPrompt(3f);
+    }
+
     private void SetTip(float height, string key, float size, Node? icon, bool showIcon)
     {
         m_systemPrompt.Size = m_systemPrompt.Size with { Y = height };

@@ -18,8 +18,6 @@ public sealed class PausePanel : GameShow
     public Label m_RankCaption = null!;
     public Label m_LevelCaption = null!;
     public Label m_OptionsCaption = null!;
-    private Node m_Options = null!;
-    private float m_OptionsY;
 
     public override EUIWindow Window => EUIWindow.Pause;
 
@@ -44,8 +42,6 @@ public sealed class PausePanel : GameShow
         m_rank = rank.Node;
         m_RankCaption = rank.Caption!;
         var options = PanelKit.Button(this, card, nameof(OnClickOptions), OnClickOptions, new Vector2(390, 86), 0, top - (4 * gap), "OPTIONS", "ButtonAlt", "IconOptions");
-        m_Options = options.Node;
-        m_OptionsY = m_Options.LocalPosition.Y;
         m_OptionsCaption = options.Caption!;
         var level = PanelKit.Button(this, card, "Level", Level, new Vector2(390, 86), 0, top - (3 * gap), "LEVELSELECT", "ButtonAlt", "IconLevels");
         m_LevelSelect = level.Node;
@@ -57,10 +53,9 @@ public sealed class PausePanel : GameShow
         base.Open(callBack, dealy);
         var data = GameDataManager.Instance;
         var level = data.GameMode == 2;
-        // No leaderboard on this build: its button stays hidden and the options take its place.
-        m_rank.SetActive(false);
+        // Level rounds are not kept: the level select takes the leaderboard's place.
+        m_rank.SetActive(!level);
         m_LevelSelect.SetActive(level);
-        m_Options.LocalPosition = m_Options.LocalPosition with { Y = level ? m_OptionsY : m_rank.LocalPosition.Y };
         var value = level ? data.GameLevel : GamePlayManager.Instance.Score;
         m_ScoreText.Text = value.ToString(CultureInfo.InvariantCulture);
         if (m_Caption.Node.GetComponent<LocalizationLable>() is { } caption)
