@@ -117,7 +117,7 @@ public sealed partial class GameUIManager
     /// <summary>A tip of its own words, held long enough to read a file name.</summary>
     public void TextTip(string text)
     {
-        SetTip(170, "COMING", 26, m_PromptText.Node.GetChild(0), false);
+        SetTip(170, "COMING", 24, m_PromptText.Node.GetChild(0), false);
         m_PromptText.Text = text;
         ShowSystemPrompt(3f);
     }

@@ -118,7 +118,9 @@ public sealed class GameOverPanel : GameShow
         m_LevelBtn = level.Node;
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
-        m_RankBtn = PanelKit.Button(this, m_btn, nameof(OnClickRank), OnClickRank, new Vector2(GridWidth, 84), GridX, -156, "RANK", "ButtonAlt", "IconRank").Node;
+        var rank = PanelKit.Button(this, m_btn, nameof(OnClickRank), OnClickRank, new Vector2(GridWidth, 84), GridX, -156, "RANK", "ButtonAlt");
+        rank.Caption!.FontSize = 28;
+        m_RankBtn = rank.Node;
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }

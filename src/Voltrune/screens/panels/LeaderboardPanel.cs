@@ -90,13 +90,13 @@ public sealed class LeaderboardPanel : GameShow
         m_Empty.WordWrap = true;
         Role(m_Empty, c => c.PauseText);
 
-        var watch = PanelKit.Button(this, card, nameof(OnClickWatch), OnClickWatch, new Vector2(176, 76), -186, -470, "WATCH", icon: "IconPlay");
+        var watch = PanelKit.Button(this, card, nameof(OnClickWatch), OnClickWatch, new Vector2(180, 76), -190, -470, "WATCH");
         m_Watch = watch.Button;
         m_WatchFace = watch.Node.GetComponent<Image>()!;
-        var export = PanelKit.Button(this, card, nameof(OnClickExport), OnClickExport, new Vector2(176, 76), 0, -470, "EXPORT", "ButtonAlt", "IconShare");
+        var export = PanelKit.Button(this, card, nameof(OnClickExport), OnClickExport, new Vector2(180, 76), 0, -470, "EXPORT", "ButtonAlt");
         m_Export = export.Button;
         m_ExportFace = export.Node.GetComponent<Image>()!;
-        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(176, 76), 186, -470, "CLOSE", "ButtonAlt", "IconHome");
+        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(180, 76), 190, -470, "CLOSE", "ButtonAlt");
     }
 
     /// <summary>Opens on a tab; the first row is picked when there is one.</summary>
