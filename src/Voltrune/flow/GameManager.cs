@@ -98,6 +98,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
         SettleThenWait();
         FollowMusic();
+        GameUIManager.Instance.m_RoundWatch.OpenPending();
     }
 
     public void GameStart(int mode)

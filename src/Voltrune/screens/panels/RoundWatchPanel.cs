@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Raylib;
 
 namespace Voltrune;
 
@@ -21,6 +23,11 @@ public sealed class RoundWatchPanel : GameShow
     private RoundWatch? _watch;
     private bool _ended;
     private byte[]? _pending;
+
+    // The time from one frame of the running game to the next while the watch plays, per speed: the log
+    // says whether watching holds the frame rate.
+    private readonly FrameTimes[] _times = new FrameTimes[3];
+    private long _lastFrame;
 
     public override EUIWindow Window => EUIWindow.RoundWatch;
 
@@ -108,6 +115,12 @@ public sealed class RoundWatchPanel : GameShow
 
         _watch = watch;
         m_View.Shown = watch.Scene;
+        for (var i = 0; i < _times.Length; i++)
+        {
+            _times[i] = new FrameTimes();
+        }
+
+        _lastFrame = 0;
         _ended = false;
         Paused = false;
         Speed = 1;
@@ -148,7 +161,8 @@ public sealed class RoundWatchPanel : GameShow
             : l.GetLable("WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
     }
 
-    protected override void Update()
+    /// <summary>Called every frame, the screen shown or not: the command line's replay opens once home is up.</summary>
+    public void OpenPending()
     {
         var ui = GameUIManager.Instance;
         if (_pending is { } file && ui.m_Home is { UIState: true, Animating: false } && !ui.m_Load.UIState && !ui.IsUIState(EUIWindow.Pop))
@@ -156,7 +170,10 @@ public sealed class RoundWatchPanel : GameShow
             _pending = null;
             Watch(file);
         }
+    }
 
+    protected override void Update()
+    {
         if (_watch is null || !UIState || Animating)
         {
             return;
@@ -164,15 +181,34 @@ public sealed class RoundWatchPanel : GameShow
 
         if (!Paused && !_watch.Finished)
         {
+            var now = Stopwatch.GetTimestamp();
+            if (_lastFrame != 0)
+            {
+                _times[Array.IndexOf(Speeds, Speed)].Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+            }
+
+            _lastFrame = now;
             _watch.Advance(Scene.Time.DeltaTime * Speed);
+        }
+        else
+        {
+            _lastFrame = 0;
         }
 
         if (_watch.Finished && !_ended)
         {
             _ended = true;
-            Scene.Services.Log.Info(_watch.Matches(out var problem)
+            var log = Scene.Services.Log;
+            log.Info(_watch.Matches(out var problem)
                 ? $"watch: the round ended as recorded, on {_watch.Round.Score} points"
                 : "watch: the round did not end as recorded: " + problem);
+            for (var i = 0; i < Speeds.Length; i++)
+            {
+                if (_times[i].Count > 0)
+                {
+                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary());
+                }
+            }
         }
 
         Refresh();
