@@ -1,4 +1,3 @@
-using System.Text;
 using Voltrune.Engine;
 
 namespace Voltrune.Tests;
