@@ -14,7 +14,7 @@ namespace Voltrune;
 /// </summary>
 public sealed class RoundRecorder : IFrameRecorder
 {
-    /// <summary>About three hours of frames at 60 a second; a longer round keeps its entry without the replay.</summary>
+    /// <summary>About two hours and twenty minutes of frames at 60 a second (some 50 bytes each); a longer round keeps its entry without the replay.</summary>
     public const long MaxReplayBytes = 24L << 20;
 
     private readonly Scene _scene;

@@ -23,6 +23,8 @@ public sealed partial class GameUIManager
     public Label m_gameTime = null!;
     [Wired]
     public Node m_MissionRoot = null!;
+    [Wired]
+    public Label m_ModeBadge = null!;
 
     /// <summary>The play screen's pause button: pressable only while no screen is open and no strip plays.</summary>
     [Wired]

@@ -190,8 +190,15 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     protected override void Update()
     {
-        // The strip names the kind of round, or the level's target, while a hard or level round runs.
-        m_MissionRoot.SetActive(GameDataManager.Instance.GameMode is 1 or 2 && GamePlayManager.Instance.State != GameState.None);
+        // The strip names the kind of round, or the level's target, while a hard, daily or level round runs.
+        var mode = GameDataManager.Instance.GameMode;
+        m_MissionRoot.SetActive(mode is 1 or 2 or GameModes.Daily && GamePlayManager.Instance.State != GameState.None);
+        if (m_ModeBadge.Node.GetComponent<LocalizationLable>() is { } badge && badge.key != (mode == GameModes.Daily ? "DAILY" : "HARD"))
+        {
+            badge.key = mode == GameModes.Daily ? "DAILY" : "HARD";
+            badge.Refresh();
+        }
+
         MissionStrip();
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
         if (GameDataManager.Instance.GameMode == 2)

@@ -138,6 +138,7 @@ public sealed class ScreenLayout
         ui.m_CoinImage = _coins;
         ui.m_gameTime = _play.Clock;
         ui.m_MissionRoot = _play.MissionRoot;
+        ui.m_ModeBadge = _play.HardBadge;
         ui.m_PauseButton = _play.Pause;
         ui.m_imageList.Add(_play.Band);
         var p = _play;

@@ -18,7 +18,7 @@ public sealed class TableLayoutTests
         ["ShareWords", "ShareWordsLast", "LEVELSHARE", "TITLE", "SETTINGS", "SOUNDON", "SOUNDOFF", "VIBRATEON", "VIBRATEOFF", "WATCHEARNNOCOIN"];
 
     /// <summary>Captions that a button swaps for another text of the table in the same label.</summary>
-    private static readonly Dictionary<string, string> Swapped = new() { ["OPTON"] = "OPTOFF", ["SKINUSE"] = "SKININUSE" };
+    private static readonly Dictionary<string, string> Swapped = new() { ["OPTON"] = "OPTOFF", ["SKINUSE"] = "SKININUSE", ["HARD"] = "DAILY", ["PAUSE"] = "RESUME" };
 
     /// <summary>A line of a wrapped text narrower than this part of its box, holding one word, is an orphan.</summary>
     private const float OrphanWidth = 0.34f;

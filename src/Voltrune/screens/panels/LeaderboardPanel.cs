@@ -17,7 +17,7 @@ public sealed class LeaderboardPanel : GameShow
 
     // Rank, score, highest brick, date, length, shots: x and width of each column.
     private static readonly (float X, float Width)[] Columns = [(-252, 40), (-162, 120), (-66, 84), (50, 140), (162, 76), (236, 64)];
-    private static readonly string[] HeadKeys = ["LBRANK", "SCORE", "LBBRICK", "LBDATE", "LBLENGTH", "LBSHOTS"];
+    private static readonly string[] HeadKeys = ["LBRANK", "LBSCORE", "LBBRICK", "LBDATE", "LBLENGTH", "LBSHOTS"];
 
     // Grey bands read on the light cards and the dark ones alike, as the statistics' rule does.
     private static readonly Rgba RowColour = new(0.5f, 0.5f, 0.5f, 0.16f);
