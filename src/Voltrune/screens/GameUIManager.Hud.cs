@@ -119,8 +119,10 @@ public sealed partial class GameUIManager
     /// <summary>A tip of its own words, held long enough to read a file name.</summary>
     public void TextTip(string text)
     {
-        SetTip(170, "COMING", 24, m_PromptText.Node.GetChild(0), false);
+        m_systemPrompt.Size = m_systemPrompt.Size with { Y = 170 };
         m_PromptText.Text = text;
+        m_PromptText.FontSize = 24;
+        m_PromptText.Node.GetChild(0)?.SetActive(false);
         ShowSystemPrompt(3f);
     }
 
