@@ -1,48 +1,12 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Json;
 using Voltrune.Engine.Platform;
-using Voltrune.Engine.Storage;
 
 namespace Voltrune.Tests;
 
 /// <summary>The kept best rounds: the top of each tab with a file each, safe against a kill and a damaged file.</summary>
 public sealed class BestRoundsTests
 {
-    private static readonly DateTime Start = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
-
-    /// <summary>A round's file as the game writes it: the header line, then one frame.</summary>
-    private static (RoundHeader Round, byte[] File) Round(int score, int minute, int mode = GameModes.Classic)
-    {
-        var round = new RoundHeader
-        {
-            Mode = mode,
-            Day = mode == GameModes.Daily ? 20260501 : 0,
-            Speed = 2.4f,
-            Hit = 12,
-            Values = GameDataManager.ClassicValues,
-            Started = Start.AddMinutes(minute).Ticks,
-            Score = score,
-            Highest = 64,
-            Seconds = 61.5,
-            Shots = 9,
-            Board = [[2, 4], [], [8], [], []],
-        };
-        var head = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(head))
-        {
-            w.WriteStartObject();
-            w.WriteNumber(ReplayFormat.Replay, ReplayFormat.Version);
-            w.WriteString(ReplayFormat.Game, ReplayFormat.GameVersion);
-            w.WriteNumber(ReplayFormat.Seed, 0);
-            w.WriteString(ReplayFormat.Language, "en");
-            round.Write(w);
-            ReplayLines.Prefs(w, new PreferenceStore(null, new MemoryLog()));
-            w.WriteEndObject();
-        }
-
-        return (round, [.. head.WrittenSpan, .. "\n{\"frame\":1,\"dt\":0.033333335,\"x\":0,\"y\":0}\n"u8]);
-    }
+    private static (RoundHeader Round, byte[] File) Round(int score, int minute, int mode = GameModes.Classic) => KeptRound.Make(score, minute, mode);
 
     private static string Kept(string folder) => Path.Combine(folder, BestRounds.Folder);
 
