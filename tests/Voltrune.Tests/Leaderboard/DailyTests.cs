@@ -49,6 +49,24 @@ public sealed class DailyTests
         Assert.StartsWith(string.Join(",", dealt), PinnedJuly4, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_daily_challenge_starts_from_home_by_keyboard_alone()
+    {
+        using var game = Game.Start(toRound: false, now: Day);
+        game.PastLoading();
+        game.Frames(1);
+        for (var i = 0; i < 20 && game.Focused != "HomePanel/OnClickDaily"; i++)
+        {
+            game.Keys(Engine.Key.Tab);
+        }
+
+        game.Keys(Engine.Key.Enter);
+        game.Until(() => game.UI.Panels.All(p => !p.Animating) && game.Play.State == GameState.StartWait, 10);
+        Assert.Equal(GameModes.Daily, game.Data.GameMode);
+        Assert.Equal(20260704, game.Data.DailyRound);
+        Assert.True(game.Data.DailyScores);
+    }
+
     /// <summary>Plays a daily round from home to a few shots and back home; whether it was the scoring attempt.</summary>
     private static bool PlayDaily(Game game)
     {
