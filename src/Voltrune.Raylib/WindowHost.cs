@@ -62,10 +62,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         WatchSignals();
 
         // Opening the window is the longest step of the start: the glyphs are rasterised, the audio device
-        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
-        // waits for the device.
+        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs of its own texts, the
+        // frames after it the rest; the first clip waits for the device.
         var audio = OpenAudio();
-        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts);
+        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts, options.FirstTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
@@ -127,7 +127,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         _sound.Update();
         if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
-            _fonts.Refresh(Scene.Display.Scale);
+            _fonts.Refresh(Scene.Display.Scale, _options.Automation);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             DrawTree();
@@ -204,12 +204,19 @@ public sealed class WindowHost : HostDriver, IDisposable
             TrackLifecycle();
         }
 
-        _fonts.Refresh(Scene.Display.Scale);
+        _fonts.Refresh(Scene.Display.Scale, _options.Automation);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Letterbox);
-        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
+        // The first frame is shown before its changes to the store are written: a few milliseconds of disk.
+        var first = _presented == 0;
+        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree, save: !first);
         _sound.Update();
         Present(_clock.Elapsed.TotalSeconds);
+        if (first)
+        {
+            Scene.Services.Prefs.SaveChanges();
+        }
+
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 

@@ -175,6 +175,7 @@ public static class Program
                     Automation = line.Automation,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    FirstTexts = LoadPanel.FirstTexts(content),
                     IconFiles = WindowIconFiles(content),
                     FontFolder = Path.Combine(shipped, "Fonts"),
                     Log = log,

@@ -58,6 +58,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartProgram(string dll, string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", dll], null, extraArgs);
 
+    /// <summary>Starts the game as a player does, paced and without automation: its log tells what it did.</summary>
+    public static WindowGame StartPlaying(string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, extraArgs, automation: false);
+
     /// <summary>Starts the game again on the data folder of an earlier run, which stays for the caller to remove.</summary>
     public static WindowGame Restart(string screen, string dataDir, params string[] extraArgs) =>
         Launch(screen, null, ["dotnet", GameDll], null, extraArgs, dataDir);
@@ -66,7 +70,7 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartThroughPlayScript(string? prefsJson, IReadOnlyDictionary<string, string> environment, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, [Path.Combine(RepositoryRoot, "play.sh")], environment, extraArgs);
 
-    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs, string? reusedDataDir = null)
+    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs, string? reusedDataDir = null, bool automation = true)
     {
         var dataDir = reusedDataDir ?? Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
         if (prefsJson is not null)
@@ -91,7 +95,7 @@ public sealed class WindowGame : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        foreach (var a in command.Concat(["--automation", "--data-dir", dataDir]).Concat(extraArgs))
+        foreach (var a in command.Concat(automation ? ["--automation", "--data-dir", dataDir] : ["--data-dir", dataDir]).Concat(extraArgs))
         {
             psi.ArgumentList.Add(a);
         }

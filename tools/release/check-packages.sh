@@ -65,7 +65,16 @@ for f in INSTALL LICENSE THIRD-PARTY-NOTICES CHANGELOG.md bin/Voltrune bin/libra
 done
 [ -x "$root/voltrune" ] || fail "the Linux package's ./voltrune does not start the program"
 file -L "$root/voltrune" | grep 'ELF 64-bit.*x86-64' >/dev/null || fail "the Linux program is not an x86-64 ELF file"
-ready_to_run "$root/bin/Voltrune.dll"
+# One native program (Native AOT): no managed assembly, no runtime library, no debug symbols beside it.
+shipped=$(cd "$root/bin" && find . -maxdepth 1 -type f \( -name '*.dll' -o -name '*.pdb' -o -name '*.dbg' -o -name 'libcoreclr.so' \) | sort)
+[ -z "$shipped" ] || fail "the Linux program is not one native program: bin/ holds $(echo $shipped)"
+ok
+if readelf -d "$root/bin/Voltrune" | grep -E 'NEEDED.*(libcoreclr|libhostfxr)' >/dev/null; then
+  fail "the Linux program loads the .NET runtime library"
+fi
+ok
+[[ $("$root/voltrune" --version) == "Voltrune $version+"* ]] || fail "the Linux program does not name its version $version"
+ok
 desktop-file-validate "$root/share/applications/io.itch.voltrune.desktop" || fail "the desktop entry does not validate"
 ok
 appstreamcli validate --no-net "$root/share/metainfo/io.itch.voltrune.metainfo.xml" >/dev/null || fail "the metainfo does not validate"
@@ -163,6 +172,11 @@ PY
   [ "$(png_size "$run/home.png")" != "" ] || fail "$language: no screenshot"
   log=$run/data/voltrune.log
   head -1 "$log" | grep "Voltrune $version" >/dev/null || fail "$language: the log's first line does not name $version"
+  # A table the native program could not read (or read as empty) is logged as an error.
+  if grep -E '^[^ ]+ error: ' "$log" >&2; then
+    fail "$language: the game logged errors"
+  fi
+  ok
   for face in DejaVuSans.ttf DejaVuSans-Bold.ttf NotoSansCJKsc-Regular.otf NotoSansCJKsc-Bold.otf; do
     grep -qF "font: $root/bin/content/Fonts/$face" "$log" || fail "$language: the log does not name the shipped $face"
     grep -qF "$root/bin/content/Fonts/$face" "$run/opened.txt" || fail "$language: $face was never opened"

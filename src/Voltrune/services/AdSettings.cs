@@ -12,13 +12,6 @@ public sealed class AdSettings
 {
     public const string FileName = "ads.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     public bool IsEnableDebug { get; set; }
 
     /// <summary>The data folder holds the file, readable or not: an advertising set-up was meant.</summary>
@@ -47,7 +40,7 @@ public sealed class AdSettings
                 return Missing(services);
             }
 
-            var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), Options) ?? throw new JsonException("the file holds null");
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.AdSettings) ?? throw new JsonException("the file holds null");
             read.Found = true;
             read.AndroidApiInfor = Complete(read.AndroidApiInfor);
             read.IosApiInfor = Complete(read.IosApiInfor);
