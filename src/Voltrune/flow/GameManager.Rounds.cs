@@ -13,6 +13,9 @@ public sealed partial class GameManager
     /// <summary>The player's best rounds, kept in the data folder.</summary>
     public BestRounds Best => m_Best;
 
+    /// <summary>Whether this game plays a kept round again inside the running one: it has no leaderboard of its own.</summary>
+    public bool Watched { get; private set; }
+
     private void InitRounds()
     {
         m_Rounds = new RoundRecorder(Scene);
@@ -75,6 +78,7 @@ public sealed partial class GameManager
     public void PlayRecordedRound(RoundHeader round, ReplayDraws draws)
     {
         ArgumentNullException.ThrowIfNull(round);
+        Watched = true;
         var data = GameDataManager.Instance;
         data.GameModeInit(round.Mode);
         if (round.Mode == GameModes.Daily)

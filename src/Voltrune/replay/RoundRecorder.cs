@@ -122,7 +122,7 @@ public sealed class RoundRecorder : IFrameRecorder
             _phase = Phase.Playing;
         }
 
-        if (_phase != Phase.Playing)
+        if (_phase != Phase.Playing || AwayFromRound())
         {
             return;
         }
@@ -138,6 +138,16 @@ public sealed class RoundRecorder : IFrameRecorder
             var f = _frames;
             Line(w => ReplayLines.Frame(w, f, deltaTime, input, display, ref _screenWidth, ref _screenHeight));
         }
+    }
+
+    /// <summary>
+    /// The leaderboard (and a watch from it) opened over the paused round: its frames are not the round's.
+    /// The watched round never opens it, so what the player did there is left out of the replay.
+    /// </summary>
+    private static bool AwayFromRound()
+    {
+        var ui = GameUIManager.Instance;
+        return ui.m_Leaderboard.UIState || ui.m_RoundWatch.UIState;
     }
 
     public void Focus(bool focused)

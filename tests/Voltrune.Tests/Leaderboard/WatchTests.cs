@@ -95,6 +95,54 @@ public class WatchTests
         game.Until(() => game.Screens().SequenceEqual([EUIWindow.Home]) && game.UI.Panels.All(p => !p.Animating), 10);
     }
 
+    [Fact]
+    public void A_round_paused_to_watch_another_still_plays_back_to_its_own_end()
+    {
+        var folder = TempFolder.Create();
+        using var game = Played(folder);
+        for (var i = 0; i < 5; i++)
+        {
+            game.Press("HomePanel/OnClickPlayClassicMode");
+            game.Until(() => game.Play.State == GameState.StartWait && game.UI.Panels.All(p => !p.Animating), 10);
+            Rounds.Fire(game, i, 2, 3);
+            Rounds.LeaveHome(game);
+        }
+
+        game.Press("HomePanel/OnClickPlayClassicMode");
+        game.Until(() => game.Play.State == GameState.StartWait && game.UI.Panels.All(p => !p.Animating), 10);
+        Rounds.Fire(game, 2, 2, 3);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        game.Press("PausePanel/Rank");
+        game.UntilOpened(EUIWindow.Leaderboard);
+        game.Press("LeaderboardPanel/OnClickWatch");
+        game.UntilOpened(EUIWindow.RoundWatch);
+        game.Frames(40);
+        // Leave, pressed above its middle: where the closed leaderboard's own close button would be.
+        var leave = new System.Numerics.Vector2(222, -480);
+        game.Host.Pointer(PointerAction.Down, leave);
+        game.Host.Pointer(PointerAction.Up, leave);
+        game.Until(() => game.UI.m_RoundWatch.Watching is null && game.UI.Panels.All(p => !p.Animating), 5);
+
+        // Where the fifth row is, the pause screen has its continue button: the round must not hear it.
+        game.Press("LeaderboardPanel/Row4");
+        game.Press("LeaderboardPanel/OnClickClose");
+        game.Until(() => game.UI.Panels.All(p => !p.Animating), 5);
+        game.Press("PausePanel/Continue");
+        game.UntilScreensClosed();
+        Rounds.Fire(game, 0, 1, 4, 4, 0);
+        var score = game.Play.Score;
+        Rounds.LeaveHome(game);
+
+        var entry = GameManager.Instance.Best.Tab(0).Single(e => e.Round.Score == score && e.Round.Shots == 8);
+        var opened = game.Log.Lines.Count(l => l == "info: leaderboard: the best rounds open");
+        using var watch = Rounds.WatchToEnd(game, entry);
+        Assert.True(watch.Matches(out var problem), problem);
+
+        // The watched round knows nothing of the leaderboard the player opened meanwhile.
+        Assert.Equal(opened, game.Log.Lines.Count(l => l == "info: leaderboard: the best rounds open"));
+    }
+
     public static TheoryData<string, string> Damages() => new()
     {
         { "another version", "WATCHVERSION" },
