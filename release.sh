@@ -4,6 +4,9 @@
 # one native program (Native AOT); Windows and macOS get ReadyToRun, since Native AOT links with the target
 # system's own tools and this machine has only Linux's.
 set -euo pipefail
+# Packages keep the modes of what is packed: under a permissive umask every folder and note would be
+# writable by any user of the machine the game is unpacked on.
+umask 022
 cd "$(dirname "$0")"
 . tools/ensure-packages.sh
 ensure_packages required zip llvm-14 gcc zlib1g-dev
@@ -76,6 +79,7 @@ notices() {
 # archive FOLDER ARCHIVE: fixed times and owners, so the same commit gives the same files.
 archive() {
   find "$1" -exec touch -h -d "@$stamp" {} +
+  chmod -R go-w "$1"
   case "$2" in
     *.tar.gz) tar -C "$(dirname "$1")" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" \
                 -czf "$2" "$(basename "$1")" ;;

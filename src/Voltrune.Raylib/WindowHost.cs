@@ -59,6 +59,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         RaylibTrace.RouteTo(options.Log);
+        NativeHeap.Tune(_log);
         WatchSignals();
 
         // Opening the window is the longest step of the start: the glyphs are rasterised, the audio device

@@ -50,6 +50,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame Start(string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the game with extra environment variables.</summary>
+    public static WindowGame StartWith(IReadOnlyDictionary<string, string> environment, string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], environment, extraArgs);
+
     /// <summary>Starts the game on a virtual screen of this size ("1366x768x24").</summary>
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);

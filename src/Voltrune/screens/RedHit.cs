@@ -20,6 +20,7 @@ public sealed class RedHit : Behaviour
     private int m_Count;
     private TunedFrames _frames;
 
+    /// <summary>Whether it swings; read by tests, which see no other sign of it.</summary>
     public bool IsPlaying => m_Play;
 
     public void Play()

@@ -60,23 +60,10 @@ public sealed class AnalyticsFile
             return;
         }
 
-        // Opening a FIFO for writing waits for a reader; only a plain file (or none yet) is appended to.
-        var kind = RegularFile.KindOf(_path, followLinks: false);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
+        // A FIFO would wait for a reader and a link could point anywhere: only a plain file (or none yet) is appended to.
+        if (AppendFile.Append(_path, Encoding.UTF8.GetBytes(line), out _) is { } problem)
         {
-            Fail($"{_path} is not a regular file");
-            return;
-        }
-
-        try
-        {
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(Encoding.UTF8.GetBytes(line));
-            stream.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Fail(e.Message);
+            Fail(problem);
         }
     }
 
