@@ -96,6 +96,10 @@ internal sealed class SceneRenderer
             {
                 _textures.Request(picture);
             }
+            else if (components[i] is SceneView { Shown: { } shown })
+            {
+                RequestPictures(shown.Root);
+            }
         }
 
         var children = node.Children;
@@ -142,6 +146,10 @@ internal sealed class SceneRenderer
                     break;
                 case Label label:
                     DrawLabel(node, label, toScreen, alpha);
+                    break;
+                case SceneView { Shown: { } shown }:
+                    // The other scene's canvas lies where this node is, at its place and scale.
+                    DrawNode(shown.Root, toScreen, alpha);
                     break;
             }
         }

@@ -193,7 +193,7 @@ public sealed partial class GamePlayManager
             }
         }
 
-        return open.Count == 0 ? -1 : open[Scene.Services.Random.NextInt(open.Count)];
+        return open.Count == 0 ? -1 : open[CoinDraws.NextInt(open.Count)];
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

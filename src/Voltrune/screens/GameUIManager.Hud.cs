@@ -23,6 +23,8 @@ public sealed partial class GameUIManager
     public Label m_gameTime = null!;
     [Wired]
     public Node m_MissionRoot = null!;
+    [Wired]
+    public Label m_ModeBadge = null!;
 
     /// <summary>The play screen's pause button: pressable only while no screen is open and no strip plays.</summary>
     [Wired]
@@ -111,6 +113,16 @@ public sealed partial class GameUIManager
         }
 
         // Long enough to read a file name.
+        ShowSystemPrompt(3f);
+    }
+
+    /// <summary>A tip of its own words, held long enough to read a file name.</summary>
+    public void TextTip(string text)
+    {
+        m_systemPrompt.Size = m_systemPrompt.Size with { Y = 170 };
+        m_PromptText.Text = text;
+        m_PromptText.FontSize = 24;
+        m_PromptText.Node.GetChild(0)?.SetActive(false);
         ShowSystemPrompt(3f);
     }
 

@@ -26,6 +26,9 @@ public sealed class HomePanel : GameShow
     public Label m_StoreCaption = null!;
     public Label m_OptionsCaption = null!;
     public Label m_StatisticsCaption = null!;
+    public Label m_DailyCaption = null!;
+    public Label m_RankCaption = null!;
+    public Node m_DailyDone = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
     private Button m_Watch = null!;
@@ -66,11 +69,15 @@ public sealed class HomePanel : GameShow
         var play = Ui.Button(m_btn, "HomePanel/OnClickPlayClassicMode", OnClickPlayClassicMode, new Vector2(380, 100), 0, 190, "CLASSIC", icon: "IconPlay");
         m_ClassicCaption = play.Caption!;
         m_Play = PanelKit.Pulse(play.Node);
-        var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(380, 88), 0, 80, "HARD", "ButtonAlt", "IconRank");
+        var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(220, 88), -118, 80, "HARD", "ButtonAlt", "IconRank", 30);
         m_HardCaption = hard.Caption!;
-        var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(380, 88), 0, -24, "LEVELMODE", "ButtonAlt", "IconLevels");
+        var daily = Ui.Button(m_btn, "HomePanel/OnClickDaily", OnClickDaily, new Vector2(220, 88), 118, 80, "DAILY", "ButtonAlt", "IconPlay", 30);
+        m_DailyCaption = daily.Caption!;
+        m_DailyDone = Ui.Picture(daily.Node, "Done", "Star", new Vector2(44, 44), 98, 30).Node;
+        var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(220, 88), -118, -24, "LEVELMODE", "ButtonAlt", "IconLevels", 28);
         m_LevelCaption = level.Caption!;
-        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(52, 52), 160, 26).Node;
+        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(48, 48), 98, 30).Node;
+        m_RankCaption = Ui.Button(m_btn, "HomePanel/OnClickRank", OnClickRank, new Vector2(220, 88), 118, -24, "RANK", "ButtonAlt", textSize: 28).Caption!;
 
         var row = Ui.Box(m_btn, "Row", new Vector2(520, 90), 0, -140);
         var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(220, 84), -118, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
@@ -97,6 +104,8 @@ public sealed class HomePanel : GameShow
         // On the second face, as the level-mode button.
         Role(m_OptionsCaption, c => c.HomeLevelBtn);
         Role(m_StatisticsCaption, c => c.HomeLevelBtn);
+        Role(m_DailyCaption, c => c.HomeLevelBtn);
+        Role(m_RankCaption, c => c.HomeLevelBtn);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
@@ -109,6 +118,7 @@ public sealed class HomePanel : GameShow
     {
         var data = GameDataManager.Instance;
         m_LevelLock.SetActive(data.LevelUnlock == 0);
+        m_DailyDone.SetActive(!data.DailyOpen(GameDataManager.DateNumber(Scene.Services.Clock.Now)));
         MoneyText.Text = data.Money.ToString(CultureInfo.InvariantCulture);
         m_Best.Text = data.MaxScore.ToString(CultureInfo.InvariantCulture);
         m_Red.Node.SetActive(data.MeetBuyCondition());
@@ -264,6 +274,23 @@ public sealed class HomePanel : GameShow
         if (!Animating)
         {
             GameUIManager.Instance.m_Store.Open();
+        }
+    }
+
+    /// <summary>Today's daily challenge; after the day's scoring attempt, practice on the same bricks.</summary>
+    public void OnClickDaily()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.DailyStart();
+        }
+    }
+
+    public void OnClickRank()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.GameRank();
         }
     }
 
