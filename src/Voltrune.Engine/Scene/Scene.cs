@@ -230,7 +230,7 @@ public sealed class Scene
         Time.Time = _time;
         Time.FrameCount++;
         Services.Recorder?.Frame(Time.FrameCount, deltaTime, input, Display);
-        Input.Apply(input);
+        Input.Apply(input, deltaTime);
 
         DispatchPointerToButtons();
         RunFrameHooks();

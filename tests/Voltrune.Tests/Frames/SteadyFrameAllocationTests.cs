@@ -17,7 +17,7 @@ public sealed class SteadyFrameAllocationTests
     public void Steady_frames_allocate_nothing(string screen)
     {
         using var game = Prepare(screen);
-        var steer = screen == "aiming";
+        var steer = screen is "aiming" or "home";
 
         // Warm up: the first frames of anything fill caches and grow lists to their working size.
         Run(game, 60, steer);
@@ -35,7 +35,7 @@ public sealed class SteadyFrameAllocationTests
                 var home = Game.Start(toRound: false);
                 home.PastLoading();
 
-                // The play button starts to pulse after ten quiet seconds.
+                // The play button starts to pulse ten seconds after home opens.
                 home.Frames(11 * 30);
                 Assert.True(home.UI.m_Home.m_Play.IsPlaying);
                 return home;
