@@ -3,12 +3,14 @@
 and 20 labels a frame), side by side under one virtual screen, runs interleaved, medians of ROUNDS.
 
 - first frame: the game against the floor drawing one label and no picture;
-- CPU per frame at 30 and 60 fps: home while its play button pulses, a round in play (a creeping board
-  continued from the restore prompt), each against the floor's steady frames;
+- CPU per frame at 30 and 60 fps: home while its play button pulses (the pointer nudged every second, so
+  the pulse does not come to rest), a round in play (a creeping board continued from the restore prompt),
+  each against the floor's steady frames;
 - idle: home with nothing moving for 5 s, as a share of one core and against the floor's frames;
 - peak memory (VmHWM) of the home run against the floor's.
 
-CPU is read from /proc over a 5 s window once each screen has settled, so start-up is not counted.
+CPU is read from /proc over a 5 s window once each screen has settled, so start-up is not counted; the home
+windows are timed from the log line that says home opened.
 
 usage: bench/window-compare.py [ROUNDS [GAME_DLL]]
 """
@@ -72,23 +74,46 @@ def store(folder, board):
         json.dump(prefs, f)
 
 
-def game_run(fps, board, steps):
-    """Starts the game, waits for its first frame, then runs steps (callables of pid and first-frame time)."""
+def game_run(fps, board, steps, marker="first frame drawn"):
+    """Starts the game, waits for the marker in its log, then runs steps (callables of pid and the marker's time)."""
     data = tempfile.mkdtemp(prefix="voltrune-compare-")
     store(data, board)
     log_path = os.path.join(data, "voltrune.log")
     process = subprocess.Popen(["dotnet", game_dll, "--data-dir", data, "--fps", str(fps)],
                                stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     deadline = time.monotonic() + 30
-    while time.monotonic() < deadline and not (os.path.exists(log_path) and "first frame drawn" in open(log_path).read()):
+    while time.monotonic() < deadline and not (os.path.exists(log_path) and marker in open(log_path).read()):
         time.sleep(0.02)
-    drawn = time.monotonic()
-    results = [step(process.pid, drawn) for step in steps]
+    seen = time.monotonic()
+    results = [step(process.pid, seen) for step in steps]
     process.send_signal(signal.SIGTERM)
     process.wait(timeout=30)
     log = open(log_path).read()
     shutil.rmtree(data, ignore_errors=True)
     return log, results
+
+
+def window_id():
+    return subprocess.run(["xdotool", "search", "--onlyvisible", "--name", "^Voltrune$"], capture_output=True, text=True).stdout.split()[0]
+
+
+def nudged_cpu(pid, t, begin, end):
+    """CPU seconds from begin to end after t, the pointer moved a little inside the window every second from 2 s before."""
+    wid = window_id()
+    at, step = t + begin - 2, 0
+    while at < t + begin:
+        time.sleep(max(0.0, at - time.monotonic()))
+        step += 1
+        subprocess.run(["xdotool", "mousemove", "--window", wid, str(40 + step % 2 * 6), "40"], check=True)
+        at += 1
+    before = cpu_seconds(pid)
+    while at < t + end:
+        time.sleep(max(0.0, at - time.monotonic()))
+        step += 1
+        subprocess.run(["xdotool", "mousemove", "--window", wid, str(40 + step % 2 * 6), "40"], check=True)
+        at += 1
+    time.sleep(max(0.0, t + end - time.monotonic()))
+    return cpu_seconds(pid) - before
 
 
 def first_frame():
@@ -97,18 +122,17 @@ def first_frame():
 
 
 def home(fps):
-    # Home opens about a second after the first frame; its play button starts to pulse 10 s after that.
+    # Home's opening has settled 2 s after it opens; its play button starts to pulse 10 s after it opens.
     _, (idle, pulsing, peak) = game_run(fps, False, [
-        lambda pid, t: cpu_between(pid, t, 3, 3 + window),
-        lambda pid, t: cpu_between(pid, t, 13, 13 + window),
-        lambda pid, t: peak_mib(pid)])
+        lambda pid, t: cpu_between(pid, t, 2, 2 + window),
+        lambda pid, t: nudged_cpu(pid, t, 11, 11 + window),
+        lambda pid, t: peak_mib(pid)], marker="Home Screen")
     return {"idleCore": idle / window, "cpuPerFrame": pulsing / (window * fps), "peakMiB": peak}
 
 
 def press_return(pid, t):
     time.sleep(max(0.0, t + 2 - time.monotonic()))
-    wid = subprocess.run(["xdotool", "search", "--onlyvisible", "--name", "^Voltrune$"], capture_output=True, text=True).stdout.split()
-    subprocess.run(["xdotool", "key", "--window", wid[0], "Return"], check=True)
+    subprocess.run(["xdotool", "key", "--window", window_id(), "Return"], check=True)
 
 
 def play(fps):

@@ -10,14 +10,14 @@ namespace Voltrune.Tests;
 /// </summary>
 public sealed class SteadyFrameAllocationTests
 {
-    public static TheoryData<string> Screens => ["home", "creeping round", "aiming", "pause"];
+    public static TheoryData<string> Screens => ["home", "creeping round", "aiming", "aiming after a shot", "pause"];
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Steady_frames_allocate_nothing(string screen)
     {
         using var game = Prepare(screen);
-        var steer = screen is "aiming" or "home";
+        var steer = screen is "aiming" or "aiming after a shot" or "home";
 
         // Warm up: the first frames of anything fill caches and grow lists to their working size.
         Run(game, 60, steer);
@@ -46,7 +46,13 @@ public sealed class SteadyFrameAllocationTests
                 return paused;
             default:
                 var round = Game.WithBoard(board, s => s.SetFloat(StoreKeys.DownSpeed, 0.5f));
-                if (screen == "aiming")
+                if (screen == "aiming after a shot")
+                {
+                    round.Shoot(0, 8);
+                    Assert.Equal(GameState.Handle, round.Play.State);
+                }
+
+                if (screen.StartsWith("aiming", StringComparison.Ordinal))
                 {
                     round.Host.Pointer(PointerAction.Down, new Vector2(0, -200));
                 }
