@@ -4,8 +4,8 @@ and 20 labels a frame), side by side under one virtual screen, runs interleaved,
 
 - first frame: the game against the floor drawing one label and no picture;
 - CPU per frame at 30 and 60 fps: home while its play button pulses (the pointer nudged every second, so
-  the pulse does not come to rest), a round in play (a creeping board continued from the restore prompt),
-  each against the floor's steady frames;
+  the pulse does not come to rest), a round in play (a board continued from the restore prompt and set
+  creeping by a first shot), each against the floor's steady frames;
 - idle: home with nothing moving for 5 s, as a share of one core and against the floor's frames;
 - peak memory (VmHWM) of the home run against the floor's.
 
@@ -130,13 +130,33 @@ def home(fps):
     return {"idleCore": idle / window, "cpuPerFrame": pulsing / (window * fps), "peakMiB": peak}
 
 
-def press_return(pid, t):
-    time.sleep(max(0.0, t + 2 - time.monotonic()))
-    subprocess.run(["xdotool", "key", "--window", window_id(), "Return"], check=True)
+def canvas_click(wid, x, y):
+    """A press and release at a canvas point (origin at the centre, y up), through the window's letterbox."""
+    geometry = dict(l.split("=") for l in subprocess.run(["xdotool", "getwindowgeometry", "--shell", wid],
+                                                         capture_output=True, text=True).stdout.split())
+    w, h = int(geometry["WIDTH"]), int(geometry["HEIGHT"])
+    scale = min(w / 640, h / 1136)
+    px, py = int(w / 2 + x * scale), int(h / 2 - y * scale)
+    subprocess.run(["xdotool", "mousemove", "--window", wid, str(px), str(py)], check=True)
+    subprocess.run(["xdotool", "mousedown", "1"], check=True)
+    time.sleep(0.08)
+    subprocess.run(["xdotool", "mouseup", "1"], check=True)
+
+
+def into_round(pid, t):
+    # The restore prompt stands 5 s after the first frame; Return continues the round, which waits for its
+    # first shot (the board does not creep before it): a shot into the first column sets it going.
+    time.sleep(max(0.0, t + 5 - time.monotonic()))
+    wid = window_id()
+    # Without a window manager the keyboard follows the pointer.
+    subprocess.run(["xdotool", "mousemove", "--window", wid, "20", "20"], check=True)
+    subprocess.run(["xdotool", "key", "Return"], check=True)
+    time.sleep(max(0.0, t + 6.5 - time.monotonic()))
+    canvas_click(wid, -202, -200)
 
 
 def play(fps):
-    _, (_, cpu) = game_run(fps, True, [press_return, lambda pid, t: cpu_between(pid, t, 4, 4 + window)])
+    _, (_, cpu) = game_run(fps, True, [into_round, lambda pid, t: cpu_between(pid, t, 8, 8 + window)])
     return {"cpuPerFrame": cpu / (window * fps)}
 
 

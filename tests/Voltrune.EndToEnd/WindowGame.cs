@@ -54,6 +54,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the game as a player does, without automation: the window's own loop runs it.</summary>
+    public static WindowGame StartInteractive(string? prefsJson) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, [], automation: false);
+
     /// <summary>Starts another copy of the program (its own folder and content).</summary>
     public static WindowGame StartProgram(string dll, string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", dll], null, extraArgs);
@@ -66,7 +70,7 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartThroughPlayScript(string? prefsJson, IReadOnlyDictionary<string, string> environment, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, [Path.Combine(RepositoryRoot, "play.sh")], environment, extraArgs);
 
-    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs, string? reusedDataDir = null)
+    private static WindowGame Launch(string screen, string? prefsJson, string[] command, IReadOnlyDictionary<string, string>? environment, string[] extraArgs, string? reusedDataDir = null, bool automation = true)
     {
         var dataDir = reusedDataDir ?? Directory.CreateTempSubdirectory("voltrune-e2e-").FullName;
         if (prefsJson is not null)
@@ -91,7 +95,7 @@ public sealed class WindowGame : IDisposable
             psi.ArgumentList.Add(a);
         }
 
-        foreach (var a in command.Concat(["--automation", "--data-dir", dataDir]).Concat(extraArgs))
+        foreach (var a in command.Concat(automation ? ["--automation", "--data-dir", dataDir] : ["--data-dir", dataDir]).Concat(extraArgs))
         {
             psi.ArgumentList.Add(a);
         }
