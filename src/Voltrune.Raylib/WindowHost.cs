@@ -18,7 +18,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private const double IdleRedrawSeconds = 0.1;
 
     // A window nothing changes in is still drawn this often: an uncovered window may have lost its pixels.
-    private const double QuietRedrawSeconds = 1.0;
+    private const double QuietRedrawSeconds = 2.0;
 
     // The frame rate of a screen that stands still: a change the game makes on its own shows this late at most.
     private const int QuietFramesPerSecond = 20;
@@ -51,6 +51,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private double _lastPresent = double.NegativeInfinity;
     private bool _mayKeep;
     private bool _drawn;
+    private bool _changed;
     private bool _inFrame;
     private int _keptFrames;
     private int _screenshotCount;
@@ -116,7 +117,7 @@ public sealed class WindowHost : HostDriver, IDisposable
             first = false;
             last = start;
             Frame(dt);
-            _keptFrames = _drawn ? 0 : _keptFrames + 1;
+            _keptFrames = _changed ? 0 : _keptFrames + 1;
 
             // Once the screen has stood still a while, frames come at a slow rate until something comes in:
             // input or a window change starts the next frame at once, a change the game makes itself shows
@@ -228,6 +229,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         // recorded frames are always drawn, so their pictures never depend on what came before.
         _mayKeep = recorded is null && !_options.Automation && now - _lastPresent < QuietRedrawSeconds;
         _drawn = false;
+        _changed = false;
         _inFrame = true;
         Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
         _inFrame = false;
@@ -246,7 +248,8 @@ public sealed class WindowHost : HostDriver, IDisposable
 
     private void DrawTree()
     {
-        if (_renderer.Record(Scene.Root, Scene.Display) || !_mayKeep)
+        _changed = _renderer.Record(Scene.Root, Scene.Display);
+        if (_changed || !_mayKeep)
         {
             BeginFrame();
             _renderer.Flush();
@@ -310,6 +313,9 @@ public sealed class WindowHost : HostDriver, IDisposable
             // A screen standing still checks for events less often: the first frame after one still starts at once.
             Thread.Sleep(FramePacer.SleepMs(remaining, wakeOnInput ? 10 : 4));
             Poll();
+
+            // The music's stream is fed while waiting too, so slow frames never let it run dry.
+            _sound.Update();
             if (wakeOnInput && (_input.Pending || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _focused || Raylib.IsWindowMinimized() != _minimized))
             {
                 return;
