@@ -1,10 +1,15 @@
 #!/usr/bin/env bash
 # Builds the packages players download, one per platform, into artifacts/release/: the .NET runtime inside,
-# compiled ahead of time (ReadyToRun), each with the game's icon, its licence and the notices of what it holds.
+# compiled ahead of time, each with the game's icon, its licence and the notices of what it holds. Linux gets
+# one native program (Native AOT); Windows and macOS get ReadyToRun, since Native AOT links with the target
+# system's own tools and this machine has only Linux's.
 set -euo pipefail
+# Packages keep the modes of what is packed: under a permissive umask every folder and note would be
+# writable by any user of the machine the game is unpacked on.
+umask 022
 cd "$(dirname "$0")"
 . tools/ensure-packages.sh
-ensure_packages required zip llvm-14
+ensure_packages required zip llvm-14 gcc zlib1g-dev
 
 version=$(tr -d '[:space:]' < VERSION)
 commit=$(git rev-parse --short=7 HEAD 2>/dev/null || echo unknown)
@@ -28,16 +33,34 @@ publish() {
     -o "$2" -v quiet -nologo >/dev/null
 }
 
+# publish_native RID FOLDER: the game for one platform as one native program (Native AOT); its debug
+# symbols (.dbg, .pdb) stay out of the package.
+publish_native() {
+  echo "release.sh: publishing $1 (Native AOT)" >&2
+  dotnet publish src/Voltrune -c Release -r "$1" --self-contained -p:PublishAot=true \
+    -o "$2" -v quiet -nologo >/dev/null
+  rm -f "$2"/*.dbg "$2"/*.pdb
+}
+
+# runtime_pack PACK: the runtime pack the last publish restored, as PACK/VERSION.
+runtime_pack() {
+  local version
+  version=$(grep -A1 "\"name\": \"$1\"" src/Voltrune/obj/project.assets.json | grep '"version"' | grep -o '[0-9][0-9.]*[0-9]' | head -1)
+  [ -n "$version" ] || { echo "release.sh: the last publish restored no $1" >&2; exit 1; }
+  echo "runtimepack.$1/$version"
+}
+
 # fill FILE: the package's version, date and the like in place of the template's @NAMES@.
 fill() {
   sed -e "s/@VERSION@/$version/g" -e "s/@DATE@/$day/g" -e "s/@ARCH@/${arch:-}/g" \
     -e "s/@MINIMUM_MACOS@/${minimum_macos:-}/g" "$1"
 }
 
-# notices PROGRAM-FOLDER: THIRD-PARTY-NOTICES for what that folder ships, with the runtime pack's own texts.
+# notices PROGRAM-FOLDER [RUNTIME-PACK]: THIRD-PARTY-NOTICES for what that folder ships, with the runtime
+# pack's own texts; the pack is the one its Voltrune.deps.json names unless given (a native program has none).
 notices() {
   local runtime packs pack raylibcs
-  runtime=$(grep -o '"runtimepack\.Microsoft\.NETCore\.App\.Runtime\.[^/"]*/[0-9.]*' "$1"/Voltrune.deps.json | head -1 | tr -d '"')
+  runtime=${2:-$(grep -o '"runtimepack\.Microsoft\.NETCore\.App\.Runtime\.[^/"]*/[0-9.]*' "$1"/Voltrune.deps.json | head -1 | tr -d '"')}
   packs=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
   pack="$packs/$(echo "${runtime#runtimepack.}" | tr '[:upper:]' '[:lower:]')"
   raylibcs=$(grep -o 'Include="Raylib-cs" Version="[^"]*"' Directory.Packages.props | grep -o '[0-9][0-9.]*')
@@ -56,6 +79,7 @@ notices() {
 # archive FOLDER ARCHIVE: fixed times and owners, so the same commit gives the same files.
 archive() {
   find "$1" -exec touch -h -d "@$stamp" {} +
+  chmod -R go-w "$1"
   case "$2" in
     *.tar.gz) tar -C "$(dirname "$1")" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" \
                 -czf "$2" "$(basename "$1")" ;;
@@ -66,7 +90,8 @@ archive() {
 # Linux: the program in bin/, a start link beside this note, and share/ laid out as ~/.local/share is.
 name=voltrune-$version-linux-x64
 root=$work/$name
-publish linux-x64 "$root/bin"
+publish_native linux-x64 "$root/bin"
+linux_runtime=$(runtime_pack Microsoft.NETCore.App.Runtime.NativeAOT.linux-x64)
 ln -s bin/Voltrune "$root/voltrune"
 install -Dm644 packaging/linux/io.itch.voltrune.desktop "$root/share/applications/io.itch.voltrune.desktop"
 mkdir -p "$root/share/metainfo"
@@ -76,7 +101,7 @@ for size in 16 24 32 48 64 128 256 512; do
 done
 fill packaging/linux/INSTALL > "$root/INSTALL"
 cp LICENSE CHANGELOG.md "$root/"
-notices "$root/bin" > "$root/THIRD-PARTY-NOTICES"
+notices "$root/bin" "$linux_runtime" > "$root/THIRD-PARTY-NOTICES"
 archive "$root" "$out/$name.tar.gz"
 
 # Windows: one folder with the windowed program, its icon written into it.

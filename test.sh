@@ -14,6 +14,8 @@ for tool in xvfb-run xauth xdotool pgrep; do
   fi
 done
 
+# A newcomer's first build restores packages and compiles everything: say so before the silence.
+echo "test.sh: building the game and its tests (the first build restores the packages and takes longest)" >&2
 dotnet build Voltrune.slnx -c Release -v quiet -nologo || exit 1
 log=$(mktemp)
 dotnet test Voltrune.slnx -c Release --no-build -nologo 2>&1 | tee "$log"

@@ -1,10 +1,12 @@
 #!/usr/bin/env python3
-"""First frame of the Linux release package against the development build (./play.sh's) and a bare window.
+"""First frame of the Linux release package against ReadyToRun, the development build and a bare window.
 
-Unpacks artifacts/release/voltrune-VERSION-linux-x64.tar.gz into a fresh folder, then starts in turns, ROUNDS
-times each under one Xvfb screen: the package's program (self-contained, ReadyToRun), the development build
-(`dotnet src/Voltrune/bin/Release/net10.0/Voltrune.dll`, what ./play.sh runs) and bench/BareWindow with one
-label and no picture. Each time is the program's own "process start to first frame". Prints medians as JSON.
+Unpacks artifacts/release/voltrune-VERSION-linux-x64.tar.gz into a fresh folder and publishes the same game
+self-contained and ReadyToRun (what the Windows and macOS packages hold) into another, then starts in turns,
+ROUNDS times each under one Xvfb screen: the package's program (Native AOT), the ReadyToRun build, the
+development build (`dotnet src/Voltrune/bin/Release/net10.0/Voltrune.dll`, what ./play.sh runs) and
+bench/BareWindow with one label and no picture. Each time is the program's own "process start to first
+frame". Prints medians as JSON.
 
 usage: bench/release-first-frame.py [ROUNDS]   (after ./release.sh)
 """
@@ -23,12 +25,18 @@ if "DISPLAY" not in os.environ:
     for project in ("src/Voltrune", "bench/BareWindow"):
         subprocess.run(["dotnet", "build", "-c", "Release", "-v", "quiet", "-nologo", os.path.join(root, project)],
                        check=True, stdout=sys.stderr)
+    ready_to_run = tempfile.mkdtemp(prefix="voltrune-r2r-")
+    subprocess.run(["dotnet", "publish", os.path.join(root, "src/Voltrune"), "-c", "Release", "-r", "linux-x64",
+                    "--self-contained", "-p:PublishReadyToRun=true", "-o", ready_to_run, "-v", "quiet", "-nologo"],
+                   check=True, stdout=sys.stderr)
+    os.environ["VOLTRUNE_BENCH_R2R"] = ready_to_run
     os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24", sys.executable, *sys.argv])
 
 unpacked = tempfile.mkdtemp(prefix="voltrune-release-")
 with tarfile.open(package) as tar:
     tar.extractall(unpacked, filter="tar")
 release = [os.path.join(unpacked, f"voltrune-{version}-linux-x64", "voltrune")]
+ready_to_run = os.environ["VOLTRUNE_BENCH_R2R"]
 
 
 def game(command):
@@ -56,13 +64,16 @@ def bare():
     return json.loads(out.strip().splitlines()[-1])["firstFrameSeconds"]
 
 
-runs = {"release": [], "development": [], "bareWindow": []}
+runs = {"release": [], "readyToRun": [], "development": [], "bareWindow": []}
 for _ in range(rounds):
     runs["release"].append(game(release))
+    runs["readyToRun"].append(game([os.path.join(ready_to_run, "Voltrune")]))
     runs["development"].append(game(["dotnet", dev_dll]))
     runs["bareWindow"].append(bare())
 shutil.rmtree(unpacked, ignore_errors=True)
+shutil.rmtree(ready_to_run, ignore_errors=True)
 medians = {k: statistics.median(v) for k, v in runs.items()}
 print(json.dumps({"rounds": rounds, "firstFrameSecondsMedian": medians, "runs": runs,
                   "releaseOverDevelopment": round(medians["release"] / medians["development"], 2),
+                  "readyToRunOverBareWindow": round(medians["readyToRun"] / medians["bareWindow"], 2),
                   "releaseOverBareWindow": round(medians["release"] / medians["bareWindow"], 2)}, indent=2))

@@ -11,7 +11,8 @@ using Raylib = Raylib_cs.Raylib;
 /// codepoint from one of them; the built-in font when no shipped file can be used. Atlases are rasterised
 /// at a size that follows the window scale (so text is minified, never magnified much) with mipmaps and
 /// premultiplied alpha, and rebuilt when the scale moves to another size class or a text needs a codepoint
-/// they lack.
+/// they lack. The first frame draws from a small atlas of its own texts alone; the whole set is rasterised
+/// meanwhile and uploaded one atlas a frame after it, unless every frame must be complete.
 /// </summary>
 internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
@@ -22,23 +23,43 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private const int Bleed = 2;
 
     private readonly OnceLog _log;
-    private readonly FontFaces _faces;
+    private readonly Task<Wanted> _chosen;
+    private FontFaces _faces = new(null, null, null, null);
+    private bool _ready;
     private readonly HashSet<int> _latin = [];
     private readonly HashSet<int> _cjk = [];
     private readonly HashSet<int> _unavailable = [];
+    private readonly HashSet<int> _firstLatin = [];
+    private readonly HashSet<int> _firstCjk = [];
     private readonly List<GlyphQuad> _glyphs = [];
     private readonly Dictionary<int, int> _regular = [];
     private readonly Dictionary<int, int> _bold = [];
     private readonly List<Texture2D> _textures = [];
     private bool _dirty = true;
     private int _baseSize;
-    private Task<Prepared>? _pending;
+    private Task<Prepared?>? _pending;
+    private Task<Prepared?>? _first;
+
+    // The whole set, rasterised, while its atlases are uploaded one a frame.
+    private Prepared? _arriving;
 
     /// <param name="folder">The shipped fonts: the Fonts folder of the program's own content.</param>
-    public FontSet(OnceLog log, string folder, IReadOnlyList<string> texts)
+    /// <param name="texts">Every text the game can show.</param>
+    /// <param name="firstTexts">The texts of the first frame, which need not wait for the others' glyphs.</param>
+    public FontSet(OnceLog log, string folder, IReadOnlyList<string> texts, IReadOnlyList<string>? firstTexts = null)
     {
         _log = log;
-        _faces = FontFaces.Choose(folder, FileProblem, log.Log);
+
+        // Every shipped file is read whole to check it: a worker does that while the window opens.
+        _chosen = Task.Run(() => Choose(folder, texts, firstTexts ?? []));
+    }
+
+    /// <summary>The codepoints each build rasterises, as they stood once the faces were chosen.</summary>
+    private sealed record Wanted(int[] Latin, int[] Cjk, int[] FirstLatin, int[] FirstCjk);
+
+    private Wanted Choose(string folder, IReadOnlyList<string> texts, IReadOnlyList<string> firstTexts)
+    {
+        _faces = FontFaces.Choose(folder, FileProblem, _log.Log);
         if (BuiltIn)
         {
             _log.Error("fonts: no shipped font can be used; drawing with the built-in font");
@@ -54,20 +75,21 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             _latin.Add(c);
         }
 
-        foreach (var text in texts)
+        foreach (var cp in Codepoints(texts))
         {
-            for (var i = 0; i < text.Length; i++)
-            {
-                int cp = text[i];
-                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                    i++;
-                }
+            Want(cp);
+        }
 
+        foreach (var cp in Codepoints(firstTexts))
+        {
+            if (Usable(cp))
+            {
+                (IsCjkFace(cp) ? _firstCjk : _firstLatin).Add(cp);
                 Want(cp);
             }
         }
+
+        return new Wanted(Sorted(_latin), Sorted(_cjk), Sorted(_firstLatin), Sorted(_firstCjk));
     }
 
     /// <summary>A glyph as a quad: atlas coordinates, and a box in em relative to the pen and the baseline (y down).</summary>
@@ -109,35 +131,82 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Starts rasterising the atlases for a display scale on a worker thread; <see cref="Refresh"/> picks them up.</summary>
     public void PrepareInBackground(float displayScale)
     {
-        if (_pending is not null || BuiltIn)
+        if (_pending is not null)
         {
             return;
         }
 
         var size = AtlasSizeFor(displayScale);
-        var latin = Sorted(_latin);
-        var cjk = Sorted(_cjk);
-        _pending = Task.Run(() => Prepare(size, latin, cjk));
+        _first = Task.Run(() => _chosen.GetAwaiter().GetResult() is { } w && !BuiltIn && w.FirstLatin.Length + w.FirstCjk.Length > 0
+            ? Prepare(size, w.FirstLatin, w.FirstCjk)
+            : null);
+        _pending = Task.Run(() => _chosen.GetAwaiter().GetResult() is { } w && !BuiltIn ? Prepare(size, w.Latin, w.Cjk) : null);
         _dirty = false;
     }
 
-    /// <summary>Rebuilds the atlases when the scale changed class or new codepoints were asked for.</summary>
-    public void Refresh(float displayScale)
+    /// <summary>
+    /// Once a frame before drawing: rebuilds the atlases when the scale changed class or new codepoints were
+    /// asked for, and brings in those prepared in the background. With <paramref name="complete"/> (a
+    /// scripted run) the whole set is there at once; otherwise the first frame draws its own texts' glyphs and
+    /// the rest arrive over the next frames.
+    /// </summary>
+    public void Refresh(float displayScale, bool complete)
     {
+        Ready();
         var size = BuiltIn ? 10 : AtlasSizeFor(displayScale);
+        if (_first is { } first)
+        {
+            _first = null;
+            var quick = Join(first);
+            if (quick is not null && !complete && quick.Size == size && !_dirty && _pending is not null)
+            {
+                _baseSize = size;
+                Commit(quick, System.Diagnostics.Stopwatch.GetTimestamp(), " for the first frame");
+                return;
+            }
+
+            quick?.Release();
+        }
+
         if (_pending is { } pending)
         {
+            if (!complete && !_dirty && size == _baseSize && !pending.IsCompleted)
+            {
+                return;
+            }
+
             _pending = null;
             var prepared = Join(pending);
             if (prepared is not null && prepared.Size == size && !_dirty)
             {
+                _arriving = prepared;
+            }
+            else
+            {
+                prepared?.Release();
+                _dirty = true;
+            }
+        }
+
+        if (_arriving is { } arriving)
+        {
+            if (arriving.Size != size || _dirty)
+            {
+                _arriving = null;
+                arriving.Release();
+                _dirty = true;
+            }
+            else if (complete || size != _baseSize || !UploadNext(arriving))
+            {
+                _arriving = null;
                 _baseSize = size;
-                Commit(prepared, System.Diagnostics.Stopwatch.GetTimestamp());
+                Commit(arriving, System.Diagnostics.Stopwatch.GetTimestamp() - arriving.UploadTicks);
                 return;
             }
-
-            prepared?.Release();
-            _dirty = true;
+            else
+            {
+                return;
+            }
         }
 
         if (!_dirty && size == _baseSize)
@@ -153,6 +222,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public int Lookup(int codepoint, bool bold, out float advanceEm)
     {
+        Ready();
         if ((bold ? _bold : _regular).TryGetValue(codepoint, out var handle))
         {
             advanceEm = _glyphs[handle].Advance;
@@ -175,11 +245,20 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        if (_first is { } first)
+        {
+            _first = null;
+            Join(first)?.Release();
+        }
+
         if (_pending is { } pending)
         {
             _pending = null;
             Join(pending)?.Release();
         }
+
+        _arriving?.Release();
+        _arriving = null;
 
         UnloadTextures();
         _glyphs.Clear();
@@ -187,17 +266,58 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         _bold.Clear();
     }
 
-    private bool Want(int cp)
-    {
-        if (cp < 32 || (cp >= 127 && cp < 160) || _unavailable.Contains(cp))
-        {
-            return false;
-        }
+    private bool Want(int cp) => Usable(cp) && (IsCjkFace(cp) ? _cjk.Add(cp) : _latin.Add(cp));
 
-        return TextLayout.IsCjk(cp) && _faces.CjkRegular is not null ? _cjk.Add(cp) : _latin.Add(cp);
+    private bool Usable(int cp) => cp >= 32 && (cp < 127 || cp >= 160) && !_unavailable.Contains(cp);
+
+    private bool IsCjkFace(int cp) => TextLayout.IsCjk(cp) && _faces.CjkRegular is not null;
+
+    private static IEnumerable<int> Codepoints(IReadOnlyList<string> texts)
+    {
+        foreach (var text in texts)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                int cp = text[i];
+                if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                    i++;
+                }
+
+                yield return cp;
+            }
+        }
     }
 
-    private Prepared? Join(Task<Prepared> pending)
+    /// <summary>Uploads the next atlas of a set still arriving; false once every one is uploaded.</summary>
+    private static bool UploadNext(Prepared prepared)
+    {
+        foreach (var part in prepared.Parts)
+        {
+            if (part.Texture.Id == 0)
+            {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                part.UploadTexture();
+                prepared.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>On the main thread before the faces or codepoints are touched: waits for them to be chosen.</summary>
+    private void Ready()
+    {
+        if (!_ready)
+        {
+            _chosen.GetAwaiter().GetResult();
+            _ready = true;
+        }
+    }
+
+    private Prepared? Join(Task<Prepared?> pending)
     {
         try
         {
@@ -280,13 +400,14 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// </summary>
     internal void Measure(int size)
     {
+        Ready();
         _baseSize = size;
         _dirty = false;
         Commit(BuiltIn ? new Prepared(size) : Prepare(size, Sorted(_latin), Sorted(_cjk)), System.Diagnostics.Stopwatch.GetTimestamp(), upload: false);
     }
 
     /// <summary>The GL half of a build, on the main thread: upload the atlases and make the glyph tables.</summary>
-    private void Commit(Prepared prepared, long started, bool upload = true)
+    private void Commit(Prepared prepared, long started, string purpose = "", bool upload = true)
     {
         UnloadTextures();
         _glyphs.Clear();
@@ -343,7 +464,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             sizes.Append(sizes.Length == 0 ? "" : ", ").Append(t.Width).Append('x').Append(t.Height);
         }
 
-        _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on the main thread)");
+        _log.Info($"fonts: {_regular.Count} glyphs at {_baseSize} px in atlases {sizes}{purpose} ({System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms on the main thread)");
     }
 
     /// <summary>
@@ -488,16 +609,16 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         var texture = new Texture2D { Width = part.Atlas.Width, Height = part.Atlas.Height };
         if (upload)
         {
-            texture = Raylib.LoadTextureFromImage(part.Atlas);
-            Uploads++;
-            if (part.Atlas.Mipmaps <= 1)
+            if (part.Texture.Id == 0)
             {
-                Raylib.GenTextureMipmaps(&texture);
+                part.UploadTexture();
             }
 
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            // The set owns the texture from here on.
+            texture = part.Texture;
+            part.Texture = default;
             _textures.Add(texture);
+            Uploads++;
         }
 
         float tw = texture.Width, th = texture.Height;
@@ -593,6 +714,9 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         public List<int> Unavailable { get; } = [];
 
+        /// <summary>Main-thread time already spent uploading its atlases, in stopwatch ticks.</summary>
+        public long UploadTicks { get; set; }
+
         public void Release()
         {
             foreach (var p in Parts)
@@ -616,9 +740,30 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         public int Count;
         public float PerEm;
         public int AscentPx;
+        public Texture2D Texture;
+
+        /// <summary>The GL half: the atlas image into a texture, on the main thread.</summary>
+        public void UploadTexture()
+        {
+            var texture = Raylib.LoadTextureFromImage(Atlas);
+            if (Atlas.Mipmaps <= 1)
+            {
+                Raylib.GenTextureMipmaps(&texture);
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Texture = texture;
+        }
 
         public void Release()
         {
+            if (Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(Texture);
+                Texture = default;
+            }
+
             if (Atlas.Data is not null)
             {
                 Raylib.UnloadImage(Atlas);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
@@ -10,9 +11,10 @@ using Raylib = Raylib_cs.Raylib;
 /// Plays clips through Raylib's audio device. A clip heard again while it still plays gets another voice
 /// (a sound alias), so merges in quick succession ring together instead of cutting each other off.
 /// The device opens on a worker thread while the first frames are drawn; the first clip waits for it.
-/// The music loop is streamed from its file rather than loaded whole, and fed once a frame.
+/// The music loop is streamed, fed once a frame, from its checked samples in memory: the file it came from
+/// may have been swapped since for a FIFO or a file that lies, and the stream reads its source as it plays.
 /// </summary>
-internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
+internal sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
     // Eight coins fly home 0.1 s apart with a 0.5 s chime each: five ring at once.
     private const int MaxVoicesPerClip = 6;
@@ -23,6 +25,9 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private bool _disposed;
     private MusicCue _cue = MusicCue.Quiet;
     private Music? _music;
+
+    // The stream's source, out of the collector's reach: the decoder keeps reading it until the stream is unloaded.
+    private byte* _musicSamples;
     private string? _unplayable;
 
     public RaylibSoundPlayer(OnceLog log, Task<bool> device)
@@ -41,7 +46,7 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
             return;
         }
 
-        VoicesOf(clip.FilePath)?.Start();
+        VoicesOf(clip)?.Start();
     }
 
     public void Music(MusicCue cue)
@@ -90,13 +95,18 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
                 return;
             }
 
-            var music = Raylib.LoadMusicStream(loop.FilePath);
+            var samples = (byte*)NativeMemory.Alloc((nuint)loop.Wave.Length);
+            loop.Wave.CopyTo(new Span<byte>(samples, loop.Wave.Length));
+            var music = LoadFromMemory(samples, loop.Wave.Length);
             if (!Raylib.IsMusicValid(music))
             {
+                NativeMemory.Free(samples);
                 _log.ErrorOnce($"music {loop.FilePath} could not be loaded; it is not heard");
                 _unplayable = loop.FilePath;
                 return;
             }
+
+            _musicSamples = samples;
 
             music.Looping = true;
             _music = music;
@@ -125,6 +135,20 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
             Raylib.UnloadMusicStream(music);
             _music = null;
         }
+
+        if (_musicSamples is not null)
+        {
+            NativeMemory.Free(_musicSamples);
+            _musicSamples = null;
+        }
+    }
+
+    private static Music LoadFromMemory(byte* samples, int length)
+    {
+        fixed (byte* type = ".wav\0"u8)
+        {
+            return Raylib.LoadMusicStreamFromMemory((sbyte*)type, samples, length);
+        }
     }
 
     public void Dispose()
@@ -148,21 +172,28 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
         _clips.Clear();
     }
 
-    private ClipVoices? VoicesOf(string file)
+    // From the clip's checked samples, never from its file, which may have been swapped since it was read.
+    private ClipVoices? VoicesOf(Clip clip)
     {
-        if (_clips.TryGetValue(file, out var voices))
+        if (_clips.TryGetValue(clip.FilePath, out var voices))
         {
             return voices;
         }
 
-        var sound = Raylib.LoadSound(file);
+        var wave = Raylib.LoadWaveFromMemory(".wav", clip.Wave);
+        var sound = Raylib.IsWaveValid(wave) ? Raylib.LoadSoundFromWave(wave) : default;
+        if (Raylib.IsWaveValid(wave))
+        {
+            Raylib.UnloadWave(wave);
+        }
+
         voices = Raylib.IsSoundValid(sound) ? new ClipVoices(sound) : null;
         if (voices is null)
         {
-            _log.ErrorOnce($"sound {file} could not be loaded; it is not heard");
+            _log.ErrorOnce($"sound {clip.FilePath} could not be loaded; it is not heard");
         }
 
-        _clips[file] = voices;
+        _clips[clip.FilePath] = voices;
         return voices;
     }
 

@@ -210,17 +210,18 @@ internal sealed class TextureCache : IDisposable
             return default;
         }
 
+        // The file may have changed since its picture was found: its size is checked again before decoding.
+        if (!ContentLibrary.TryPngSize(bytes, out var width, out var height) || width > ContentLibrary.MaxPictureSide
+            || height > ContentLibrary.MaxPictureSide || (long)width * height > ContentLibrary.MaxPicturePixels)
+        {
+            _log.ErrorOnce($"picture {file} is not a PNG of at most {ContentLibrary.MaxPicturePixels >> 20} megapixels; it is not drawn");
+            return default;
+        }
+
         var image = Raylib.LoadImageFromMemory(".png", bytes);
         if (!Raylib.IsImageValid(image))
         {
             _log.ErrorOnce($"picture {file} could not be loaded; it is not drawn");
-            return default;
-        }
-
-        if (image.Width > ContentLibrary.MaxPictureSide || image.Height > ContentLibrary.MaxPictureSide)
-        {
-            Raylib.UnloadImage(image);
-            _log.ErrorOnce($"picture {file} is larger than {ContentLibrary.MaxPictureSide} pixels a side; it is not drawn");
             return default;
         }
 

@@ -70,13 +70,14 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         RaylibTrace.RouteTo(options.Log);
+        NativeHeap.Tune(_log);
         WatchSignals();
 
         // Opening the window is the longest step of the start: the glyphs are rasterised, the audio device
-        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs; the first clip
-        // waits for the device.
+        // opens and the scene is laid out meanwhile. The first frame uploads the glyphs of its own texts, the
+        // frames after it the rest; the first clip waits for the device.
         var audio = OpenAudio();
-        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts);
+        _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts, options.FirstTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
         _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
@@ -144,7 +145,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         _sound.Update();
         if (TrackSize() || now - _lastPresent >= IdleRedrawSeconds)
         {
-            _fonts.Refresh(Scene.Display.Scale);
+            _fonts.Refresh(Scene.Display.Scale, _options.Automation);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
             _renderer.Draw(Scene.Root, Scene.Display);
@@ -223,7 +224,7 @@ public sealed class WindowHost : HostDriver, IDisposable
             _renderer.Invalidate();
         }
 
-        _fonts.Refresh(Scene.Display.Scale);
+        _fonts.Refresh(Scene.Display.Scale, _options.Automation);
 
         // The player's own frames keep the screen as it is when they would draw it unchanged; scripted and
         // recorded frames are always drawn, so their pictures never depend on what came before.
@@ -231,7 +232,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         _drawn = false;
         _changed = false;
         _inFrame = true;
-        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree);
+
+        // The first frame is shown before its changes to the store are written: a few milliseconds of disk.
+        var first = _presented == 0;
+        Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree, save: !first);
         _inFrame = false;
         _sound.Update();
         if (_drawn)
@@ -241,6 +245,11 @@ public sealed class WindowHost : HostDriver, IDisposable
         else
         {
             Poll();
+        }
+
+        if (first)
+        {
+            Scene.Services.Prefs.SaveChanges();
         }
 
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);

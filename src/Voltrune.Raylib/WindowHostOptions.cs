@@ -30,6 +30,9 @@ public sealed class WindowHostOptions
     /// <summary>Every text the game can show; their codepoints go into the font atlases.</summary>
     public IReadOnlyList<string> GlyphTexts { get; init; } = [];
 
+    /// <summary>The texts of the first frame: their glyphs are ready for it, the others' come after it.</summary>
+    public IReadOnlyList<string> FirstTexts { get; init; } = [];
+
     /// <summary>The window's icon, one PNG file per size; a missing or unreadable one is left out with a log line.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 

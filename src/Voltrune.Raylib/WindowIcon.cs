@@ -8,9 +8,17 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>Gives the open window the game's icon at every size shipped, for the title bar, the task bar and alt-tab.</summary>
 internal static class WindowIcon
 {
+    /// <summary>Whether the window carries the icon itself: a macOS window has none, the Dock shows the bundle's icon file.</summary>
+    public static bool OnTheWindow(DesktopOs desktop) => desktop != DesktopOs.MacOS;
+
     /// <summary>Sets the icons that load; without any the window keeps the desktop's own, with one log line.</summary>
     public static unsafe void Apply(IReadOnlyList<string> files, ILog log)
     {
+        if (!OnTheWindow(Desktop.Current))
+        {
+            return;
+        }
+
         var images = new List<Image>(files.Count);
         var unread = new List<string>();
         foreach (var file in files)

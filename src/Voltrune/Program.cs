@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything is written: the standard streams are bound at their first use.
+        ParentConsole.AttachWhenStartedFromOne();
         var (line, error) = CommandLine.Parse(args);
         if (line is null)
         {
@@ -83,7 +85,7 @@ public static class Program
         var shipped = ShippedContent.Folder(AppContext.BaseDirectory, Directory.Exists);
         roots.Add(shipped);
         var content = new ContentLibrary(roots, log);
-        IMainAdsSdk ads = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk();
+        var game = new GameServices { MainAds = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk() };
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
         var seed = replay?.Seed ?? line.Seed ?? Random.Shared.Next();
         var language = replay?.Language ?? line.Language ?? CommandLine.SystemLanguage();
@@ -113,14 +115,13 @@ public static class Program
             Device = new WindowDeviceServices(log, language),
             Window = window,
             DataFolder = dataDir,
-            MainAds = ads,
             Recorder = recorder,
         };
 
         if (line.Headless)
         {
-            var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, mainAds: ads, recorder: recorder));
-            GameScene.Build(host.Scene);
+            var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, recorder: recorder));
+            GameScene.Build(host.Scene, game);
             if (replay is not null)
             {
                 ReplayPlayer.Play(replay, host, replayClock!, log, () => false);
@@ -151,12 +152,13 @@ public static class Program
                     Automation = line.Automation,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
+                    FirstTexts = LoadPanel.FirstTexts(content),
                     IconFiles = WindowIconFiles(content),
                     FontFolder = Path.Combine(shipped, "Fonts"),
                     Log = log,
                 },
                 Services,
-                GameScene.Build);
+                scene => GameScene.Build(scene, game));
         }
         catch (WindowUnavailableException e)
         {

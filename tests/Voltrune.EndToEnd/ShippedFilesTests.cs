@@ -60,7 +60,7 @@ public sealed class ShippedFilesTests
         Assert.Single(log, l => l.Contains("no icon file", StringComparison.Ordinal));
     }
 
-    /// <summary>The test's own build of the game copied to a folder of its own, less the files <paramref name="leaveOut"/> names.</summary>
+    /// <summary>The test's own build of the game copied to a folder of its own, less the files the test leaves out.</summary>
     private sealed class BuildCopy : IDisposable
     {
         public BuildCopy(Func<string, bool> leaveOut)

@@ -50,6 +50,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame Start(string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the game with extra environment variables.</summary>
+    public static WindowGame StartWith(IReadOnlyDictionary<string, string> environment, string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], environment, extraArgs);
+
     /// <summary>Starts the game on a virtual screen of this size ("1366x768x24").</summary>
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
@@ -61,6 +65,10 @@ public sealed class WindowGame : IDisposable
     /// <summary>Starts another copy of the program (its own folder and content).</summary>
     public static WindowGame StartProgram(string dll, string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", dll], null, extraArgs);
+
+    /// <summary>Starts the game as a player does, paced and without automation: its log tells what it did.</summary>
+    public static WindowGame StartPlaying(string? prefsJson, params string[] extraArgs) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, extraArgs, automation: false);
 
     /// <summary>Starts the game again on the data folder of an earlier run, which stays for the caller to remove.</summary>
     public static WindowGame Restart(string screen, string dataDir, params string[] extraArgs) =>

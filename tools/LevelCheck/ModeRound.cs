@@ -11,8 +11,6 @@ namespace LevelCheck;
 /// </summary>
 public static class ModeRound
 {
-    private const int FrameRate = 30;
-
     /// <summary>A round longer than this is taken for a stuck one.</summary>
     private const float LimitSeconds = 3 * 3600;
 

@@ -1,17 +1,21 @@
 #!/usr/bin/env bash
 # Checks the packages that release.sh wrote into artifacts/release/ from the outside, with the tools a
-# player's system or a store would use, then plays the Linux package end to end under a virtual screen.
+# player's system or a store would use, starts the Windows program under Wine, then plays the Linux package
+# end to end under a virtual screen.
 # Stops at the first fault with a line that names it.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 . tools/ensure-packages.sh
 ensure_packages required desktop-file-utils appstream icoutils icnsutils strace unzip file llvm-14 binutils \
-  xvfb xauth xdotool x11-utils python3 libgl1 libgl1-mesa-dri
+  xvfb xauth xdotool x11-utils python3 libgl1 libgl1-mesa-dri wine64 locales
 
 version=$(tr -d '[:space:]' < VERSION)
 packages=artifacts/release
 scratch=$(mktemp -d)
-trap 'rm -rf "$scratch"' EXIT
+wine=/usr/lib/wine/wine64
+export WINEPREFIX=$scratch/wine WINEDEBUG=-all
+# Wine's server outlives the programs it ran; it is stopped with the scratch folder it serves.
+trap '[ ! -d "$WINEPREFIX" ] || /usr/lib/wine/wineserver -k 2>/dev/null || true; rm -rf "$scratch"' EXIT
 checks=0
 fail() { echo "check-packages.sh: $*" >&2; exit 1; }
 ok() { checks=$((checks + 1)); }
@@ -26,6 +30,9 @@ notices() {
     ok
   done
 }
+
+# covers PROGRAM-FOLDER CONTENT-FOLDER NOTICES: what the package really ships is all named in its notices.
+covers() { python3 tools/release/notices-cover.py "$@" || fail "$3 leaves out what the package ships"; ok; }
 
 # plist FILE KEY: the value of a key of an Info.plist, as macOS reads it.
 plist() { python3 -c 'import plistlib,sys; print(plistlib.load(open(sys.argv[1],"rb"))[sys.argv[2]])' "$1" "$2"; }
@@ -54,6 +61,49 @@ PY
   ok
 }
 
+# members ARCHIVE: every member is a folder, an ordinary file or a relative link that stays inside the package,
+# under a plain relative name, and none is writable by others or set-id: unpacked as root (tar keeps modes)
+# such a member would let any user of the machine change the installed game.
+members() {
+  python3 - "$1" <<'PY' || fail "$1 holds a member a player's system should not unpack"
+import posixpath, stat, sys, tarfile, zipfile
+path = sys.argv[1]
+if path.endswith(".tar.gz"):
+    with tarfile.open(path) as t:
+        items = [(m.name, m.mode, "d" if m.isdir() else "f" if m.isreg() else "l" if m.issym() else "?", m.linkname) for m in t]
+else:
+    with zipfile.ZipFile(path) as z:
+        items = []
+        for i in z.infolist():
+            mode = i.external_attr >> 16
+            kind = "d" if i.is_dir() or stat.S_ISDIR(mode) else "l" if stat.S_ISLNK(mode) else "f" if stat.S_ISREG(mode) or mode == 0 else "?"
+            items.append((i.filename.rstrip("/"), mode, kind, z.read(i).decode() if kind == "l" else ""))
+bad = []
+for name, mode, kind, target in items:
+    parts = name.split("/")
+    if name.startswith("/") or ".." in parts:
+        bad.append(f"{name}: not a plain relative name")
+    if kind == "?":
+        bad.append(f"{name}: neither a folder, a file nor a link")
+    if kind != "l" and mode & 0o7022:
+        bad.append(f"{name}: mode {mode & 0o7777:04o} (writable by others or set-id)")
+    if kind == "l":
+        inside = posixpath.normpath(posixpath.join(posixpath.dirname(name), target))
+        if target.startswith("/") or inside.startswith("../") or inside == "..":
+            bad.append(f"{name}: a link to {target}, outside the package")
+for line in bad[:10]:
+    print(f"check-packages.sh: {path}: {line}", file=sys.stderr)
+sys.exit(1 if bad else 0)
+PY
+  ok
+}
+
+echo "check-packages.sh: the members of every package" >&2
+for package in "$packages"/voltrune-"$version"-{linux-x64.tar.gz,win-x64.zip,osx-x64.zip,osx-arm64.zip}; do
+  need_file "$package"
+  members "$package"
+done
+
 echo "check-packages.sh: the layouts" >&2
 # Linux: desktop entry and metainfo as desktops and software centres validate them, icons at every size.
 linux=$scratch/linux
@@ -65,7 +115,16 @@ for f in INSTALL LICENSE THIRD-PARTY-NOTICES CHANGELOG.md bin/Voltrune bin/libra
 done
 [ -x "$root/voltrune" ] || fail "the Linux package's ./voltrune does not start the program"
 file -L "$root/voltrune" | grep 'ELF 64-bit.*x86-64' >/dev/null || fail "the Linux program is not an x86-64 ELF file"
-ready_to_run "$root/bin/Voltrune.dll"
+# One native program (Native AOT): no managed assembly, no runtime library, no debug symbols beside it.
+shipped=$(cd "$root/bin" && find . -maxdepth 1 -type f \( -name '*.dll' -o -name '*.pdb' -o -name '*.dbg' -o -name 'libcoreclr.so' \) | sort)
+[ -z "$shipped" ] || fail "the Linux program is not one native program: bin/ holds $(echo $shipped)"
+ok
+if readelf -d "$root/bin/Voltrune" | grep -E 'NEEDED.*(libcoreclr|libhostfxr)' >/dev/null; then
+  fail "the Linux program loads the .NET runtime library"
+fi
+ok
+[[ $("$root/voltrune" --version) == "Voltrune $version+"* ]] || fail "the Linux program does not name its version $version"
+ok
 desktop-file-validate "$root/share/applications/io.itch.voltrune.desktop" || fail "the desktop entry does not validate"
 ok
 appstreamcli validate --no-net "$root/share/metainfo/io.itch.voltrune.metainfo.xml" >/dev/null || fail "the metainfo does not validate"
@@ -77,6 +136,7 @@ for size in 16 24 32 48 64 128 256 512; do
   ok
 done
 notices "$root/THIRD-PARTY-NOTICES"
+covers "$root/bin" "$root/bin/content" "$root/THIRD-PARTY-NOTICES"
 
 # Windows: a windowed program (no console) with its icon group in its resources.
 windows=$scratch/windows
@@ -96,6 +156,7 @@ icotool -x -o "$scratch" "$scratch/exe.ico"
 [ "$(png_size "$(ls "$scratch"/exe_*_256x256x32.png)")" = 256x256 ] || fail "Voltrune.exe's 256 px icon is not readable"
 ok
 notices "$windows/Voltrune/THIRD-PARTY-NOTICES.txt"
+covers "$windows/Voltrune" "$windows/Voltrune/content" "$windows/Voltrune/THIRD-PARTY-NOTICES.txt"
 
 # macOS: an app bundle with its Info.plist, icon, program and content where Finder and the program look.
 for arch in x64 arm64; do
@@ -138,7 +199,35 @@ for arch in x64 arm64; do
     ok
   done
   notices "$mac/THIRD-PARTY-NOTICES"
+  covers "$app/MacOS" "$app/Resources/content" "$mac/THIRD-PARTY-NOTICES"
 done
+
+echo "check-packages.sh: the Windows package, started under Wine" >&2
+# The Windows decisions made for real: the program loads and runs, keeps its data under %APPDATA%, and with
+# no LANG in its environment (as from the Windows shell) starts in the interface language Windows names.
+answer=$(timeout 120 "$wine" "$exe" --version 2>/dev/null | tr -d '\r')
+[[ $answer == "Voltrune $version+"* ]] || fail "Voltrune.exe --version under Wine said '$answer'"
+ok
+locales=$scratch/locales
+mkdir -p "$locales"
+localedef -i zh_CN -f UTF-8 "$locales/zh_CN.UTF-8" >/dev/null 2>&1 || [ -d "$locales/zh_CN.UTF-8" ] \
+  || fail "cannot build the zh_CN locale Wine takes its interface language from"
+# A running server keeps the interface language it started with.
+/usr/lib/wine/wineserver -k 2>/dev/null || true
+state=$(printf '%s\n' '{"cmd":"advance","seconds":4}' '{"cmd":"quit"}' \
+  | LOCPATH=$locales LANG=zh_CN.UTF-8 timeout 120 "$wine" cmd /c "set LANG=& Z:${exe//\//\\} --headless --automation" 2>/dev/null \
+  | grep '^{' | head -1)
+python3 - "$state" <<'PY' || fail "Voltrune.exe under Wine did not reach the home screen in Chinese: $state"
+import json, sys
+state = json.loads(sys.argv[1])["state"]
+assert "Home" in state["screens"], state["screens"]
+assert any("\u4e00" <= ch <= "\u9fff" for ch in "".join(state["texts"])), state["texts"]
+PY
+ok
+log=$(find "$WINEPREFIX/drive_c/users" -path '*/AppData/Roaming/Voltrune/voltrune.log' | head -1)
+[ -n "$log" ] || fail "Voltrune.exe under Wine kept no log in %APPDATA%\\Voltrune"
+head -1 "$log" | grep "Voltrune $version+[0-9a-f]* on win-x64" >/dev/null || fail "the Windows log's first line is $(head -1 "$log")"
+ok
 
 echo "check-packages.sh: the Linux package, unpacked and played" >&2
 fresh=$scratch/fresh
@@ -163,6 +252,11 @@ PY
   [ "$(png_size "$run/home.png")" != "" ] || fail "$language: no screenshot"
   log=$run/data/voltrune.log
   head -1 "$log" | grep "Voltrune $version" >/dev/null || fail "$language: the log's first line does not name $version"
+  # A table the native program could not read (or read as empty) is logged as an error.
+  if grep -E '^[^ ]+ error: ' "$log" >&2; then
+    fail "$language: the game logged errors"
+  fi
+  ok
   for face in DejaVuSans.ttf DejaVuSans-Bold.ttf NotoSansCJKsc-Regular.otf NotoSansCJKsc-Bold.otf; do
     grep -qF "font: $root/bin/content/Fonts/$face" "$log" || fail "$language: the log does not name the shipped $face"
     grep -qF "$root/bin/content/Fonts/$face" "$run/opened.txt" || fail "$language: $face was never opened"

@@ -15,6 +15,16 @@ public sealed class ContentLibrary
     public const long MaxPictureBytes = 64 * RegularFile.Mebibyte;
     public const int MaxPictureSide = 8192;
 
+    /// <summary>
+    /// Pixels of one picture: 4096 x 4096, 64 MiB decoded. The largest shipped one, a background authored at
+    /// twice the canvas, has 1280 x 2272; more is never drawn sharper, only slower.
+    /// </summary>
+    public const long MaxPicturePixels = 4096L * 4096;
+
+    /// <summary>Pixels of every picture handed out together: 256 MiB decoded, twice the shipped pictures of all skins.</summary>
+    public const long MaxAllPicturePixels = 4 * MaxPicturePixels;
+    public const long MaxClipBytes = 16 * RegularFile.Mebibyte;
+
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
     private static readonly string[] ClipExtensions = [".wav", ".ogg", ".mp3"];
 
@@ -22,6 +32,7 @@ public sealed class ContentLibrary
     private readonly ILog _log;
     private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Clip?> _clips = new(StringComparer.Ordinal);
+    private long _picturePixels;
 
     public ContentLibrary(IReadOnlyList<string> roots, ILog log)
     {
@@ -69,8 +80,17 @@ public sealed class ContentLibrary
             {
                 _log.Error($"content: {file} is {w} x {h} pixels, more than {MaxPictureSide} a side; it is not drawn");
             }
+            else if ((long)w * h > MaxPicturePixels)
+            {
+                _log.Error($"content: {file} is {w} x {h} pixels, more than {MaxPicturePixels >> 20} megapixels ({MaxPicturePixels * 4 / RegularFile.Mebibyte} MiB decoded); it is not drawn");
+            }
+            else if (_picturePixels + ((long)w * h) > MaxAllPicturePixels)
+            {
+                _log.Error($"content: {file} ({w} x {h} pixels) would take the pictures past {MaxAllPicturePixels * 4 / RegularFile.Mebibyte} MiB decoded; it is not drawn");
+            }
             else
             {
+                _picturePixels += (long)w * h;
                 picture = new Picture(Path.GetFileName(path), file, w, h);
             }
         }
@@ -79,17 +99,43 @@ public sealed class ContentLibrary
         return picture;
     }
 
-    /// <summary>A clip by path; found once, then remembered (sounds play on every shot).</summary>
+    /// <summary>
+    /// A clip by path; read and checked once, then remembered (sounds play on every shot), so a file swapped
+    /// later is never read. A clip that fails its check is silent, with one line.
+    /// </summary>
     public Clip? LoadClip(string path)
     {
         if (!_clips.TryGetValue(path, out var clip))
         {
             var file = Locate(path, ClipExtensions);
-            clip = file is null ? null : new Clip(Path.GetFileName(path), file);
+            clip = file is null ? null : ReadClip(Path.GetFileName(path), file);
             _clips[path] = clip;
         }
 
         return clip;
+    }
+
+    private Clip? ReadClip(string name, string file)
+    {
+        if (!file.EndsWith(".wav", StringComparison.Ordinal))
+        {
+            _log.Error($"content: {file} is not a WAV file; only WAV clips are played, so it is silent");
+            return null;
+        }
+
+        if (!RegularFile.TryRead(file, MaxClipBytes, out var bytes, out var problem))
+        {
+            _log.Error($"content: cannot read {file}: {problem}; it is silent");
+            return null;
+        }
+
+        if (WaveClip.Check(bytes, out problem) is not { } wave)
+        {
+            _log.Error($"content: {file} {problem}; it is silent");
+            return null;
+        }
+
+        return new Clip(name, file, wave);
     }
 
     /// <summary>The names of the pictures in a folder of any of the content folders ("UI/NIGHT"), in order.</summary>
@@ -160,16 +206,22 @@ public sealed class ContentLibrary
             return false;
         }
 
+        problem = "is not a readable PNG";
+        return TryPngSize(head[..count], out width, out height);
+    }
+
+    /// <summary>The size a PNG says it has, from its first 24 bytes; false when they are not a PNG's.</summary>
+    public static bool TryPngSize(ReadOnlySpan<byte> head, out int width, out int height)
+    {
+        width = height = 0;
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (count < 24 || !head[..8].SequenceEqual(signature))
+        if (head.Length < 24 || !head[..8].SequenceEqual(signature))
         {
-            problem = "is not a readable PNG";
             return false;
         }
 
         width = BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
         height = BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
-        problem = "is not a readable PNG";
         return width > 0 && height > 0;
     }
 }

@@ -14,5 +14,5 @@ public sealed record Picture(string Name, string FilePath, int PixelWidth, int P
     public float CanvasHeight => PixelHeight / 2f;
 }
 
-/// <summary>A sound clip file found under the content folders.</summary>
-public sealed record Clip(string Name, string FilePath);
+/// <summary>A sound clip found under the content folders: its file, and its checked samples as a minimal WAV file.</summary>
+public sealed record Clip(string Name, string FilePath, byte[] Wave);

@@ -25,11 +25,6 @@ public sealed class EngineServices
     /// <summary>Full screen and frame pacing of the window, when there is one.</summary>
     public IWindowControl Window { get; init; } = new NoWindowControl();
 
-    /// <summary>The advertising SDKs behind the rewarded videos; none ships on the desktop.</summary>
-    public IMainAdsSdk MainAds { get; init; } = new NoAdsSdk();
-
-    public IPlacementAdsSdk SecondAds { get; init; } = new NoAdsSdk();
-
     /// <summary>Hears the run's input, frame by frame, when it is being recorded.</summary>
     public IFrameRecorder? Recorder { get; init; }
 
@@ -38,7 +33,7 @@ public sealed class EngineServices
 
     /// <summary>The services of a host that draws and plays nothing: tests, benchmarks, bots.</summary>
     public static EngineServices Headless(
-        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IMainAdsSdk? mainAds = null, IPlacementAdsSdk? secondAds = null, IFrameRecorder? recorder = null, IScreenCapture? capture = null, IWindowControl? window = null) =>
+        ILog log, PreferenceStore prefs, IClock clock, int? seed, IReadOnlyList<string> contentRoots, string? dataFolder = null, string language = "en", ISoundPlayer? sound = null, IFrameRecorder? recorder = null, IScreenCapture? capture = null, IWindowControl? window = null) =>
         new()
         {
             Log = log,
@@ -47,8 +42,6 @@ public sealed class EngineServices
             Content = new ContentLibrary(contentRoots, log),
             Prefs = prefs,
             Sound = sound ?? new SilentSound(),
-            MainAds = mainAds ?? new NoAdsSdk(),
-            SecondAds = secondAds ?? new NoAdsSdk(),
             Capture = capture ?? new NoScreenCapture(),
             Device = new LoggedDeviceServices(log, language),
             DataFolder = dataFolder,

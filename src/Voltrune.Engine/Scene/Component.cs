@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Voltrune.Engine;
 
 /// <summary>Something attached to a node: a picture, a text, a behaviour.</summary>
+/// <remarks>Every component's fields stay in a trimmed build, for the wiring check to read.</remarks>
+[DynamicallyAccessedMembers(Wiring.Fields)]
 public abstract class Component
 {
     private Node? _node;

@@ -222,8 +222,9 @@ public sealed class Scene
     /// (4) tweens advance, routines resume; (5) the host draws; (6) end-of-frame routines and captures,
     /// destroyed nodes are removed; (7) the store writes itself if anything changed. A hook, handler or
     /// end-of-frame action that throws is logged once and the frame goes on to the store's save.
+    /// Without <paramref name="save"/> the host saves the store itself once it has shown the frame.
     /// </summary>
-    public void RunFrame(float deltaTime, FrameInput input, Action? draw = null)
+    public void RunFrame(float deltaTime, FrameInput input, Action? draw = null, bool save = true)
     {
         _time += deltaTime;
         Time.DeltaTime = deltaTime;
@@ -259,7 +260,10 @@ public sealed class Scene
         }
 
         RemoveDestroyed();
-        Services.Prefs.SaveChanges();
+        if (save)
+        {
+            Services.Prefs.SaveChanges();
+        }
     }
 
     private void RunFrameHooks()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Voltrune.Engine;
@@ -9,6 +10,9 @@ namespace Voltrune.Engine;
 /// </summary>
 public static class Wiring
 {
+    /// <summary>What <see cref="Component"/> keeps of every component type in a trimmed build.</summary>
+    public const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> WiredFields = new();
 
     /// <summary>Throws <see cref="InvalidOperationException"/> naming each missing wiring and behaviour.</summary>
@@ -23,7 +27,13 @@ public static class Wiring
             {
                 var type = component.GetType();
                 present.Add(type);
-                foreach (var field in WiredFields.GetOrAdd(type, FindWired))
+                if (!WiredFields.TryGetValue(type, out var wired))
+                {
+                    wired = FindWired(type);
+                    WiredFields.TryAdd(type, wired);
+                }
+
+                foreach (var field in wired)
                 {
                     if (field.GetValue(component) is null)
                     {
@@ -47,10 +57,10 @@ public static class Wiring
         }
     }
 
-    private static FieldInfo[] FindWired(Type type)
+    private static FieldInfo[] FindWired([DynamicallyAccessedMembers(Fields)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != typeof(Component); t = Base(t))
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -63,4 +73,9 @@ public static class Wiring
 
         return [.. fields];
     }
+
+    // A component's base types up to Component are components too, so Component's annotation keeps their fields.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "Every type below Component carries its annotation.")]
+    [return: DynamicallyAccessedMembers(Fields)]
+    private static Type Base([DynamicallyAccessedMembers(Fields)] Type type) => type.BaseType!;
 }

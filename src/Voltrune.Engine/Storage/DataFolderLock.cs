@@ -27,7 +27,9 @@ public sealed class DataFolderLock : IDisposable
     private const int O_CREAT = 0x40;
     private const int O_NOCTTY = 0x100;
     private const int O_NONBLOCK = 0x800;
+    private const int O_NOFOLLOW = 0x20000;
     private const int O_CLOEXEC = 0x80000;
+    private const int ELOOP = 40;
     private const int LOCK_EX = 2;
     private const int LOCK_NB = 4;
     private const int EWOULDBLOCK = 11;
@@ -42,6 +44,21 @@ public sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(folder);
         taken = null;
         var path = Path.Combine(folder, FileName);
+
+        // The lock holds nothing: a link in its place is replaced by a file of our own, never followed.
+        if (RegularFile.KindOf(path, followLinks: false) == FileKind.Link)
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = $"{path} is a symbolic link that cannot be removed ({e.Message})";
+                return LockOutcome.Failed;
+            }
+        }
+
         if (RegularFile.KindOf(path) is not (FileKind.Regular or FileKind.Missing))
         {
             problem = $"{path} is not a regular file";
@@ -59,8 +76,9 @@ public sealed class DataFolderLock : IDisposable
         int fd;
         try
         {
-            // Non-blocking open: a FIFO put in the lock file's place must not hang the start.
-            fd = open(path, O_RDWR | O_CREAT | O_NONBLOCK | O_NOCTTY | O_CLOEXEC, 0x1A4);
+            // Non-blocking open: a FIFO put in the lock file's place must not hang the start. A link put there
+            // since the check is not followed: it could make the lock create a file wherever it points.
+            fd = open(path, O_RDWR | O_CREAT | O_NONBLOCK | O_NOFOLLOW | O_NOCTTY | O_CLOEXEC, 0x1A4);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -69,7 +87,8 @@ public sealed class DataFolderLock : IDisposable
 
         if (fd < 0)
         {
-            problem = $"cannot open {path} (error {Marshal.GetLastPInvokeError()})";
+            int errno = Marshal.GetLastPInvokeError();
+            problem = errno == ELOOP ? $"{path} is a symbolic link" : $"cannot open {path} (error {errno})";
             return LockOutcome.Failed;
         }
 

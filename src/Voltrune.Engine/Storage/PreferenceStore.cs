@@ -392,11 +392,19 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Copies the bytes as read beside the store, once: the cleaned store replaces them at the next save.</summary>
+    /// <summary>
+    /// Copies the bytes as read beside the store, once: the cleaned store replaces them at the next save. A
+    /// store that cannot be replaced comes back the same at every start; one copy of each content is enough.
+    /// </summary>
     private string KeepAside(byte[] bytes)
     {
         try
         {
+            if (KeptCopyOf(bytes) is { } kept)
+            {
+                return $"the file as read is already kept as {Path.GetFileName(kept)}";
+            }
+
             string target = FreeCorruptName();
             using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -409,6 +417,25 @@ public sealed class PreferenceStore
         {
             return $"could not keep the file as read: {e.Message}";
         }
+    }
+
+    /// <summary>An earlier copy aside with exactly these bytes; only the newest few are compared, so a start stays quick.</summary>
+    private string? KeptCopyOf(byte[] bytes)
+    {
+        const int MaxCompared = 16;
+        var copies = Directory.EnumerateFiles(_folder!, FileName + CorruptInfix + "*")
+            .Where(c => RegularFile.KindOf(c, followLinks: false) == FileKind.Regular && new FileInfo(c).Length == bytes.Length)
+            .OrderDescending(StringComparer.Ordinal)
+            .Take(MaxCompared);
+        foreach (var copy in copies)
+        {
+            if (RegularFile.TryRead(copy, MaxFileBytes, out var kept, out _) && kept.AsSpan().SequenceEqual(bytes))
+            {
+                return copy;
+            }
+        }
+
+        return null;
     }
 
     private string FreeCorruptName()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Voltrune.Engine.Platform;
+using Voltrune.Raylib;
 
 namespace Voltrune;
 
@@ -179,26 +180,46 @@ public sealed class CommandLine
     public static string DefaultDataDir() =>
         DataFolders.Default(Desktop.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    /// <summary>The device language from the locale variables, as a code such as "en" or "zh-Hans".</summary>
-    public static string SystemLanguage()
+    /// <summary>The device language as a code such as "en" or "zh-Hans" (see <see cref="SystemLanguage(DesktopOs, Func{string, string}, Func{string})"/>).</summary>
+    public static string SystemLanguage() => SystemLanguage(Desktop.Current, Environment.GetEnvironmentVariable, DesktopLocale.Preferred);
+
+    /// <summary>
+    /// The desktop's own language setting on Windows and macOS, whose programs started from the shell or the
+    /// Finder have no locale variables; else, and on Linux, the locale variables; English when none names one.
+    /// </summary>
+    /// <param name="environment">Reads an environment variable; null when it is not set.</param>
+    /// <param name="desktopLocale">The desktop's first interface language as a locale name; null when unknown.</param>
+    public static string SystemLanguage(DesktopOs desktop, Func<string, string?> environment, Func<string?> desktopLocale)
     {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(desktopLocale);
+        if (desktop != DesktopOs.Linux && desktopLocale() is { Length: > 0 } chosen)
+        {
+            return LanguageCode(chosen);
+        }
+
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
-            var v = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrEmpty(v) || v is "C" or "POSIX")
+            var v = environment(name);
+            if (!string.IsNullOrEmpty(v) && v is not ("C" or "POSIX"))
             {
-                continue;
+                return LanguageCode(v);
             }
-
-            var code = v.Split('.', '@')[0].Replace('_', '-');
-            if (code.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
-            {
-                return code.Contains("TW", StringComparison.OrdinalIgnoreCase) || code.Contains("HK", StringComparison.OrdinalIgnoreCase) ? "zh-Hant" : "zh-Hans";
-            }
-
-            return code.Split('-')[0].ToLowerInvariant();
         }
 
         return "en";
+    }
+
+    /// <summary>A locale name ("zh_TW.UTF-8", "zh-Hant-HK", "en-US") as the game's language code.</summary>
+    private static string LanguageCode(string locale)
+    {
+        var code = locale.Split('.', '@')[0].Replace('_', '-');
+        var language = code.Split('-')[0].ToLowerInvariant();
+        if (language != "zh")
+        {
+            return language;
+        }
+
+        return Localization.FromCode(code) == LanguageEnum.ChineseTraditional ? "zh-Hant" : "zh-Hans";
     }
 }

@@ -1,8 +1,14 @@
+using System.Text;
 using Voltrune.Engine.Platform;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune;
 
-/// <summary>The log file in the data folder, rotated at 1 MiB; with verbose on, also standard error and debug lines.</summary>
+/// <summary>
+/// The log file in the data folder, rotated at 1 MiB; with verbose on, also standard error and debug lines.
+/// Only an ordinary file is written: a link, a FIFO or a device there stops the file log with one line on
+/// standard error, and the game goes on.
+/// </summary>
 public sealed class FileLog : ILog
 {
     private const long MaxBytes = 1 << 20;
@@ -48,26 +54,32 @@ public sealed class FileLog : ILog
                 return;
             }
 
-            try
+            var failure = AppendFile.Append(_path, Encoding.UTF8.GetBytes(line + Environment.NewLine), out var before);
+            if (failure is not null)
             {
-                var info = new FileInfo(_path);
-                if (info.Exists && info.Length > MaxBytes)
-                {
-                    File.Move(_path, _path + ".1", overwrite: true);
-                }
+                _failed = true;
+                Console.Error.WriteLine("voltrune: cannot write the log: " + failure);
+                return;
+            }
 
-                File.AppendAllText(_path, line + Environment.NewLine);
-            }
-            catch (IOException e)
+            if (before > MaxBytes)
             {
-                _failed = true;
-                Console.Error.WriteLine("voltrune: cannot write the log: " + e.Message);
+                Rotate();
             }
-            catch (UnauthorizedAccessException e)
-            {
-                _failed = true;
-                Console.Error.WriteLine("voltrune: cannot write the log: " + e.Message);
-            }
+        }
+    }
+
+    // The file just written goes aside whole; the next line starts a new one. A link there is replaced, not followed.
+    private void Rotate()
+    {
+        try
+        {
+            File.Move(_path!, _path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            Console.Error.WriteLine("voltrune: cannot rotate the log: " + e.Message);
         }
     }
 }

@@ -27,12 +27,13 @@ public static class GameConstant
     /// <summary>The launch line and the game-over line, in the board node's frame.</summary>
     public const int GameOverHeight = -744;
 
+    // The named frame-rate presets; nothing reads them (the window's rate is an option), kept with their names.
     public const int GameFrameRate = 60;
     public const int HighLevelFrameRate = 60;
     public const int MidLevelFrameRate = 45;
     public const int LowLevelFrameRate = 30;
 
-    /// <summary>The default skin (<see cref="SkinType.DAY"/>).</summary>
+    /// <summary>The default skin (<see cref="SkinType.DAY"/>); kept by name, the skin in use comes from the store.</summary>
     public const int DefType = 1;
 
     /// <summary>The heads-up display owns the canvas above this y.</summary>

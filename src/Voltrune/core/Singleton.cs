@@ -7,12 +7,9 @@ public class Singleton<T>
     private static T? _instance;
 
     public static T instance => _instance ??= new T();
-
-    /// <summary>Forgets the instance, so the next access builds a fresh one (a new scene).</summary>
-    public static void ResetInstance() => _instance = null;
 }
 
-/// <summary>A plain singleton whose creation is locked.</summary>
+/// <summary>A plain singleton whose creation is locked; kept by name beside <see cref="Singleton{T}"/>, no object of the game uses it yet.</summary>
 public class SingleInstance<T>
     where T : class, new()
 {

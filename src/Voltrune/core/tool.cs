@@ -2,6 +2,10 @@ using Voltrune.Engine;
 
 namespace Voltrune;
 
+/// <summary>
+/// The named helpers on colours and positions. The game calls <see cref="HexcolorTofloat"/>; the others stay by
+/// name for callers, while its own code uses the colour's and the node's methods.
+/// </summary>
 public static class tool
 {
     /// <summary>An HTML colour text such as "#56a034"; white when it does not parse.</summary>

@@ -41,6 +41,7 @@ public sealed class ColorData : IDataRow<ColorData>
     public string Failed = "";
     public string StoreName = "";
     public string StoreBut = "";
+    // A column of the colour table that no screen draws any more (the store has no video button); kept so the table reads as written.
     public string StoreVideo = "";
     public string StoreNum = "";
 

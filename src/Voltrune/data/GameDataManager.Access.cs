@@ -143,10 +143,12 @@ public sealed partial class GameDataManager
 
     public SkinType UseSkinType => m_UseSkinType;
 
+    /// <summary>Coins granted or paid outside a round: written at once, so a crash in the frame they show cannot lose them.</summary>
     public void AddMoney(int value = 1)
     {
         m_Money = Counter.Add(m_Money, value);
         CountCoins(value);
+        SaveGrant();
     }
 
     public void CollectMoney(int getNum = 1)
@@ -163,7 +165,16 @@ public sealed partial class GameDataManager
         m_Money = Counter.Add(m_Money, play.GetMoney);
         CountCoins(play.GetMoney);
         play.GetMoney = Counter.Times(play.GetMoney, 2);
+        SaveGrant();
         GameUIManager.Instance.ShowGameOverMoneyAnim();
+    }
+
+    // The balance with the counters that go with it; the store puts them in its file at the end of the frame.
+    private void SaveGrant()
+    {
+        Store.SetInt(StoreKeys.Money, m_Money);
+        Store.SetInt(StatKeys.CoinsEarned, m_StatCoins);
+        Store.SetInt(StoreKeys.WatchCoinVideoTimes, m_WatchCoinVideoTimes);
     }
 
     public bool UnlockSkin(SkinType type, int price)
@@ -190,8 +201,8 @@ public sealed partial class GameDataManager
     }
 
     /// <summary>
-    /// Pays for an item when the coins suffice, and writes the coins at once as a skin purchase does, so a
-    /// crash right after can neither refund the item nor lose the coins.
+    /// Pays for an item when the coins suffice. The coins are written with the round the item serves, once
+    /// the item has acted, so a crash can neither keep the payment without its round nor the round without it.
     /// </summary>
     public bool BuyItem(int price)
     {
@@ -201,7 +212,7 @@ public sealed partial class GameDataManager
         }
 
         m_Money -= price;
-        Store.SetInt(StoreKeys.Money, m_Money);
+        AwaitRoundOfPurchase();
         return true;
     }
 

@@ -10,6 +10,12 @@ namespace Voltrune;
 public static class LevelRowCheck
 {
     /// <summary>
+    /// The most levels the table holds: eight pages of the level select, as many page indicators as fit
+    /// between its arrows. Rows past it are dropped with one line.
+    /// </summary>
+    public const int MaxLevels = 200;
+
+    /// <summary>
     /// The rows that can be played, in the order of their numbers; each damaged one is left out with a line
     /// naming its fault. They play as levels 1, 2, … so a dropped row leaves no hole in the level select.
     /// </summary>
@@ -18,7 +24,13 @@ public static class LevelRowCheck
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(log);
         var sound = new SortedDictionary<int, ShootLevel>();
-        for (var i = 0; i < rows.Count; i++)
+        var read = Math.Min(rows.Count, MaxLevels);
+        if (rows.Count > read)
+        {
+            log.Error($"level table: it has {Decimal(rows.Count)} rows; only the first {Decimal(MaxLevels)} are read");
+        }
+
+        for (var i = 0; i < read; i++)
         {
             var row = rows[i];
             var name = row.Level > 0 ? Decimal(row.Level) : "in row " + Decimal(i + 1);
@@ -60,12 +72,23 @@ public static class LevelRowCheck
         }
 
         var picture = row.Picture.Split(',');
+        var heights = new int[GameConstant.ColumnCount];
         for (var i = 0; i < picture.Length; i++)
         {
             if (picture[i].Length > 0 && !IsBrick(picture[i]))
             {
                 return $"Picture piece {i + 1} \"{picture[i]}\" is not a brick number (a power of two from 2 to 8192)";
             }
+
+            if (picture[i].Length > 0 && ++heights[i % GameConstant.ColumnCount] > MaxColumnBricks)
+            {
+                return $"its Picture stacks more than {Decimal(MaxColumnBricks)} bricks in column {Decimal((i % GameConstant.ColumnCount) + 1)}, past the line the round is lost at";
+            }
+        }
+
+        if (WeightFault(row) is { } weights)
+        {
+            return weights;
         }
 
         if (row.detail.Length == 0)
@@ -80,6 +103,32 @@ public static class LevelRowCheck
             Missiontype.Mergenum or Missiontype.Existnum => PairFault(detail),
             _ => null,
         };
+    }
+
+    /// <summary>The bricks a column of a level's first board may hold: those that hang above the line with room for a shot.</summary>
+    public static int MaxColumnBricks => GameDataManager.MaxColumnBricks - 1;
+
+    /// <summary>The draw of the next brick must be able to give one: no weight below 0, some above, a total that fits.</summary>
+    private static string? WeightFault(ShootLevel row)
+    {
+        int[] weights = [row.N2, row.N4, row.N8, row.N16, row.N32, row.N64, row.N128, row.N256, row.N512, row.N1024, row.N2048, row.N4096, row.N8192];
+        long total = 0;
+        for (var i = 0; i < weights.Length; i++)
+        {
+            if (weights[i] < 0)
+            {
+                return $"its brick weight N{Decimal(2 << i)} is {Decimal(weights[i])}, below 0";
+            }
+
+            total += weights[i];
+        }
+
+        if (total == 0)
+        {
+            return "its brick weights are all 0, so no brick can be drawn";
+        }
+
+        return total > int.MaxValue ? $"its brick weights add up to {total.ToString(CultureInfo.InvariantCulture)}, more than a draw can hold" : null;
     }
 
     /// <summary>A piece as a number; 0 for an empty piece.</summary>

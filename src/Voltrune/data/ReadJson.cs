@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 
@@ -12,12 +12,6 @@ namespace Voltrune;
 /// </summary>
 public static class ReadJson
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        Converters = { new NullAsEmptyText() },
-    };
-
     /// <summary>Reads and parses the table afresh on every call.</summary>
     public static T GetT<T>(ContentLibrary content, ILog log, string name)
         where T : class, IDataTable, new()
@@ -35,7 +29,7 @@ public static class ReadJson
         T? table;
         try
         {
-            table = JsonSerializer.Deserialize<T>(text, Options);
+            table = JsonSerializer.Deserialize(text, TypeInfo<T>());
         }
         catch (JsonException e)
         {
@@ -52,6 +46,11 @@ public static class ReadJson
 
         return table;
     }
+
+    // Every table is read by the reader built for it; one missing from TableJson is a fault of the program.
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        TableJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a table {nameof(TableJson)} reads");
 
     private static T Empty<T>()
         where T : class, IDataTable, new()
@@ -74,16 +73,5 @@ public static class ReadJson
     {
         var cut = e.Message.IndexOf(" Path:", StringComparison.Ordinal);
         return (cut < 0 ? e.Message : e.Message[..cut]).TrimEnd().TrimEnd('.');
-    }
-
-    /// <summary>A null text in a table reads as an empty text, as an absent member does.</summary>
-    private sealed class NullAsEmptyText : JsonConverter<string>
-    {
-        public override bool HandleNull => true;
-
-        public override string Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.Null ? "" : reader.GetString() ?? "";
-
-        public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
     }
 }

@@ -10,7 +10,10 @@ public enum SkinType
     Flat = 5,
 }
 
-/// <summary>The content bundle name of each skin's theme.</summary>
+/// <summary>
+/// The content bundle name of each skin's theme. Kept by name: the skins' pictures live in folders named by
+/// <see cref="SkinType"/>, so nothing reads it.
+/// </summary>
 public enum Bundlename
 {
     day = 1,

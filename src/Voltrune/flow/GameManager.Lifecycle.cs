@@ -37,6 +37,7 @@ public sealed partial class GameManager
             // A desktop window loses focus without the app pausing: the stack must not creep on unseen,
             // whatever videos came before, and the round is kept in case the window is never seen again.
             BackToWaitingStart();
+            PauseRunningLevel();
             if (RoundRunning)
             {
                 SaveForInterruption("focus lost");
@@ -58,6 +59,19 @@ public sealed partial class GameManager
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();
+        }
+    }
+
+    /// <summary>
+    /// A level round whose clock runs opens the pause screen, as its pause button does, so neither its clock
+    /// nor its stack runs on unseen; the round stays where it was and goes on from there when continued.
+    /// </summary>
+    private void PauseRunningLevel()
+    {
+        if (GameDataManager.Instance.GameMode == 2 && !GameUIManager.Instance.UIState()
+            && GamePlayManager.Instance.State is GameState.Handle or GameState.Check or GameState.Tween)
+        {
+            OnclickGamePause();
         }
     }
 

@@ -235,6 +235,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_State = GameState.None;
     }
 
+    // One of the named state commands; the continue screen's opening sets the state itself.
     public void WaitGameContinue() => m_State = GameState.ContinueWait;
 
     public void StateToGameOver() => m_State = GameState.GameOver;

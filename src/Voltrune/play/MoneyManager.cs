@@ -52,5 +52,6 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         m_Money.SetActive(false);
     }
 
+    // The same as Hide, kept under its name for callers; the game calls Hide.
     public void ShowTweener() => Hide();
 }

@@ -3,6 +3,7 @@ namespace Voltrune;
 /// <summary>Stops the creep; the player record counts the stop and brings the kept speed back.</summary>
 public sealed class MoveStopItem : ItemBase
 {
+    // The item's own name for the stop's length; the player record times it.
     public const float StopSecond = GameDataManager.ItemStopSeconds;
 
     public float m_oldSpped;

@@ -43,6 +43,7 @@ public sealed class ShakeManager : MonoSingleton<ShakeManager>
         }
     }
 
+    // Both shakes at once, kept by name for callers; the game asks for each shake on its own.
     public void DoShake()
     {
         ScreenShake();

@@ -10,9 +10,9 @@ namespace Voltrune;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector2 CanvasSize = new(Display.CanvasWidth, Display.CanvasHeight);
+    public static void Build(Scene scene) => Build(scene, new GameServices());
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameServices services)
     {
         Localization.instance.Bind(scene);
         var play = PlayScreen.Build(scene.Root);
@@ -82,15 +82,21 @@ public static class GameScene
         main.AddComponent<MoneyAnimManager>(m =>
         {
             m.m_Money = play.CoinPlus;
-            // "+N" rises under the display's coins, and beside the home screen's.
-            m.allStartPos = new Vector3(0, -56, 0);
-            m.allEndPos = new Vector3(0, -34, 0);
+            // "+N" rises under the display's coins, a little to the left so it clears the mission or hard
+            // strip beside it, and beside the home screen's coins.
+            m.allStartPos = new Vector3(-14, -56, 0);
+            m.allEndPos = new Vector3(-14, -34, 0);
             m.m_HomeMoney = screens.HomePlus;
             m.homeStartPos = new Vector3(150, -20, 0);
             m.homeEndPos = new Vector3(150, 0, 0);
         });
-        main.AddComponent<AdManager>(AdSettings.Read(scene.Services).Fill);
-        if (SimulatedAds.Attach(scene, play.Canvas) is { } video)
+        var settings = AdSettings.Read(scene.Services, services);
+        main.AddComponent<AdManager>(a =>
+        {
+            a.Sdks = services;
+            settings.Fill(a);
+        });
+        if (SimulatedAds.Attach(services, play.Canvas) is { } video)
         {
             keyboard.m_Layers.Add(video);
         }

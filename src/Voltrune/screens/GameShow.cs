@@ -87,6 +87,11 @@ public abstract class GameShow : Behaviour, IKeyScreen
         FadeAction(true, m_inEase, Ease.InOutBack, callBack);
     }
 
+    /// <summary>
+    /// Closes the panel. A close while it is still opening drops the opening callback: the pause and game-over
+    /// screens' callbacks hide the board behind them, which must not happen once they are going away, and the
+    /// level result banner, whose callback leads on to the game over, has nothing that closes it early.
+    /// </summary>
     public virtual void FadeOut(Action? callBack)
     {
         if (Animating && !UIState)

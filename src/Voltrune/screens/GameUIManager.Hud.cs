@@ -188,7 +188,8 @@ public sealed partial class GameUIManager
 
     /// <summary>
     /// Coins fly to the home screen's coin icon while the open screen's coin label counts up; they set out from
-    /// the middle of the screen, or from <paramref name="from"/> (canvas units) when given.
+    /// the middle of the screen, or from <paramref name="from"/> (canvas units) when given. <paramref name="num"/>
+    /// is not read (the label counts up to the balance); it stays in the named signature.
     /// </summary>
     public void ShowGameOverMoneyAnim(int num = 0, Vector2? from = null)
     {

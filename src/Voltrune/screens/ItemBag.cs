@@ -82,6 +82,7 @@ public sealed class ItemBag : Component, IKeyScreen
             var inUse = Ui.Text(tile.Node, "InUse", "ITEMINUSE", 26, new Vector2(160, 40), 0, -60);
             inUse.Bold = true;
             inUse.Color = ItemDisplay.Ice;
+            inUse.Card = true;
             inUse.Node.SetActive(false);
             var group = tile.Node.AddComponent<OpacityGroup>();
             var button = tile.Button;

@@ -63,9 +63,14 @@ public sealed class ItemDisplay : Behaviour
     /// <summary>The freeze caption over the clock's own, and the rising gain by the clock.</summary>
     public static ItemDisplay Build(OpacityGroup frost, Node levelUi, Label clock, Label timeCaption)
     {
-        var caption = Ui.Text(levelUi, "FreezeLeft", "FREEZELEFT", 22, timeCaption.Node.Size, timeCaption.Node.LocalPosition.X, timeCaption.Node.LocalPosition.Y);
+        // On a dark card of its own, narrower than the clock's caption, so it reads on light and dark skins
+        // and stays inside the display's corner.
+        var size = timeCaption.Node.Size with { X = timeCaption.Node.Size.X - 20 };
+        var caption = Ui.Text(levelUi, "FreezeLeft", "FREEZELEFT", 22, size, timeCaption.Node.LocalPosition.X, timeCaption.Node.LocalPosition.Y);
         caption.Bold = true;
         caption.Color = FreezeInk;
+        caption.ShrinkToFit = true;
+        caption.Card = true;
         caption.Node.SetActive(false);
 
         // Beside the clock's digits, clear of its caption and of the bag button as it rises.

@@ -8,6 +8,9 @@ public sealed class ItemObject : Component
 {
     public const float DimAlpha = 0.5f;
 
+    /// <summary>An item still acting is dimmed less than one the coins do not reach, so its "In use" reads.</summary>
+    public const float InUseAlpha = 0.8f;
+
     public int m_ItemID;
     public Label m_Price = null!;
     public Node m_Cost = null!;
@@ -28,6 +31,6 @@ public sealed class ItemObject : Component
         m_Cost.SetActive(!inUse);
         m_InUse.SetActive(inUse);
         m_Button.Interactable = !inUse;
-        m_Group.Alpha = price <= money && !inUse ? 1f : DimAlpha;
+        m_Group.Alpha = inUse ? InUseAlpha : price <= money ? 1f : DimAlpha;
     }
 }

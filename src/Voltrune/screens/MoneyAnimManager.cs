@@ -25,6 +25,7 @@ public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>
         m_Money?.Node.SetActive(false);
     }
 
+    // duration is not read (the rise takes Duration); it stays in the named signature.
     public void ShowMoney(Label label, Vector3 startOffset, Vector3 endOffset, float duration = 1)
     {
         var node = label.Node;

@@ -21,6 +21,7 @@ public sealed class RedHit : Behaviour
     private TunedFrames _frames;
     private bool _resting;
 
+    /// <summary>Whether it swings; read by tests, which see no other sign of it.</summary>
     public bool IsPlaying => m_Play;
 
     public void Play()

@@ -24,8 +24,10 @@ public sealed class TextTweener : Behaviour
     private TunedFrames _frames;
     private bool _resting;
 
+    /// <summary>Whether it pulses; read by tests, which see no other sign of it.</summary>
     public bool IsPlaying => m_Play;
 
+    // Nothing in the game calls Init or Play (the hint is shown and hidden); both stay as the tweener's named calls.
     public void Init()
     {
         m_Play = false;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Toolkit;
-using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -17,6 +16,9 @@ public sealed class AdManager : MonoSingleton<AdManager>
     public MainAdsManager? MainClient;
     public VideoAdsManager? VideoClient;
 
+    /// <summary>The SDKs the clients talk to; set as the scene is laid out.</summary>
+    public GameServices Sdks = new();
+
     /// <summary>The data folder held advertising settings.</summary>
     public bool SettingsFound;
 
@@ -24,7 +26,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
     /// Whether the game has an advertising client at all (settings in the data folder, or an SDK plugged in):
     /// without one no video ever comes, so the screens show no control that waits for one.
     /// </summary>
-    public bool HasClient => SettingsFound || Scene.Services.MainAds is not NoAdsSdk;
+    public bool HasClient => SettingsFound || Sdks.MainAds is not NoAdsSdk;
 
     protected override void Awake()
     {
@@ -46,12 +48,11 @@ public sealed class AdManager : MonoSingleton<AdManager>
 
     public void InitAds()
     {
-        var services = Scene.Services;
-        MainClient = new MainAdsManager(this, services.MainAds);
+        MainClient = new MainAdsManager(this, Sdks.MainAds);
         MainClient.Init(ApiInfor);
         if (!string.IsNullOrEmpty(ApiInfor.VideoGameId))
         {
-            VideoClient = new VideoAdsManager(services.SecondAds, services.Log);
+            VideoClient = new VideoAdsManager(Sdks.SecondAds, Scene.Services.Log);
             VideoClient.Init(ApiInfor.VideoGameId);
         }
     }

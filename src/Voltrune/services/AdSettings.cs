@@ -1,23 +1,20 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Voltrune.Engine;
+using Voltrune.Engine.Storage;
 
 namespace Voltrune;
 
 /// <summary>
 /// The advertising identifiers and switches, from "ads.json" in the data folder; the program carries none of
-/// its own. A missing or unreadable file leaves every id empty and says so in one log line.
+/// its own. Only an ordinary file of at most 64 KiB is read; a missing or unreadable one leaves every id empty and says so in one log line.
 /// </summary>
 public sealed class AdSettings
 {
     public const string FileName = "ads.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>A few ids and switches; anything larger is not a settings file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public bool IsEnableDebug { get; set; }
 
@@ -29,31 +26,38 @@ public sealed class AdSettings
 
     public ApiInfor IosApiInfor { get; set; } = new();
 
-    public static AdSettings Read(EngineServices services)
+    public static AdSettings Read(EngineServices services, GameServices sdks)
     {
         var folder = services.DataFolder;
         if (folder is null)
         {
             services.Log.Info("ads: no data folder, so no video ids");
-            return Missing(services);
+            return Missing(sdks);
         }
 
         var path = Path.Combine(folder, FileName);
+        var failure = RegularFile.Read(path, MaxFileBytes, out var bytes, out var problem);
+        if (failure == ReadFailure.Missing)
+        {
+            services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
+            return Missing(sdks);
+        }
+
+        if (failure != ReadFailure.None)
+        {
+            services.Log.Error($"ads: {FileName} cannot be read ({problem}), so no video ids");
+            return new AdSettings { Found = true };
+        }
+
         try
         {
-            if (!File.Exists(path))
-            {
-                services.Log.Info($"ads: no {FileName} in the data folder, so no video ids");
-                return Missing(services);
-            }
-
-            var read = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), Options) ?? throw new JsonException("the file holds null");
+            var read = JsonSerializer.Deserialize(bytes, SettingsJson.Default.AdSettings) ?? throw new JsonException("the file holds null");
             read.Found = true;
             read.AndroidApiInfor = Complete(read.AndroidApiInfor);
             read.IosApiInfor = Complete(read.IosApiInfor);
             return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             services.Log.Error($"ads: {FileName} is unreadable, so no video ids ({e.Message})");
             return new AdSettings { Found = true };
@@ -61,8 +65,8 @@ public sealed class AdSettings
     }
 
     // The simulated videos need no ids; without a file they load at start and retry as a shipped file would.
-    private static AdSettings Missing(EngineServices services) =>
-        services.MainAds is SimulatedAds ? new AdSettings { AndroidApiInfor = new ApiInfor { IsUseReward = true, NumTryLoad = 3 } } : new AdSettings();
+    private static AdSettings Missing(GameServices sdks) =>
+        sdks.MainAds is SimulatedAds ? new AdSettings { AndroidApiInfor = new ApiInfor { IsUseReward = true, NumTryLoad = 3 } } : new AdSettings();
 
     // A null in the file reads as the empty value of its field.
     private static ApiInfor Complete(ApiInfor? infor)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -17,7 +18,7 @@ public sealed class AnalyticsFile
     public const string FileName = "analytics.jsonl";
 
     // The file is for people to read: a time's "+" and a screen's own letters stay as they are.
-    private static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string? _path;
     private readonly ILog _log;
@@ -31,7 +32,18 @@ public sealed class AnalyticsFile
     }
 
     public void Screen(DateTime time, string screen) =>
-        Append($"{{\"time\": {JsonSerializer.Serialize(LocalTime(time), Plain)}, \"event\": \"screen\", \"screen\": {JsonSerializer.Serialize(screen, Plain)}}}\n");
+        Append($"{{\"time\": {Quoted(LocalTime(time))}, \"event\": \"screen\", \"screen\": {Quoted(screen)}}}\n");
+
+    private static string Quoted(string text)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Plain))
+        {
+            writer.WriteStringValue(text);
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>ISO 8601 with the local offset, so lines from either side of a clock change still sort.</summary>
     public static string LocalTime(DateTime time)
@@ -48,23 +60,10 @@ public sealed class AnalyticsFile
             return;
         }
 
-        // Opening a FIFO for writing waits for a reader; only a plain file (or none yet) is appended to.
-        var kind = RegularFile.KindOf(_path, followLinks: false);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
+        // A FIFO would wait for a reader and a link could point anywhere: only a plain file (or none yet) is appended to.
+        if (AppendFile.Append(_path, Encoding.UTF8.GetBytes(line), out _) is { } problem)
         {
-            Fail($"{_path} is not a regular file");
-            return;
-        }
-
-        try
-        {
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(Encoding.UTF8.GetBytes(line));
-            stream.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Fail(e.Message);
+            Fail(problem);
         }
     }
 

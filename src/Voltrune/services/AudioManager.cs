@@ -29,10 +29,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     /// <summary>The music loop of each skin; a skin without its own plays the day skin's.</summary>
     public readonly Dictionary<SkinType, Clip> m_Music = [];
 
+    // What the music is doing, as last told to the device.
     private MusicCue m_MusicCue = MusicCue.Quiet;
-
-    /// <summary>What the music is doing, as last told to the device.</summary>
-    public MusicCue MusicCue => m_MusicCue;
 
     /// <summary>The loop of <paramref name="skin"/> at <paramref name="volume"/> (0..1), held where it is while <paramref name="paused"/>.</summary>
     public void PlayMusic(SkinType skin, float volume, bool paused)

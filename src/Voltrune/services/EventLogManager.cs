@@ -18,8 +18,6 @@ public sealed class EventLogManager : MonoSingleton<EventLogManager>
         isLogScreen = Scene.Services.Prefs.GetInt(StoreKeys.LogScreen);
     }
 
-    public void Log(string message) => Scene.Services.Log.Info(message);
-
     public void LogScreen(string log)
     {
         if (isLogScreen == 1)

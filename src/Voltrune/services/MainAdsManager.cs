@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 

@@ -1,5 +1,4 @@
 using Voltrune.Engine;
-using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -34,11 +33,10 @@ public sealed class SimulatedAds : IMainAdsSdk, IRewardedVideo
 
     public IRewardedVideo RewardedVideo => this;
 
-    /// <summary>Puts the video panel of a simulated SDK on top of the scene; any other SDK needs none.</summary>
-    /// <summary>Builds the video's screen when the scene's SDK is the simulated one; that screen, or none.</summary>
-    public static SimulatedVideo? Attach(Scene scene, Node canvas)
+    /// <summary>Builds the video's screen when the game's SDK is the simulated one; that screen, or none.</summary>
+    public static SimulatedVideo? Attach(GameServices services, Node canvas)
     {
-        if (scene.Services.MainAds is not SimulatedAds sdk)
+        if (services.MainAds is not SimulatedAds sdk)
         {
             return null;
         }

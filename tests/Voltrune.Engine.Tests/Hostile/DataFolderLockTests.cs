@@ -30,4 +30,24 @@ public sealed class DataFolderLockTests : IDisposable
         var outcome = Special.Within(() => DataFolderLock.TryTake(_folder.Root, out _, out _));
         Assert.Equal(LockOutcome.Failed, outcome);
     }
+
+    [Theory]
+    [InlineData("to a missing file")]
+    [InlineData("to a file")]
+    public void A_lock_file_that_is_a_link_becomes_a_file_of_its_own_and_nothing_is_made_where_it_pointed(string kind)
+    {
+        var target = _folder.Path("elsewhere");
+        if (kind == "to a file")
+        {
+            File.WriteAllText(target, "kept");
+        }
+
+        File.CreateSymbolicLink(_folder.Path(DataFolderLock.FileName), target);
+
+        Assert.Equal(LockOutcome.Taken, DataFolderLock.TryTake(_folder.Root, out var taken, out _));
+        taken!.Dispose();
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(_folder.Path(DataFolderLock.FileName), followLinks: false));
+        Assert.Equal(kind == "to a file", File.Exists(target));
+        Assert.Equal(kind == "to a file" ? "kept" : null, File.Exists(target) ? File.ReadAllText(target) : null);
+    }
 }

@@ -84,6 +84,35 @@ public sealed class HostileContentTests : IDisposable
         Assert.Contains(said, Assert.Single(_log.Lines), StringComparison.Ordinal);
     }
 
+    public static TheoryData<int, int, int, int> Budgets => new()
+    {
+        // pictures in the folder, their side, how many are drawn, log lines
+        { 20, 8192, 0, 20 },
+        { 3, 4097, 0, 3 },
+        { 5, 4096, 4, 1 },
+        { 40, 2048, 16, 24 },
+        { 100, 1024, 64, 36 },
+        { 40, 1280, 40, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Budgets))]
+    public void Pictures_over_16_megapixels_each_or_256_MiB_decoded_together_are_not_drawn_with_one_line_each(int count, int side, int drawn, int lines)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            File.WriteAllBytes(_custom.Path($"UI/big{i}.png"), Png(side, side));
+        }
+
+        var library = Library;
+        var loaded = Enumerable.Range(0, count).Count(i => library.LoadPicture($"UI/big{i}") is not null);
+        _ = Enumerable.Range(0, count).Select(i => library.LoadPicture($"UI/big{i}")).ToList();
+
+        Assert.Equal(drawn, loaded);
+        Assert.Equal(lines, _log.Lines.Count);
+        Assert.All(_log.Lines, l => Assert.Contains(side > 4096 ? "more than 16 megapixels" : "past 256 MiB decoded", l, StringComparison.Ordinal));
+    }
+
     private static void Make(string kind, string path)
     {
         if (kind == "fifo")

@@ -52,6 +52,31 @@ public sealed class HostileStoreTests : IDisposable
         Assert.Contains("AFTER", Encoding.UTF8.GetString(_folder.Read(PreferenceStore.FileName)), StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, int> Restarts => new()
+    {
+        // the damage the store holds at each of five starts, the copies kept aside after them
+        { "AAAAA", 1 },
+        { "ABABA", 2 },
+        { "ABCAB", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void A_store_whose_bad_value_is_never_replaced_is_kept_aside_once_per_distinct_content(string damages, int copies)
+    {
+        for (var start = 0; start < damages.Length; start++)
+        {
+            var bad = "{\"int\": {\"MONEY\": 250, \"BAD\": \"" + damages[start] + "\"}, \"float\": {}, \"string\": {}}";
+            _folder.Write(PreferenceStore.FileName, Encoding.UTF8.GetBytes(bad));
+            var log = new MemoryLog();
+            var store = new PreferenceStore(_folder.Root, log, () => Now.AddSeconds(start));
+            Assert.Equal(250, store.GetInt("MONEY"));
+            Assert.Contains("kept as prefs.json.corrupt-", log.Lines[^1], StringComparison.Ordinal);
+        }
+
+        Assert.Equal(copies, Directory.GetFiles(_folder.Root, "prefs.json.corrupt-*").Length);
+    }
+
     [Fact]
     public void A_store_larger_than_16_MiB_is_damaged_and_moved_aside()
     {

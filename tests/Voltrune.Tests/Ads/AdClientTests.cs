@@ -1,5 +1,3 @@
-using Voltrune.Engine.Platform;
-
 namespace Voltrune.Tests;
 
 /// <summary>The advertising clients against scripted SDKs: loads and their retries, the result hand-back, the request, the fallback.</summary>

@@ -28,8 +28,8 @@ public sealed class AdSettingsTests
             }
 
             var log = new MemoryLog();
-            var services = EngineServices.Headless(log, new PreferenceStore(null, log), new FixedClock(Game.Today), 1, [], folder, mainAds: sdk);
-            return (AdSettings.Read(services), log);
+            var services = EngineServices.Headless(log, new PreferenceStore(null, log), new FixedClock(Game.Today), 1, [], folder);
+            return (AdSettings.Read(services, new GameServices { MainAds = sdk ?? new NoAdsSdk() }), log);
         }
         finally
         {

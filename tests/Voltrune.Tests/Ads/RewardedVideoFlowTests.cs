@@ -1,5 +1,4 @@
 using Voltrune.Engine;
-using Voltrune.Engine.Platform;
 
 namespace Voltrune.Tests;
 

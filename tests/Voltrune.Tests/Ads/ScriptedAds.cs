@@ -1,5 +1,3 @@
-using Voltrune.Engine.Platform;
-
 namespace Voltrune.Tests;
 
 /// <summary>A main advertising SDK whose every answer the test gives: loads, rewards and closes.</summary>

@@ -41,7 +41,7 @@ public sealed class SoundEffectTests
         using var _ = game;
         var audio = AudioManager.Instance;
         audio.m_Combine.Clear();
-        audio.m_Combine.AddRange(Enumerable.Range(0, clips).Select(i => new Clip("c" + i, "/nowhere/c" + i + ".wav")));
+        audio.m_Combine.AddRange(Enumerable.Range(0, clips).Select(i => new Clip("c" + i, "/nowhere/c" + i + ".wav", [])));
 
         game.Shoot(0, 2);
         Assert.Equal([64], game.Columns()[0]);

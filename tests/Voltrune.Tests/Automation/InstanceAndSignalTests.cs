@@ -60,9 +60,8 @@ public sealed class InstanceAndSignalTests
                 game.Ask("""{"cmd":"shoot","column":0}""");
                 before = game.Ask("""{"cmd":"until","play":"Handle"}""")["state"]!;
                 game.Signal(signal);
-                var (exit, output, _) = game.Exit();
-                Assert.Equal(0, exit);
-                Assert.Equal("", output);
+                var (exit, output, error) = game.Exit();
+                Assert.True(exit == 0 && output.Length == 0, $"signal {signal}: exit code {exit}, standard output \"{output}\"; standard error:\n{error}");
             }
 
             using var again = GameProcess.Start(args);
@@ -71,7 +70,8 @@ public sealed class InstanceAndSignalTests
             Assert.Equal(before["columns"]!.ToJsonString(), after["columns"]!.ToJsonString());
             Assert.Equal("StartWait", after["play"]!.GetValue<string>());
             again.Ask("""{"cmd":"quit"}""");
-            Assert.Equal(0, again.Exit().Exit);
+            var (againExit, _, againError) = again.Exit();
+            Assert.True(againExit == 0, $"the second run: exit code {againExit}; standard error:\n{againError}");
         }
         finally
         {

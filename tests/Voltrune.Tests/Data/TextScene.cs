@@ -48,9 +48,18 @@ public sealed class TextScene : IDisposable
         return (label, node.AddComponent(configure));
     }
 
+    /// <summary>Tears the scene down and fails the test on any fault a hook threw.</summary>
     public void Dispose()
     {
-        Scene.Teardown();
-        _folder.Dispose();
+        try
+        {
+            Scene.Teardown();
+        }
+        finally
+        {
+            _folder.Dispose();
+        }
+
+        HookFaultCheck.AssertNone(Scene, Log);
     }
 }

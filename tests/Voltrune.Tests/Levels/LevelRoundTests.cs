@@ -191,19 +191,29 @@ public sealed class LevelRoundTests
     }
 
     [Fact]
-    public void Focus_changes_leave_a_level_round_where_it_was()
+    public void Losing_focus_pauses_a_running_level_round_where_it_was_and_its_clock_holds_until_it_is_continued()
     {
         using var table = Three();
         using var game = LevelGame.AtHome(table);
         game.StartLevel(2);
         game.Shoot(0, 4);
         Assert.Equal(GameState.Handle, game.Play.State);
+        var (clock, creep) = (game.Play.GameTime, game.Play.DownValue);
         game.Host.Focus(false);
-        game.Frames(1);
+        game.Frames(90);
+        Assert.Equal([EUIWindow.Pause], game.Screens());
+        Assert.Equal(clock, game.Play.GameTime, 1);
+        Assert.Equal(creep, game.Play.DownValue, 3);
         game.Host.Focus(true);
         game.Frames(1);
-        Assert.Equal((GameState.Handle, false), (game.Play.State, game.Play.HintVisible));
-        Assert.Empty(game.Screens());
+        Assert.Equal((GameState.Pause, false), (game.Play.State, game.Play.HintVisible));
+
+        game.Press("PausePanel/Continue");
+        game.UntilScreensClosed();
+        game.Settle(GameState.Handle);
+        game.Frames(30);
+        Assert.False(game.Play.HintVisible, "the round goes on from where it was, not from its waiting start");
+        Assert.True(game.Play.GameTime < clock - 0.5f, "the clock runs again");
     }
 
     [Theory]

@@ -3,8 +3,6 @@ namespace Voltrune.Tests.Levels;
 /// <summary>How level rows become play settings, the three mission tests, and damaged rows.</summary>
 public sealed class LevelTableTests
 {
-    private const string Good = "\"N2\": 100";
-
     public static TheoryData<string, int[][], bool> Missions => new()
     {
         // mission kind and detail, the board (top row first), won

@@ -83,9 +83,18 @@ internal sealed class ReplayRig : IDisposable
 
     public bool Pressable(string name) => AutomationServer.PressableButtons(Scene).Any(b => b.Name == name);
 
+    /// <summary>Tears the game down and fails the test on any fault a hook threw.</summary>
     public void Dispose()
     {
-        Scene.Teardown();
-        Writer?.Dispose();
+        try
+        {
+            Scene.Teardown();
+        }
+        finally
+        {
+            Writer?.Dispose();
+        }
+
+        HookFaultCheck.AssertNone(Scene, Log);
     }
 }

@@ -140,6 +140,36 @@ public sealed class StoreTests
         Assert.Equal(new[] { EUIWindow.Home, EUIWindow.Store }.Order(), game.Screens().Order());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_during_the_pop_closes_the_store_at_once_with_the_purchase_kept_and_it_answers_again_when_reopened(bool escape)
+    {
+        using var game = Store(1000);
+        var store = game.UI.m_Store;
+        game.Host.Tap(Scroll(game, "Skin/UnlockSkin/NIGHT"));
+        game.Frames(2);
+        Assert.True(store.ChangeSkinState());
+        if (escape)
+        {
+            game.Keys(Key.Escape);
+        }
+        else
+        {
+            game.Press("StorePanel/OnClickClose");
+        }
+
+        UntilStoreClosed(game);
+        Assert.Equal((EUIWindow.Home, 800, SkinType.NIGHT), (Assert.Single(game.Screens()), game.Data.Money, game.Data.UseSkinType));
+        Assert.Equal(1f, store.m_SkinList[SkinType.NIGHT].m_Use.LocalScale.X, 3);
+
+        game.Press("HomePanel/OnClickStore");
+        game.UntilOpened(EUIWindow.Store);
+        game.Host.Tap(Scroll(game, "Skin/UseSkin/Crop"));
+        UntilAnswered(game);
+        Assert.Equal(SkinType.Crop, game.Data.UseSkinType);
+    }
+
     public static TheoryData<string, int, string, int> Answers => new()
     {
         // balance, bought skins, the button pressed -> the balance the store counts down to

@@ -28,6 +28,8 @@ public sealed class Game : IDisposable
 
     public FixedClock Clock { get; }
 
+    private bool _faultsAllowed;
+
     public Scene Scene => Host.Scene;
 
     public GamePlayManager Play => Running(GamePlayManager.Instance);
@@ -57,9 +59,9 @@ public sealed class Game : IDisposable
         prepare?.Invoke(store);
         var clock = new FixedClock(now ?? Today);
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
-        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, mainAds: ads, secondAds: secondAds, capture: capture, window: window);
+        var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, capture: capture, window: window);
         var host = new HeadlessHost(services, frameTime);
-        GameScene.Build(host.Scene);
+        GameScene.Build(host.Scene, new GameServices { MainAds = ads ?? new NoAdsSdk(), SecondAds = secondAds ?? new NoAdsSdk() });
         var game = new Game(host, log, folder, clock);
         game.Frames(1);
         if (toRound)
@@ -208,12 +210,30 @@ public sealed class Game : IDisposable
 
     public static string Show(int[][] columns) => string.Join(" | ", columns.Select(c => string.Join(",", c)));
 
+    /// <summary>
+    /// For a hostile-input test whose input makes a hook throw on purpose: the scene's logging of it and
+    /// playing on is what the test checks, so the faults do not fail it when the game is disposed.
+    /// </summary>
+    public void AllowHookFaults() => _faultsAllowed = true;
+
+    /// <summary>Tears the game down and fails the test on any fault a hook threw, unless the test allowed them.</summary>
     public void Dispose()
     {
-        Scene.Teardown();
-        if (Folder is not null && Directory.Exists(Folder))
+        try
         {
-            Directory.Delete(Folder, recursive: true);
+            Scene.Teardown();
+        }
+        finally
+        {
+            if (Folder is not null && Directory.Exists(Folder))
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+        }
+
+        if (!_faultsAllowed)
+        {
+            HookFaultCheck.AssertNone(Scene, Log);
         }
     }
 }

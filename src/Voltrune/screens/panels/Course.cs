@@ -49,6 +49,7 @@ public sealed class Course : GameShow
 
     public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnclickKnow))];
 
+    /// <summary>Whether the finger is guiding a shot; read by tests, which see no other sign of it.</summary>
     public bool Playing => m_Play;
 
     protected override void Layout()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Engine.Platform;
 
 namespace Voltrune;
 
@@ -12,6 +13,9 @@ public sealed class LoadPanel : GameShow
 {
     public const float ShowTime = 3.0f;
     public const float ShowIntervale = 0.4f;
+
+    /// <summary>The caption's text key; the caption is its text with one, two or three dots.</summary>
+    public const string CaptionKey = "LOAD";
 
     public Label m_Text = null!;
     private bool m_Show;
@@ -40,6 +44,15 @@ public sealed class LoadPanel : GameShow
             base.Out();
         }
     }
+
+    /// <summary>
+    /// What the first frame writes: the caption in every language, with its dots. Read before the scene is
+    /// laid out, so the window can have these glyphs first; a fault of the table is the scene's to log.
+    /// </summary>
+    public static string[] FirstTexts(ContentLibrary content) =>
+        [.. ReadJson.GetT<LocalizationDataJson>(content, new MemoryLog(), Localization.SheetName + "0").Data!
+            .Where(row => row.Key == CaptionKey)
+            .SelectMany(row => new[] { row.En, row.Zh }), "...", CaptionKey];
 
     public void Show(Action? openCallBack = null, Action? closeCallBack = null)
     {
@@ -76,7 +89,7 @@ public sealed class LoadPanel : GameShow
 
     private void NextCaption()
     {
-        m_Text.Text = Localization.instance.GetLable("LOAD") + (m_count % 3) switch { 0 => ".", 1 => "..", _ => "..." };
+        m_Text.Text = Localization.instance.GetLable(CaptionKey) + (m_count % 3) switch { 0 => ".", 1 => "..", _ => "..." };
         m_count++;
         m_ShowTimer = 0;
     }

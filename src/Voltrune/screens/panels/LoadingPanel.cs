@@ -49,6 +49,7 @@ public sealed class LoadingPanel : GameShow
         GamePlayManager.Instance.Enabled = true;
     }
 
+    // dealy is not read: the busy screen opens at once whatever callers pass.
     public void Show(Action? callBack = null, float dealy = 0)
     {
         Open();

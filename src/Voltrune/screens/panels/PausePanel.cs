@@ -18,8 +18,8 @@ public sealed class PausePanel : GameShow
     public Label m_RankCaption = null!;
     public Label m_LevelCaption = null!;
     public Label m_OptionsCaption = null!;
-    private Node m_Options = null!;
-    private float m_OptionsY;
+    private Node m_Card = null!;
+    private readonly List<Node> m_Rows = [];
 
     public override EUIWindow Window => EUIWindow.Pause;
 
@@ -27,29 +27,53 @@ public sealed class PausePanel : GameShow
 
     public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(Continue))];
 
+    // The card's height follows the buttons shown: the title and score sit this far below its top edge,
+    // the buttons stack under them, and the last one keeps the same margin above the bottom edge.
+    private const float TitleDrop = 76;
+    private const float ScoreDrop = 210;
+    private const float FirstRowDrop = 340;
+    private const float RowGap = 102;
+    private const float BottomMargin = 40;
+
     protected override void Layout()
     {
-        var card = PanelKit.Modal(this, new Vector2(500, 820));
-        m_Head = Ui.Text(card, "Title", "PAUSED", 50, new Vector2(420, 66), 0, 334);
+        m_Card = PanelKit.Modal(this, new Vector2(500, 820));
+        m_Head = Ui.Text(m_Card, "Title", "PAUSED", 50, new Vector2(420, 66), 0, 0);
         m_Head.Bold = true;
-        m_ScoreText = Ui.Plain(card, "Score", 72, new Vector2(400, 90), 0, 200);
+        m_ScoreText = Ui.Plain(m_Card, "Score", 72, new Vector2(400, 90), 0, 0);
         m_ScoreText.Bold = true;
         m_Caption = Ui.Text(m_ScoreText.Node, "Caption", "SCORE", 28, new Vector2(300, 40), 0, 70);
-        var gap = 102;
-        var top = 70;
-        m_ContinueCaption = PanelKit.Button(this, card, "Continue", Continue, new Vector2(390, 92), 0, top, "CONTINUE", icon: "IconContinue", column: c => c.PauseContinue).Caption!;
-        m_RestartCaption = PanelKit.Button(this, card, "Restart", Restart, new Vector2(390, 86), 0, top - gap, "RESTART", "ButtonAlt", "IconRestart", c => c.PauseTry).Caption!;
-        m_HomeCaption = PanelKit.Button(this, card, "Home", Home, new Vector2(390, 86), 0, top - (2 * gap), "HOME", "ButtonAlt", "IconHome").Caption!;
-        var rank = PanelKit.Button(this, card, "Rank", Rank, new Vector2(390, 86), 0, top - (3 * gap), "RANK", "ButtonAlt", "IconRank");
+        var continueButton = PanelKit.Button(this, m_Card, "Continue", Continue, new Vector2(390, 92), 0, 0, "CONTINUE", icon: "IconContinue", column: c => c.PauseContinue);
+        m_ContinueCaption = continueButton.Caption!;
+        var restart = PanelKit.Button(this, m_Card, "Restart", Restart, new Vector2(390, 86), 0, 0, "RESTART", "ButtonAlt", "IconRestart", c => c.PauseTry);
+        m_RestartCaption = restart.Caption!;
+        var home = PanelKit.Button(this, m_Card, "Home", Home, new Vector2(390, 86), 0, 0, "HOME", "ButtonAlt", "IconHome");
+        m_HomeCaption = home.Caption!;
+        var rank = PanelKit.Button(this, m_Card, "Rank", Rank, new Vector2(390, 86), 0, 0, "RANK", "ButtonAlt", "IconRank");
         m_rank = rank.Node;
         m_RankCaption = rank.Caption!;
-        var options = PanelKit.Button(this, card, nameof(OnClickOptions), OnClickOptions, new Vector2(390, 86), 0, top - (4 * gap), "OPTIONS", "ButtonAlt", "IconOptions");
-        m_Options = options.Node;
-        m_OptionsY = m_Options.LocalPosition.Y;
-        m_OptionsCaption = options.Caption!;
-        var level = PanelKit.Button(this, card, "Level", Level, new Vector2(390, 86), 0, top - (3 * gap), "LEVELSELECT", "ButtonAlt", "IconLevels");
+        var level = PanelKit.Button(this, m_Card, "Level", Level, new Vector2(390, 86), 0, 0, "LEVELSELECT", "ButtonAlt", "IconLevels");
         m_LevelSelect = level.Node;
         m_LevelCaption = level.Caption!;
+        var options = PanelKit.Button(this, m_Card, nameof(OnClickOptions), OnClickOptions, new Vector2(390, 86), 0, 0, "OPTIONS", "ButtonAlt", "IconOptions");
+        m_OptionsCaption = options.Caption!;
+        m_Rows.AddRange([continueButton.Node, restart.Node, home.Node, m_rank, m_LevelSelect, options.Node]);
+        Arrange();
+    }
+
+    /// <summary>Stacks the buttons that are shown, without gaps, and fits the card around them.</summary>
+    private void Arrange()
+    {
+        var shown = m_Rows.Where(r => r.ActiveSelf).ToList();
+        var height = FirstRowDrop + (RowGap * (shown.Count - 1)) + (shown[^1].Size.Y / 2) + BottomMargin;
+        m_Card.Size = m_Card.Size with { Y = height };
+        var top = height / 2;
+        m_Head.Node.SetLocalPositionY(top - TitleDrop);
+        m_ScoreText.Node.SetLocalPositionY(top - ScoreDrop);
+        for (var i = 0; i < shown.Count; i++)
+        {
+            shown[i].SetLocalPositionY(top - FirstRowDrop - (RowGap * i));
+        }
     }
 
     public override void Open(Action? callBack = null, float dealy = 0)
@@ -57,10 +81,10 @@ public sealed class PausePanel : GameShow
         base.Open(callBack, dealy);
         var data = GameDataManager.Instance;
         var level = data.GameMode == 2;
-        // No leaderboard on this build: its button stays hidden and the options take its place.
+        // No leaderboard on this build: its button stays hidden.
         m_rank.SetActive(false);
         m_LevelSelect.SetActive(level);
-        m_Options.LocalPosition = m_Options.LocalPosition with { Y = level ? m_OptionsY : m_rank.LocalPosition.Y };
+        Arrange();
         var value = level ? data.GameLevel : GamePlayManager.Instance.Score;
         m_ScoreText.Text = value.ToString(CultureInfo.InvariantCulture);
         if (m_Caption.Node.GetComponent<LocalizationLable>() is { } caption)

@@ -195,7 +195,7 @@ public sealed class StorePanel : GameShow
         spent.TweenFade(0, CountSeconds * 1.5f).SetEase(Ease.InQuad).OnComplete(() => spent.Node.SetActive(false));
     }
 
-    /// <summary>Whether a skin change is under way; the store cannot close meanwhile.</summary>
+    /// <summary>Whether a skin change is under way; the skins take no press meanwhile.</summary>
     public bool ChangeSkinState() => m_SkinList.Values.Any(s => s.ChangeSkin);
 
     public void ClearSkinState()
@@ -206,11 +206,19 @@ public sealed class StorePanel : GameShow
         }
     }
 
+    /// <summary>
+    /// Closes the store; a close during the "In use" pop ends the pop at once, as the purchase or the change
+    /// is already made and kept.
+    /// </summary>
     public void OnClickClose()
     {
-        if (!ChangeSkinState())
+        foreach (var item in m_SkinList.Values.Where(s => s.ChangeSkin))
         {
-            Close();
+            item.m_Use.KillTweens();
+            item.m_Use.SetScale(1);
         }
+
+        ClearSkinState();
+        Close();
     }
 }

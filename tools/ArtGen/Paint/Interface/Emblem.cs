@@ -6,7 +6,7 @@ namespace ArtGen.Paint.Interface;
 
 /// <summary>
 /// A filled symbol (star, heart, lock body, dot) in a skin's manner, lit or spent.
-/// <paramref name="weight"/> scales lines and glows: 1 suits an 84-unit picture.
+/// The weight of <see cref="Draw"/> scales lines and glows: 1 suits an 84-unit picture.
 /// </summary>
 internal static class Emblem
 {

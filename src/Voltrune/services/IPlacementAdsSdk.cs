@@ -1,4 +1,4 @@
-namespace Voltrune.Engine.Platform;
+namespace Voltrune;
 
 /// <summary>How a video of the second advertising SDK ended.</summary>
 public enum ShowResult

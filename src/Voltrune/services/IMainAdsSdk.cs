@@ -1,4 +1,4 @@
-namespace Voltrune.Engine.Platform;
+namespace Voltrune;
 
 /// <summary>The main advertising SDK, as far as the game uses it: one rewarded-video object.</summary>
 public interface IMainAdsSdk

@@ -1,4 +1,4 @@
-namespace Voltrune.Engine.Platform;
+namespace Voltrune;
 
 /// <summary>
 /// No advertising SDK on this build: loads are never answered, so no video is ever ready and nothing asks
