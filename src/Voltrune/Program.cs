@@ -43,14 +43,29 @@ public static class Program
 
         // Checked whole before anything is written: a bad replay leaves the player's data as it was.
         ReplayFile? replay = null;
+        string? roundLanguage = null;
         if (line.Replay is not null && (replay = ReplayFile.Read(line.Replay, out var replayProblem)) is null)
         {
             Console.Error.WriteLine($"voltrune: cannot replay {line.Replay}: {replayProblem}");
             return 2;
         }
 
+        // A kept round's replay (a leaderboard export) is watched inside a fresh game rather than run as the game.
+        byte[]? round = null;
+        if (replay is { Round: not null })
+        {
+            if (!RegularFile.TryRead(line.Replay!, ReplayFormat.MaxFileBytes, out round, out replayProblem))
+            {
+                Console.Error.WriteLine($"voltrune: cannot replay {line.Replay}: {replayProblem}");
+                return 2;
+            }
+
+            roundLanguage = replay.Language;
+            replay = null;
+        }
+
         // A replay runs in a folder of its own unless one is named, and never from the player's store.
-        using var scratch = replay is not null && line.DataDir is null ? new ScratchFolder("voltrune-replay-") : null;
+        using var scratch = (replay is not null || round is not null) && line.DataDir is null ? new ScratchFolder("voltrune-replay-") : null;
         var dataDir = Path.GetFullPath(line.DataDir ?? scratch?.Path ?? CommandLine.DefaultDataDir());
         try
         {
@@ -88,7 +103,7 @@ public static class Program
         var game = new GameServices { MainAds = line.SimulateAds is { } simulated ? new SimulatedAds(simulated) : new NoAdsSdk() };
         var prefs = replay?.CreateStore(log) ?? new PreferenceStore(dataDir, log);
         var seed = replay?.Seed ?? line.Seed ?? Random.Shared.Next();
-        var language = replay?.Language ?? line.Language ?? CommandLine.SystemLanguage();
+        var language = replay?.Language ?? roundLanguage ?? line.Language ?? CommandLine.SystemLanguage();
         using var recorder = RunRecording.Start(line.Record, replay is not null, dataDir, seed, language, prefs, log, out var recordProblem);
         if (recordProblem is not null)
         {
@@ -122,6 +137,15 @@ public static class Program
         {
             var host = new HeadlessHost(EngineServices.Headless(log, prefs, clock, seed, roots, dataDir, language, recorder: recorder));
             GameScene.Build(host.Scene, game);
+            if (round is not null)
+            {
+                RoundWatchPanel.WatchAtHome(host.Scene, round);
+                if (!line.Automation)
+                {
+                    return EndWatch(host);
+                }
+            }
+
             if (replay is not null)
             {
                 ReplayPlayer.Play(replay, host, replayClock!, log, () => false);
@@ -167,6 +191,11 @@ public static class Program
         }
 
         using var owned = window;
+        if (round is not null)
+        {
+            RoundWatchPanel.WatchAtHome(window.Scene, round);
+        }
+
         if (replay is not null)
         {
             ReplayPlayer.Play(replay, window, replayClock!, log, () => window.CloseRequested);
@@ -302,6 +331,34 @@ public static class Program
         Console.WriteLine();
         host.Quit();
         return 0;
+    }
+
+    /// <summary>A kept round watched without a window: frames run at the fixed step until the watch ends, then as <see cref="EndReplay"/>.</summary>
+    private static int EndWatch(HeadlessHost host)
+    {
+        const int MaxFrames = 30 * 60 * 60 * 4;
+        var frames = 0;
+        while (frames++ < MaxFrames && !WatchDone(host.Scene))
+        {
+            host.RunFrames(1);
+        }
+
+        host.Scene.Services.Log.Info("watch: the command line's round was followed for " + frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
+        return EndReplay(host);
+    }
+
+    private static bool WatchDone(Scene scene)
+    {
+        var running = Scene.Active;
+        Scene.Active = scene;
+        try
+        {
+            return GameUIManager.Instance.m_RoundWatch.CommandLineDone;
+        }
+        finally
+        {
+            Scene.Active = running;
+        }
     }
 
     /// <summary>No window and no script: frames run in real time until a termination signal.</summary>

@@ -39,6 +39,9 @@ public sealed class Scene
 
     public EngineServices Services { get; }
 
+    /// <summary>A second hearer of what reaches the scene, set by the game while it records a part of the run.</summary>
+    public IFrameRecorder? Listener { get; set; }
+
     public Display Display { get; }
 
     public Node Root { get; }
@@ -231,7 +234,8 @@ public sealed class Scene
         Time.Time = _time;
         Time.FrameCount++;
         Services.Recorder?.Frame(Time.FrameCount, deltaTime, input, Display);
-        Input.Apply(input);
+        Listener?.Frame(Time.FrameCount, deltaTime, input, Display);
+        Input.Apply(input, deltaTime);
 
         DispatchPointerToButtons();
         RunFrameHooks();
@@ -322,6 +326,7 @@ public sealed class Scene
     public void NotifyFocus(bool focused)
     {
         Services.Recorder?.Focus(focused);
+        Listener?.Focus(focused);
         foreach (var b in LiveBehaviours())
         {
             try
@@ -338,6 +343,7 @@ public sealed class Scene
     public void NotifyPause(bool paused)
     {
         Services.Recorder?.Pause(paused);
+        Listener?.Pause(paused);
         foreach (var b in LiveBehaviours())
         {
             try
@@ -355,6 +361,7 @@ public sealed class Scene
     public void NotifyQuit()
     {
         Services.Recorder?.Quit(Time.FrameCount);
+        Listener?.Quit(Time.FrameCount);
         foreach (var b in LiveBehaviours())
         {
             try

@@ -28,6 +28,22 @@ public sealed partial class GameDataManager
         m_HitValue = m_HitValueDef;
     }
 
+    /// <summary>A daily round: classic's draw at hard's opening creep, which never steps up.</summary>
+    public void InitDailyRound()
+    {
+        m_ValueList = [.. ClassicValues];
+        m_DownSpeed = m_DownSpeedDef * HardMode.SpeedFactors[0];
+        m_HitValue = m_HitValueDef;
+    }
+
+    /// <summary>A round set up again as it was recorded.</summary>
+    public void UseRoundSettings(float speed, float hit, IReadOnlyList<ValuePer> values)
+    {
+        m_DownSpeed = speed;
+        m_HitValue = hit;
+        m_ValueList = [.. values];
+    }
+
     /// <summary>
     /// Steps a hard round's creep up to the speed level of this number; it never steps down. Returns how
     /// many levels it rose (more than one when a merge jumped past a big number).

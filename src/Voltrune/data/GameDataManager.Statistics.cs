@@ -81,14 +81,23 @@ public sealed partial class GameDataManager
     /// <summary>Part of the save point: a round that is over counts once, then everything is written.</summary>
     private void SaveStatistics(int score, int state)
     {
+        // The daily challenge keeps a record of its own.
         var mode = m_GameMode;
+        var counted = mode < ModeCount;
         if (state != 0 && m_StatRoundLive)
         {
             m_StatRoundLive = false;
-            m_StatRounds[mode] = Counter.Add(m_StatRounds[mode], 1);
+            if (counted)
+            {
+                m_StatRounds[mode] = Counter.Add(m_StatRounds[mode], 1);
+            }
         }
 
-        m_StatBest[mode] = Math.Max(m_StatBest[mode], score);
+        if (counted)
+        {
+            m_StatBest[mode] = Math.Max(m_StatBest[mode], score);
+        }
+
         for (var m = 0; m < ModeCount; m++)
         {
             Store.SetInt(StatKeys.Rounds(m), m_StatRounds[m]);

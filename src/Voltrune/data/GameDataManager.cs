@@ -117,7 +117,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_CoinTime = ReadCount(StoreKeys.CoinTime);
         m_NewGamer = ReadInt(StoreKeys.NewGamer) == 1;
         m_GamingTime = ReadFloat(StoreKeys.GamingTime, 0, 0, MaxGamingTime);
-        m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, 2);
+        m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, GameModes.Daily);
         if (m_GameMode == 1)
         {
             // A hard round saved last time goes on drawing hard's bricks; its creep comes with the round.
@@ -186,6 +186,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         }
 
         ReadStatistics();
+        ReadDaily();
     }
 
     private static bool TryParseSkin(string piece, out SkinType skin)
@@ -317,6 +318,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         Store.SetInt(StoreKeys.DayTwoSend, m_VideoTime);
         Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
         SaveStatistics(score, state);
+        SaveDaily(state);
 
         if (state == 0)
         {

@@ -29,8 +29,6 @@ public sealed partial class GameManager
             {
                 BackToWaitingStart();
             }
-
-            m_OpenRank = false;
         }
         else
         {
@@ -55,7 +53,7 @@ public sealed partial class GameManager
         }
 
         var ui = GameUIManager.Instance;
-        if (m_Resume && !m_OpenRank && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
+        if (m_Resume && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
             && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();

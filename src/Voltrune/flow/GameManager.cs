@@ -14,7 +14,6 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public SkinType m_Type = SkinType.Crop;
     public bool m_Resume;
     public bool m_ShowAd;
-    public bool m_OpenRank;
     public GAEvent.EAdName m_showVideoType = GAEvent.EAdName.unknow;
     public int m_isCallback;
 
@@ -41,6 +40,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GamePlayManager.Instance.Init();
         GameUIManager.Instance.Init();
         OptionsManager.Instance.Init();
+        InitRounds();
 
         var data = GameDataManager.Instance;
         if (data.ProcessOpen)
@@ -98,6 +98,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
         SettleThenWait();
         FollowMusic();
+        GameUIManager.Instance.m_RoundWatch.OpenPending();
     }
 
     public void GameStart(int mode)
@@ -109,6 +110,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             data.InitHardRound();
         }
 
+        SetUpDraws(mode);
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
@@ -125,6 +127,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public void GameRestart()
     {
         var data = GameDataManager.Instance;
+        EndRound(GamePlayManager.Instance.Score);
         data.SaveDataForGameOver(0, 2);
         if (!data.Course)
         {
@@ -140,6 +143,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             data.InitHardRound();
         }
 
+        SetUpDraws(data.GameMode);
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
@@ -154,6 +158,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void PuaseHome()
     {
+        EndRound(GamePlayManager.Instance.Score);
         GamePlayManager.Instance.GameHome();
         GameDataManager.Instance.SaveDataForGameOver(0, 2);
         GameUIManager.Instance.CloseCurrentPanel();
@@ -173,11 +178,11 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         GAEvent.Instance.ShowPauseAd(null);
     }
 
-    public void PauseRank()
-    {
-        GAEvent.Instance.ShowGameCenter();
-        m_OpenRank = true;
-    }
+    /// <summary>Pause screen: the leaderboard opens over it, on the tab of the round in progress.</summary>
+    public void PauseRank() => GAEvent.Instance.ShowGameCenter();
+
+    /// <summary>Game-over and home screens: the leaderboard.</summary>
+    public void GameRank() => GAEvent.Instance.ShowGameCenter();
 
     public void ContinueGame()
     {
@@ -202,6 +207,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         var data = GameDataManager.Instance;
         var play = GamePlayManager.Instance;
         var score = play.Score;
+        EndRound(score);
         play.PayRoundCoins();
         data.SaveDataForGameOver(score, 2);
         if (!data.Grade && data.GradeTimer > 0 && data.GradeTimer % 5 == 0)
@@ -222,6 +228,11 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void PopContinueGame()
     {
+        if (GameDataManager.Instance.GameMode != GameModes.Level)
+        {
+            m_Rounds.BeginRestored();
+        }
+
         GamePlayManager.Instance.GameStartForWait();
         GameUIManager.Instance.CloseCurrentPanel();
     }
@@ -229,6 +240,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public void PopNewGame()
     {
         var data = GameDataManager.Instance;
+        EndRound(GamePlayManager.Instance.Score);
         data.SaveDataForGameOver(0, 2);
         if (data.GameMode == 2)
         {
@@ -239,6 +251,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             data.InitHardRound();
         }
 
+        SetUpDraws(data.GameMode);
+
         var play = GamePlayManager.Instance;
         play.Show();
         play.RefreshInitInfo();
@@ -248,6 +262,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     public void PopGameHome()
     {
+        EndRound(GamePlayManager.Instance.Score);
         GameDataManager.Instance.SaveDataForGameOver(0, 2);
         GamePlayManager.Instance.GameHome();
         GameUIManager.Instance.CloseCurrentPanel();

@@ -27,6 +27,7 @@ public sealed partial class GamePlayManager
         _largestSinceShot = 0;
         ScoreHitManager.Instance.EndChain();
         GameDataManager.Instance.CountShot();
+        RoundShots++;
         if (!m_BricksDic.TryGetValue(array, out var column))
         {
             column = [];

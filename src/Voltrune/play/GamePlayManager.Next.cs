@@ -1,8 +1,32 @@
+using Voltrune.Engine.Platform;
+
 namespace Voltrune;
 
 /// <summary>The number of the next shot.</summary>
 public sealed partial class GamePlayManager
 {
+    private IRandomSource? m_BrickDraws;
+    private IRandomSource? m_CoinDraws;
+
+    /// <summary>
+    /// Where the round's bricks come from: the game's random source, the day's draws in a daily round (a
+    /// saved one goes on from its count), or a recording while a round is watched.
+    /// </summary>
+    public IRandomSource BrickDraws
+    {
+        get => m_BrickDraws ??= GameDataManager.Instance is { GameMode: GameModes.Daily, DailyRound: > 0 } data
+            ? new DailyDraws(data.DailyRound, data.DailyDrawn)
+            : Scene.Services.Random;
+        set => m_BrickDraws = value;
+    }
+
+    /// <summary>Where the board coin's column comes from; apart from the bricks, so coins never shift the day's sequence.</summary>
+    public IRandomSource CoinDraws
+    {
+        get => m_CoinDraws ?? Scene.Services.Random;
+        set => m_CoinDraws = value;
+    }
+
     /// <summary>2 during the first tutorial, a scripted number in the level tutorial, else a weighted draw.</summary>
     public int NextValue()
     {
@@ -18,7 +42,7 @@ public sealed partial class GamePlayManager
             return scripted;
         }
 
-        return Draw(data.ValueList, Scene.Services.Random.NextInt);
+        return Draw(data.ValueList, BrickDraws.NextInt);
     }
 
     /// <summary>A draw weighted by each entry's weight; entries above 8192 are out of the draw; 0 when nothing can be drawn.</summary>

@@ -186,7 +186,7 @@ public sealed partial class GamePlayManager
     public int RandomMoneyArray()
     {
         LoadBoard();
-        return _rules.Board.CoinColumn(Scene.Services.Random);
+        return _rules.Board.CoinColumn(CoinDraws);
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -92,6 +92,35 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
     public Next NextBrick => m_Next;
 
+    /// <summary>Shots fired since the round was set up (a restored round counts from its restore).</summary>
+    public int RoundShots { get; private set; }
+
+    /// <summary>The greatest number on the board or made by a merge this round; the bonus brick is no number.</summary>
+    public int RoundHighest()
+    {
+        var highest = 0;
+        foreach (var (number, merges) in m_BrickNumDic)
+        {
+            if (merges > 0 && number <= GameConstant.BrickMaxValue)
+            {
+                highest = Math.Max(highest, number);
+            }
+        }
+
+        foreach (var column in m_BricksDic.Values)
+        {
+            foreach (var b in column)
+            {
+                if (b.m_Number <= GameConstant.BrickMaxValue)
+                {
+                    highest = Math.Max(highest, b.m_Number);
+                }
+            }
+        }
+
+        return highest;
+    }
+
     public override void Init()
     {
         base.Init();
@@ -149,6 +178,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         m_State = GameState.None;
         MoneyManager.Instance.Hide();
         m_CombineTimes = 0;
+        RoundShots = 0;
     }
 
     private static void SetText(Label label, int value) => label.Text = value.ToString(CultureInfo.InvariantCulture);

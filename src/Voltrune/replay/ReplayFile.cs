@@ -17,6 +17,7 @@ public sealed class ReplayFile
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly List<ReplayStep> _steps = [];
     private readonly List<long> _clock = [];
+    private readonly List<int> _draws = [];
     private int _screenWidth;
     private int _screenHeight;
 
@@ -35,6 +36,12 @@ public sealed class ReplayFile
     public IReadOnlyList<ReplayStep> Steps => _steps;
 
     public IReadOnlyList<long> ClockTicks => _clock;
+
+    /// <summary>The round of a round's replay; null for the replay of a whole run.</summary>
+    public RoundHeader? Round { get; private set; }
+
+    /// <summary>A round's draws, in order.</summary>
+    public IReadOnlyList<int> Draws => _draws;
 
     public long FrameCount { get; private set; }
 
@@ -154,6 +161,7 @@ public sealed class ReplayFile
                     ReplayFormat.Focus => Only(o, ReplayFormat.Focus) ?? Add(new FocusStep(Bool(o, ReplayFormat.Focus))),
                     ReplayFormat.Pause => Only(o, ReplayFormat.Pause) ?? Add(new PauseStep(Bool(o, ReplayFormat.Pause))),
                     ReplayFormat.End => Only(o, ReplayFormat.End) ?? ReadEnd(o),
+                    ReplayFormat.Draw when Round is not null => Only(o, ReplayFormat.Draw) ?? ReadDraw(o),
                     var other => $"unknown line \"{other}\"",
                 };
             }
@@ -203,6 +211,9 @@ public sealed class ReplayFile
                     break;
                 case ReplayFormat.Prefs:
                     ReadPrefs(p.Value);
+                    break;
+                case ReplayFormat.Round:
+                    Round = RoundHeader.Read(p.Value);
                     break;
                 default:
                     return $"unknown header field \"{p.Name}\"";
@@ -350,6 +361,12 @@ public sealed class ReplayFile
     private string? ReadClock(JsonElement o)
     {
         _clock.Add(Whole(o, ReplayFormat.Clock, 0, DateTime.MaxValue.Ticks));
+        return null;
+    }
+
+    private string? ReadDraw(JsonElement o)
+    {
+        _draws.Add((int)Whole(o, ReplayFormat.Draw, 0, int.MaxValue));
         return null;
     }
 

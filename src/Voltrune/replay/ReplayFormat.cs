@@ -3,7 +3,9 @@ namespace Voltrune;
 /// <summary>
 /// The replay file: JSON lines, each ended by a newline. The first line is the header (version, seed,
 /// language, the store at start); then, in the order they happened, clock readings, focus and pause
-/// changes and frames; a run that quit in order ends with an end line naming its last frame.
+/// changes and frames; a run that quit in order ends with an end line naming its last frame. The replay of
+/// one round (a leaderboard entry) adds the round to its header, holds the round's draws and its frames
+/// from the round's start, and reads no clock.
 /// </summary>
 public static class ReplayFormat
 {
@@ -43,4 +45,10 @@ public static class ReplayFormat
     public const string Wheel = "wheel";
     public const string Keys = "keys";
     public const string End = "end";
+
+    /// <summary>The header of one round's replay: the round's set-up and result (see <see cref="RoundHeader"/>).</summary>
+    public const string Round = "round";
+
+    /// <summary>A whole-number draw of the round's bricks or coin, in order: a watched round takes them back.</summary>
+    public const string Draw = "draw";
 }

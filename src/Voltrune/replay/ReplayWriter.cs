@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
@@ -72,11 +71,7 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
             w.WriteString(ReplayFormat.Game, ReplayFormat.GameVersion);
             w.WriteNumber(ReplayFormat.Seed, seed);
             w.WriteString(ReplayFormat.Language, language);
-            w.WriteStartObject(ReplayFormat.Prefs);
-            WriteMap(w, "int", store.Ints, (w, k, v) => w.WriteNumber(k, v));
-            WriteMap(w, "float", store.Floats, (w, k, v) => w.WriteNumber(k, v));
-            WriteMap(w, "string", store.Strings, (w, k, v) => w.WriteString(k, v));
-            w.WriteEndObject();
+            ReplayLines.Prefs(w, store);
         });
         if (writer._stopped)
         {
@@ -121,41 +116,7 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(display);
-        Line(w =>
-        {
-            w.WriteNumber(ReplayFormat.Frame, frame);
-            w.WriteNumber(ReplayFormat.DeltaTime, deltaTime);
-            Coordinate(w, ReplayFormat.X, input.Position.X);
-            Coordinate(w, ReplayFormat.Y, input.Position.Y);
-            if (display.ScreenWidth != _screenWidth || display.ScreenHeight != _screenHeight)
-            {
-                _screenWidth = display.ScreenWidth;
-                _screenHeight = display.ScreenHeight;
-                w.WriteStartArray(ReplayFormat.Screen);
-                w.WriteNumberValue(_screenWidth);
-                w.WriteNumberValue(_screenHeight);
-                w.WriteEndArray();
-            }
-
-            Flag(w, ReplayFormat.Down, input.Down);
-            Flag(w, ReplayFormat.Held, input.Held);
-            Flag(w, ReplayFormat.Up, input.Up);
-            if (input.Wheel != 0 && float.IsFinite(input.Wheel))
-            {
-                w.WriteNumber(ReplayFormat.Wheel, input.Wheel);
-            }
-
-            if (input.KeysPressed.Count > 0)
-            {
-                w.WriteStartArray(ReplayFormat.Keys);
-                foreach (var k in input.KeysPressed)
-                {
-                    w.WriteStringValue(k.ToString());
-                }
-
-                w.WriteEndArray();
-            }
-        });
+        Line(w => ReplayLines.Frame(w, frame, deltaTime, input, display, ref _screenWidth, ref _screenHeight));
         Frames = frame;
     }
 
@@ -193,37 +154,6 @@ public sealed class ReplayWriter : IFrameRecorder, IDisposable
     /// A point far off a large screen can overflow to infinity on its way to pixels; JSON has no number for
     /// it, so such a coordinate is written as its name and the game sees it again as it was.
     /// </summary>
-    private static void Coordinate(Utf8JsonWriter w, string name, float value)
-    {
-        if (float.IsFinite(value))
-        {
-            w.WriteNumber(name, value);
-        }
-        else
-        {
-            w.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
-        }
-    }
-
-    private static void Flag(Utf8JsonWriter w, string name, bool value)
-    {
-        if (value)
-        {
-            w.WriteBoolean(name, true);
-        }
-    }
-
-    private static void WriteMap<T>(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, T> map, Action<Utf8JsonWriter, string, T> write)
-    {
-        w.WriteStartObject(name);
-        foreach (var (key, value) in map.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            write(w, key, value);
-        }
-
-        w.WriteEndObject();
-    }
-
     private void Line(Action<Utf8JsonWriter> body)
     {
         lock (_gate)

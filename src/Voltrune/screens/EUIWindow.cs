@@ -20,4 +20,6 @@ public enum EUIWindow
     GamePoster = 16,
     Options = 17,
     Statistics = 18,
+    Leaderboard = 19,
+    RoundWatch = 20,
 }

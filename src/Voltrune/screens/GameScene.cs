@@ -14,7 +14,16 @@ public static class GameScene
 
     public static void Build(Scene scene, GameServices services)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         Localization.instance.Bind(scene);
+        Lay(scene, services);
+    }
+
+    /// <summary>A game that plays a round again inside the running one: the texts keep serving the running game, and it has no advertising client.</summary>
+    public static void BuildWatching(Scene scene) => Lay(scene, new GameServices());
+
+    private static void Lay(Scene scene, GameServices services)
+    {
         var play = PlayScreen.Build(scene.Root);
         var screens = ScreenLayout.Build(play);
 

@@ -23,6 +23,8 @@ public sealed partial class GameUIManager
     public Label m_gameTime = null!;
     [Wired]
     public Node m_MissionRoot = null!;
+    [Wired]
+    public Label m_ModeBadge = null!;
 
     /// <summary>The play screen's pause button: pressable only while no screen is open and no strip plays.</summary>
     [Wired]
@@ -40,8 +42,25 @@ public sealed partial class GameUIManager
     /// <summary>The text of the tip bubble while it shows.</summary>
     public string? CurrentTip => m_systemPrompt.ActiveSelf ? m_PromptText.Text : null;
 
+    private SkinType _accentSkin;
+    private Rgba? _accent;
+
+    /// <summary>The heading colour of a skin, worked out once per skin: the focus ring asks every frame.</summary>
+    public Rgba AccentOf(SkinType skin)
+    {
+        if (_accent is not { } accent || skin != _accentSkin)
+        {
+            accent = colorMap.TryGetValue(skin.ToString(), out var row) ? tool.HexcolorTofloat(row.PauseHead) : Rgba.White;
+            _accent = accent;
+            _accentSkin = skin;
+        }
+
+        return accent;
+    }
+
     private void LoadColors()
     {
+        _accent = null;
         colorMap.Clear();
         var table = ReadJson.GetT<ColorDataJson>(Scene.Services.Content, Scene.Services.Log, "ColorData");
         foreach (var row in table?.Data ?? [])
@@ -111,6 +130,16 @@ public sealed partial class GameUIManager
         }
 
         // Long enough to read a file name.
+        ShowSystemPrompt(3f);
+    }
+
+    /// <summary>A tip of its own words, held long enough to read a file name.</summary>
+    public void TextTip(string text)
+    {
+        m_systemPrompt.Size = m_systemPrompt.Size with { Y = 170 };
+        m_PromptText.Text = text;
+        m_PromptText.FontSize = 24;
+        m_PromptText.Node.GetChild(0)?.SetActive(false);
         ShowSystemPrompt(3f);
     }
 

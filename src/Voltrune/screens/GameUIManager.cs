@@ -42,17 +42,22 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public GameOverWatch m_gameOverWatch = null!;
     [Wired]
     public StatisticsPanel m_Statistics = null!;
+    [Wired]
+    public LeaderboardPanel m_Leaderboard = null!;
+    [Wired]
+    public RoundWatchPanel m_RoundWatch = null!;
     public OptionsPanel m_Options = null!;
 
-    private GameShow[]? _panels;
+    private List<GameShow>? _panels;
     private Dictionary<EUIWindow, GameShow>? _byWindow;
 
     /// <summary>Every screen, taken once its references are wired.</summary>
-    public IReadOnlyList<GameShow> Panels => _panels ??=
+    public ListView<GameShow> Panels => new(_panels ??=
     [
         m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
         m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Statistics, m_Options,
-    ];
+        m_Leaderboard, m_RoundWatch,
+    ]);
 
     public override void Init()
     {
@@ -62,7 +67,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
-            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Statistics, m_Options,
+            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Statistics, m_Options, m_Leaderboard, m_RoundWatch,
         })
         {
             panel.Init();
@@ -123,7 +128,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
         foreach (var panel in new GameShow[]
         {
             m_Pop, m_Grade, m_Achievement, m_Loading, m_WinLosePanel, m_gameOverWatch, m_levelSelect, m_Home,
-            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Statistics, m_Options,
+            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Statistics, m_Options, m_Leaderboard, m_RoundWatch,
         })
         {
             if (panel.UIState)
@@ -185,8 +190,15 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
     protected override void Update()
     {
-        // The strip names the kind of round, or the level's target, while a hard or level round runs.
-        m_MissionRoot.SetActive(GameDataManager.Instance.GameMode is 1 or 2 && GamePlayManager.Instance.State != GameState.None);
+        // The strip names the kind of round, or the level's target, while a hard, daily or level round runs.
+        var mode = GameDataManager.Instance.GameMode;
+        m_MissionRoot.SetActive(mode is 1 or 2 or GameModes.Daily && GamePlayManager.Instance.State != GameState.None);
+        if (m_ModeBadge.Node.GetComponent<LocalizationLable>() is { } badge && badge.key != (mode == GameModes.Daily ? "DAILY" : "HARD"))
+        {
+            badge.key = mode == GameModes.Daily ? "DAILY" : "HARD";
+            badge.Refresh();
+        }
+
         MissionStrip();
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
         if (GameDataManager.Instance.GameMode == 2)

@@ -28,6 +28,8 @@ public sealed class ScreenLayout
         LevelSelect = GameShow.Create<LevelSelectPanel>(screens);
         Store = GameShow.Create<StorePanel>(screens);
         Statistics = GameShow.Create<StatisticsPanel>(screens);
+        Leaderboard = GameShow.Create<LeaderboardPanel>(screens);
+        RoundWatch = GameShow.Create<RoundWatchPanel>(screens);
         Watch = GameShow.Create<GameOverWatch>(screens);
         Grade = GameShow.Create<GradePanel>(screens);
         Message = GameShow.Create<MessageBox>(screens);
@@ -76,6 +78,10 @@ public sealed class ScreenLayout
 
     public StatisticsPanel Statistics { get; }
 
+    public LeaderboardPanel Leaderboard { get; }
+
+    public RoundWatchPanel RoundWatch { get; }
+
     public GameOverWatch Watch { get; }
 
     public GradePanel Grade { get; }
@@ -115,6 +121,8 @@ public sealed class ScreenLayout
         ui.m_GameOver = GameOver;
         ui.m_Store = Store;
         ui.m_Statistics = Statistics;
+        ui.m_Leaderboard = Leaderboard;
+        ui.m_RoundWatch = RoundWatch;
         ui.m_Grade = Grade;
         ui.m_Loading = Loading;
         ui.m_Load = Load;
@@ -130,6 +138,7 @@ public sealed class ScreenLayout
         ui.m_CoinImage = _coins;
         ui.m_gameTime = _play.Clock;
         ui.m_MissionRoot = _play.MissionRoot;
+        ui.m_ModeBadge = _play.HardBadge;
         ui.m_PauseButton = _play.Pause;
         ui.m_imageList.Add(_play.Band);
         var p = _play;

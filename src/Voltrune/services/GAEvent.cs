@@ -8,10 +8,17 @@ namespace Voltrune;
 /// </summary>
 public sealed partial class GAEvent : MonoSingleton<GAEvent>
 {
+    /// <summary>No leaderboard service on this build: the player's own best rounds open, on the tab of the mode last played.</summary>
     public void ShowGameCenter()
     {
-        Scene.Services.Log.Info("leaderboard: no service on this build");
-        GameUIManager.Instance.SystemTips(ESystemTipType.coming);
+        // Its recording left out what the player did in the leaderboard, so the watched round skips it too.
+        if (GameManager.Instance.Watched)
+        {
+            return;
+        }
+
+        Scene.Services.Log.Info("leaderboard: the best rounds open");
+        GameUIManager.Instance.m_Leaderboard.OpenOn(Math.Max(0, BestRounds.TabOf(GameDataManager.Instance.GameMode)));
     }
 
     public void SubmitScore(int score) => Scene.Services.Log.Info("score submitted: " + score.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -5,7 +5,7 @@ public sealed class NoVideoTests
 {
     private static int[] Stack(int n) => Enumerable.Range(0, n).Select(i => i % 2 == 0 ? 2 : 4).ToArray();
 
-    private static readonly string[] VideoButtons = ["GameOverPanel/OnClickWatch", "GameOverPanel/OnClickGameOverDoubleMoney", "PausePanel/Rank", "GameOverWatch/OnClickFetchVideo"];
+    private static readonly string[] VideoButtons = ["GameOverPanel/OnClickWatch", "GameOverPanel/OnClickGameOverDoubleMoney", "GameOverWatch/OnClickFetchVideo"];
 
     private static Game Open(string screen)
     {

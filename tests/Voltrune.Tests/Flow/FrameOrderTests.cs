@@ -41,6 +41,8 @@ public sealed class FrameOrderTests
         [typeof(HorizontalScrollView)] = UpdateBand.Screens,
         [typeof(StorePanel)] = UpdateBand.Screens,
         [typeof(StatisticsPanel)] = UpdateBand.Screens,
+        [typeof(LeaderboardPanel)] = UpdateBand.Screens,
+        [typeof(RoundWatchPanel)] = UpdateBand.Screens,
         [typeof(GameOverWatch)] = UpdateBand.Screens,
         [typeof(GradePanel)] = UpdateBand.Screens,
         [typeof(MessageBox)] = UpdateBand.Screens,

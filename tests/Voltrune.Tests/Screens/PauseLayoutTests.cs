@@ -7,7 +7,7 @@ public sealed class PauseLayoutTests
 {
     public static TheoryData<bool, string[]> Modes => new()
     {
-        { false, ["Continue", "Restart", "Home", "OnClickOptions"] },
+        { false, ["Continue", "Restart", "Home", "Rank", "OnClickOptions"] },
         { true, ["Continue", "Restart", "Home", "Level", "OnClickOptions"] },
     };
 
@@ -29,7 +29,7 @@ public sealed class PauseLayoutTests
         var card = panel.m_Head.Node.Parent!;
         var shown = card.Children.Where(c => c.ActiveSelf && c.GetComponent<Button>() is not null).OrderByDescending(c => c.LocalPosition.Y).ToList();
         Assert.Equal(order, shown.Select(c => c.Name));
-        Assert.False(panel.m_rank.ActiveSelf);
+        Assert.Equal(!level, panel.m_rank.ActiveSelf);
 
         var steps = shown.Zip(shown.Skip(1), (a, b) => a.LocalPosition.Y - b.LocalPosition.Y).Distinct();
         Assert.Single(steps);

@@ -17,6 +17,10 @@ public sealed class StatisticsScreenTests
                     s.SetInt(StatKeys.Best(m), best[m]);
                 }
 
+                s.SetInt(DailyKeys.DaysPlayed, 9);
+                s.SetInt(DailyKeys.Best, 1500);
+                s.SetInt(DailyKeys.Streak, 4);
+                s.SetInt(DailyKeys.LastScored, GameDataManager.DateNumber(Game.Today.AddDays(-1)));
                 s.SetInt(StatKeys.HighestBrick, 2048);
                 s.SetInt(StatKeys.Merges, 987);
                 s.SetInt(StatKeys.LongestChain, 7);
@@ -46,9 +50,9 @@ public sealed class StatisticsScreenTests
         var panel = Open(game);
         Assert.Equal(title, panel.m_Title.Text);
         Assert.Contains(chain, Texts(panel.Node));
-        Assert.Equal(["12", "3", "40"], panel.m_Rounds.Select(l => l.Text));
-        Assert.Equal(["5120", "880", "302"], panel.m_Best.Select(l => l.Text));
-        Assert.Equal(["2048", "987", "7", "455", "2:05:09"], new[] { panel.m_Highest, panel.m_Merges, panel.m_Chain, panel.m_Coins, panel.m_Time }.Select(l => l.Text));
+        Assert.Equal(["12", "3", "40", "9"], panel.m_Rounds.Select(l => l.Text));
+        Assert.Equal(["5120", "880", "302", "1500"], panel.m_Best.Select(l => l.Text));
+        Assert.Equal(["2048", "987", "7", "455", "2:05:09", "4"], new[] { panel.m_Highest, panel.m_Merges, panel.m_Chain, panel.m_Coins, panel.m_Time, panel.m_Streak }.Select(l => l.Text));
     }
 
     [Theory]

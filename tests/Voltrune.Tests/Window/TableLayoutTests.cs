@@ -18,7 +18,7 @@ public sealed class TableLayoutTests
         ["ShareWords", "ShareWordsLast", "LEVELSHARE", "TITLE", "SETTINGS", "SOUNDON", "SOUNDOFF", "VIBRATEON", "VIBRATEOFF", "WATCHEARNNOCOIN"];
 
     /// <summary>Captions that a button swaps for another text of the table in the same label.</summary>
-    private static readonly Dictionary<string, string> Swapped = new() { ["OPTON"] = "OPTOFF", ["SKINUSE"] = "SKININUSE" };
+    private static readonly Dictionary<string, string> Swapped = new() { ["OPTON"] = "OPTOFF", ["SKINUSE"] = "SKININUSE", ["HARD"] = "DAILY", ["PAUSE"] = "RESUME" };
 
     /// <summary>A line of a wrapped text narrower than this part of its box, holding one word, is an orphan.</summary>
     private const float OrphanWidth = 0.34f;
@@ -104,6 +104,20 @@ public sealed class TableLayoutTests
         ui.SharedTip("screenshot-20261231-194500-1.png");
         drawn.Add(Snap(ui.m_PromptText));
         drawn.Add(Snap(ui.m_gameOverWatch.m_fetchTip, Text("WATCHTIP")));
+        foreach (var key in new[] { "EXPORTFAILED", "WATCHDAMAGED", "WATCHVERSION", "WATCHNOREPLAY", "DAILYPRACTICE" })
+        {
+            ui.TextTip(Text(key));
+            drawn.Add(Snap(ui.m_PromptText));
+        }
+
+        ui.TextTip(Text("EXPORTED", "replay-classic-123456-20261231-194500.round"));
+        drawn.Add(Snap(ui.m_PromptText));
+        drawn.Add(Snap(ui.m_RoundWatch.m_Status, Text("WATCHING", "100")));
+        drawn.Add(Snap(ui.m_RoundWatch.m_Status, Text("WATCHEND", "1234567")));
+        foreach (var state in new[] { "DAILYOPEN", "DAILYDONE" })
+        {
+            drawn.Add(Snap(ui.m_Leaderboard.m_Daily, string.Join("  ·  ", Text("DAILYBESTIS", "123456"), Text("DAILYSTREAKIS", "365"), Text("DAILYDAYSIS", "1000"), Text(state))));
+        }
         drawn.Add(Snap(ui.m_Load.m_Text, Text("LOAD") + "..."));
         drawn.Add(Snap(game.Play.m_LevelHud.m_LevelText, Text("LEVEL") + " 100"));
         drawn.Add(Snap(ui.m_GameOver.m_LevelTitle, Text("LEVEL") + " 100"));

@@ -42,6 +42,7 @@ public sealed class GameOverPanel : GameShow
     private bool m_CloseCondition;
     private bool m_BuyState;
     private Node m_LevelBtn = null!;
+    private Node m_RankBtn = null!;
 
     public override EUIWindow Window => EUIWindow.GameOver;
 
@@ -117,6 +118,9 @@ public sealed class GameOverPanel : GameShow
         m_LevelBtn = level.Node;
         m_LevelCaption = level.Caption!;
         m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(44, 44), 86, 30).Node;
+        var rank = PanelKit.Button(this, m_btn, nameof(OnClickRank), OnClickRank, new Vector2(GridWidth, 84), GridX, -156, "RANK", "ButtonAlt");
+        rank.Caption!.FontSize = 28;
+        m_RankBtn = rank.Node;
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
     }
@@ -145,7 +149,10 @@ public sealed class GameOverPanel : GameShow
         var videos = AdManager.Instance.HasClient;
         m_DoubleMoney.SetActive(videos && GamePlayManager.Instance.GetMoney > 0);
         m_WatchMoneyBtn.SetActive(videos);
-        m_LevelBtn.LocalPosition = videos ? new Vector3(0, -156, 0) : new Vector3(108, -56, 0);
+        // Level rounds are not kept, so their game-over has no leaderboard.
+        m_LevelBtn.LocalPosition = videos ? new Vector3(-GridX, -156, 0) : new Vector3(108, -56, 0);
+        m_RankBtn.SetActive(GameDataManager.Instance.GameMode != GameModes.Level);
+        m_RankBtn.LocalPosition = videos ? new Vector3(GridX, -156, 0) : new Vector3(0, -156, 0);
         var data = GameDataManager.Instance;
         if (data.MeetBuyCondition() && (!m_CloseCondition || !m_BuyState))
         {
@@ -233,6 +240,8 @@ public sealed class GameOverPanel : GameShow
     public void OnClickShare() => GameManager.Instance.GameShare();
 
     public void OnClickWatch() => GameManager.Instance.OnClickOpenWatch();
+
+    public void OnClickRank() => GameManager.Instance.GameRank();
 
     public void OnClickStore() => GameUIManager.Instance.m_Store.Open();
 

@@ -26,6 +26,9 @@ public sealed class HomePanel : GameShow
     public Label m_StoreCaption = null!;
     public Label m_OptionsCaption = null!;
     public Label m_StatisticsCaption = null!;
+    public Label m_DailyCaption = null!;
+    public Label m_RankCaption = null!;
+    public Node m_DailyDone = null!;
     private bool m_CloseCondition;
     private bool m_BuyState;
     private Button m_Watch = null!;
@@ -33,6 +36,7 @@ public sealed class HomePanel : GameShow
     private Image m_WatchIcon = null!;
     private ParticleBurst m_GiftBurst = null!;
     private float m_GiftClock;
+    private int _giftCount;
 
     /// <summary>How often the waiting gift's countdown is read again from the clock.</summary>
     private const float GiftRefreshSeconds = 1;
@@ -66,11 +70,15 @@ public sealed class HomePanel : GameShow
         var play = Ui.Button(m_btn, "HomePanel/OnClickPlayClassicMode", OnClickPlayClassicMode, new Vector2(380, 100), 0, 190, "CLASSIC", icon: "IconPlay");
         m_ClassicCaption = play.Caption!;
         m_Play = PanelKit.Pulse(play.Node);
-        var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(380, 88), 0, 80, "HARD", "ButtonAlt", "IconRank");
+        var hard = Ui.Button(m_btn, "HomePanel/OnClickPlayHardMode", OnClickPlayHardMode, new Vector2(220, 88), -118, 80, "HARD", "ButtonAlt", "IconRank", 30);
         m_HardCaption = hard.Caption!;
-        var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(380, 88), 0, -24, "LEVELMODE", "ButtonAlt", "IconLevels");
+        var daily = Ui.Button(m_btn, "HomePanel/OnClickDaily", OnClickDaily, new Vector2(220, 88), 118, 80, "DAILY", "ButtonAlt", "IconPlay", 30);
+        m_DailyCaption = daily.Caption!;
+        m_DailyDone = Ui.Picture(daily.Node, "Done", "Star", new Vector2(44, 44), 98, 30).Node;
+        var level = Ui.Button(m_btn, "HomePanel/OnClickLevelMode", OnClickLevelMode, new Vector2(220, 88), -118, -24, "LEVELMODE", "ButtonAlt", "IconLevels", 28);
         m_LevelCaption = level.Caption!;
-        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(52, 52), 160, 26).Node;
+        m_LevelLock = Ui.Picture(level.Node, "Lock", "Lock", new Vector2(48, 48), 98, 30).Node;
+        m_RankCaption = Ui.Button(m_btn, "HomePanel/OnClickRank", OnClickRank, new Vector2(220, 88), 118, -24, "RANK", "ButtonAlt", textSize: 28).Caption!;
 
         var row = Ui.Box(m_btn, "Row", new Vector2(520, 90), 0, -140);
         var watch = Ui.Button(row, "HomePanel/OnClickWatch", OnClickWatch, new Vector2(220, 84), -118, 0, "FREECOINS", icon: "IconVideo", textSize: 28);
@@ -97,6 +105,8 @@ public sealed class HomePanel : GameShow
         // On the second face, as the level-mode button.
         Role(m_OptionsCaption, c => c.HomeLevelBtn);
         Role(m_StatisticsCaption, c => c.HomeLevelBtn);
+        Role(m_DailyCaption, c => c.HomeLevelBtn);
+        Role(m_RankCaption, c => c.HomeLevelBtn);
         m_ShowScaleList.Add(new ShowScaleObject { m_Object = m_btn, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.85f, 0.85f, 1), m_Time = 0.35f, m_Delay = 0.05f });
 
         m_SettingBtns = SettingBtns.Build(Node, 272, -490);
@@ -109,6 +119,7 @@ public sealed class HomePanel : GameShow
     {
         var data = GameDataManager.Instance;
         m_LevelLock.SetActive(data.LevelUnlock == 0);
+        m_DailyDone.SetActive(!data.DailyOpen(GameDataManager.DateNumber(Scene.Services.Clock.Now)));
         MoneyText.Text = data.Money.ToString(CultureInfo.InvariantCulture);
         m_Best.Text = data.MaxScore.ToString(CultureInfo.InvariantCulture);
         m_Red.Node.SetActive(data.MeetBuyCondition());
@@ -129,25 +140,37 @@ public sealed class HomePanel : GameShow
 
         var now = Scene.Services.Clock.Now;
         var gift = GameDataManager.Instance.GiftAt(now);
-        (caption.key, caption.value) = gift.Ready ? ("GIFTREADY", Decimal(gift.Day)) : GiftWait(gift.Next, now);
-        caption.Refresh();
+        var (key, count) = gift.Ready ? ("GIFTREADY", gift.Day) : GiftWait(gift.Next, now);
+
+        // Checked every second, written only when the caption would read differently.
+        if (key != caption.key || count != _giftCount)
+        {
+            _giftCount = count;
+            caption.key = key;
+            caption.value = count < 0 ? "" : Decimal(count);
+            caption.Refresh();
+        }
+
         m_WatchIcon.Picture = ConfigeManager.Instance.GetSpriteByName("Coin") ?? m_WatchIcon.Picture;
         m_Watch.Interactable = gift.Ready;
         m_WatchFace.Color = gift.Ready ? Rgba.White : Rgba.White.WithAlpha(0.55f);
     }
 
-    /// <summary>The caption of a gift still to come: in minutes within the hour, hours within the day, else days.</summary>
-    public static (string Key, string Value) GiftWait(DateTime next, DateTime now)
+    /// <summary>
+    /// The caption of a gift still to come: in minutes within the hour, hours within the day, else days; the
+    /// count is -1 where the caption shows none.
+    /// </summary>
+    public static (string Key, int Count) GiftWait(DateTime next, DateTime now)
     {
         if (next == DateTime.MinValue)
         {
-            return ("DAILYGIFT", "");
+            return ("DAILYGIFT", -1);
         }
 
         var left = next - now;
-        return left.TotalHours <= 1 ? ("NEXTGIFTMINUTES", Decimal(Math.Max(1, (int)Math.Ceiling(left.TotalMinutes))))
-            : left.TotalHours <= 24 ? ("NEXTGIFTHOURS", Decimal((int)Math.Ceiling(left.TotalHours)))
-            : ("NEXTGIFTDAYS", Decimal((int)Math.Ceiling(left.TotalDays)));
+        return left.TotalHours <= 1 ? ("NEXTGIFTMINUTES", Math.Max(1, (int)Math.Ceiling(left.TotalMinutes)))
+            : left.TotalHours <= 24 ? ("NEXTGIFTHOURS", (int)Math.Ceiling(left.TotalHours))
+            : ("NEXTGIFTDAYS", (int)Math.Ceiling(left.TotalDays));
     }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -264,6 +287,23 @@ public sealed class HomePanel : GameShow
         if (!Animating)
         {
             GameUIManager.Instance.m_Store.Open();
+        }
+    }
+
+    /// <summary>Today's daily challenge; after the day's scoring attempt, practice on the same bricks.</summary>
+    public void OnClickDaily()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.DailyStart();
+        }
+    }
+
+    public void OnClickRank()
+    {
+        if (!Animating)
+        {
+            GameManager.Instance.GameRank();
         }
     }
 

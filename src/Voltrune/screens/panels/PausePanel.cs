@@ -81,8 +81,8 @@ public sealed class PausePanel : GameShow
         base.Open(callBack, dealy);
         var data = GameDataManager.Instance;
         var level = data.GameMode == 2;
-        // No leaderboard on this build: its button stays hidden.
-        m_rank.SetActive(false);
+        // Level rounds are not kept: the level select takes the leaderboard's place.
+        m_rank.SetActive(!level);
         m_LevelSelect.SetActive(level);
         Arrange();
         var value = level ? data.GameLevel : GamePlayManager.Instance.Score;

@@ -14,14 +14,18 @@ public sealed class StatisticsPanel : GameShow
 
     public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickClose))];
 
-    private const float LabelX = -260;
+    private const float LabelX = -270;
     private const float RowGap = 66;
-    private static readonly float[] ModeX = [-14, 96, 206];
-    private static readonly string[] ModeKeys = ["CLASSIC", "HARD", "LEVELMODE"];
+
+    /// <summary>The modes' columns, the daily challenge last: its rounds are the days it scored.</summary>
+    private const int Columns = GameDataManager.ModeCount + 1;
+    private static readonly float[] ModeX = [-52, 40, 132, 224];
+    private static readonly string[] ModeKeys = ["CLASSIC", "HARD", "LEVELMODE", "DAILY"];
 
     public Label m_Title = null!;
-    public readonly Label[] m_Rounds = new Label[GameDataManager.ModeCount];
-    public readonly Label[] m_Best = new Label[GameDataManager.ModeCount];
+    public readonly Label[] m_Rounds = new Label[Columns];
+    public readonly Label[] m_Best = new Label[Columns];
+    public Label m_Streak = null!;
     public Label m_Highest = null!;
     public Label m_Merges = null!;
     public Label m_Chain = null!;
@@ -32,30 +36,30 @@ public sealed class StatisticsPanel : GameShow
 
     protected override void Layout()
     {
-        var card = PanelKit.Modal(this, new Vector2(580, 860));
+        var card = PanelKit.Modal(this, new Vector2(580, 940));
         m_Title = PanelKit.Title(this, card, "STATISTICS");
 
         // Per mode: a column each, headed by the mode's name.
-        var y = 270f;
-        for (var m = 0; m < GameDataManager.ModeCount; m++)
+        var y = 300f;
+        for (var m = 0; m < Columns; m++)
         {
-            var head = Ui.Text(card, "Mode", ModeKeys[m], 24, new Vector2(104, 40), ModeX[m], y);
+            var head = Ui.Text(card, "Mode", ModeKeys[m], 24, new Vector2(88, 40), ModeX[m], y);
             head.Bold = true;
             Role(head, c => c.PauseHead);
         }
 
         y -= RowGap;
-        RowLabel(card, "STATROUNDS", y, 180);
-        for (var m = 0; m < GameDataManager.ModeCount; m++)
+        RowLabel(card, "STATROUNDS", y, 170);
+        for (var m = 0; m < Columns; m++)
         {
-            m_Rounds[m] = Value(card, ModeX[m], y, 104, TextAlign.Center);
+            m_Rounds[m] = Value(card, ModeX[m], y, 88, TextAlign.Center);
         }
 
         y -= RowGap;
-        RowLabel(card, "STATBEST", y, 180);
-        for (var m = 0; m < GameDataManager.ModeCount; m++)
+        RowLabel(card, "STATBEST", y, 170);
+        for (var m = 0; m < Columns; m++)
         {
-            m_Best[m] = Value(card, ModeX[m], y, 104, TextAlign.Center);
+            m_Best[m] = Value(card, ModeX[m], y, 88, TextAlign.Center);
         }
 
         // Grey reads on the light cards and the dark ones alike.
@@ -66,9 +70,10 @@ public sealed class StatisticsPanel : GameShow
         m_Merges = Row(card, "STATMERGES", y -= RowGap);
         m_Chain = Row(card, "STATCHAIN", y -= RowGap);
         m_Coins = Row(card, "STATCOINS", y -= RowGap);
-        m_Time = Row(card, "STATTIME", y - RowGap);
+        m_Time = Row(card, "STATTIME", y -= RowGap);
+        m_Streak = Row(card, "STATSTREAK", y - RowGap);
 
-        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(300, 84), 0, -350, "CLOSE", "ButtonAlt", "IconHome");
+        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(300, 84), 0, -380, "CLOSE", "ButtonAlt", "IconHome");
     }
 
     private void RowLabel(Node card, string key, float y, float width)
@@ -102,6 +107,10 @@ public sealed class StatisticsPanel : GameShow
             m_Rounds[m].Text = Number(data.RoundsPlayed(m));
             m_Best[m].Text = Number(data.BestScore(m));
         }
+
+        m_Rounds[^1].Text = Number(data.DailyDaysPlayed);
+        m_Best[^1].Text = Number(data.DailyBest);
+        m_Streak.Text = Number(data.DailyStreakOn(GameDataManager.DateNumber(Scene.Services.Clock.Now)));
 
         m_Highest.Text = data.HighestBrick == 0 ? "-" : Number(data.HighestBrick);
         m_Merges.Text = Number(data.Merges);

@@ -1,0 +1,97 @@
+namespace Voltrune;
+
+/// <summary>
+/// The leaderboard's side of the round commands: a round is recorded from its set-up, and when it ends
+/// (game over, or left from the pause screen after a shot) it is offered to the best rounds once. A daily
+/// round takes the day's draws, and its first finished attempt of the day scores.
+/// </summary>
+public sealed partial class GameManager
+{
+    private RoundRecorder m_Rounds = null!;
+    private BestRounds m_Best = null!;
+
+    /// <summary>The player's best rounds, kept in the data folder.</summary>
+    public BestRounds Best => m_Best;
+
+    /// <summary>Whether this game plays a kept round again inside the running one: it has no leaderboard of its own.</summary>
+    public bool Watched { get; private set; }
+
+    private void InitRounds()
+    {
+        m_Rounds = new RoundRecorder(Scene);
+        m_Best = new BestRounds(Scene.Services.DataFolder, Scene.Services.Log);
+        Scene.Listener = m_Rounds;
+    }
+
+    /// <summary>Home screen: the daily challenge, started on today's date; once the day has scored, as practice.</summary>
+    public void DailyStart()
+    {
+        GameStart(GameModes.Daily);
+        if (!GameDataManager.Instance.DailyScores)
+        {
+            GameUIManager.Instance.TextTip(Localization.instance.GetLable("DAILYPRACTICE"));
+        }
+    }
+
+    /// <summary>The round about to be set up takes its draws and is recorded from here; level rounds are not kept.</summary>
+    private void SetUpDraws(int mode)
+    {
+        var data = GameDataManager.Instance;
+        var play = GamePlayManager.Instance;
+        if (mode == GameModes.Daily)
+        {
+            data.BeginDaily(GameDataManager.DateNumber(Scene.Services.Clock.Now));
+            data.InitDailyRound();
+            play.BrickDraws = new DailyDraws(data.DailyRound);
+        }
+        else
+        {
+            play.BrickDraws = Scene.Services.Random;
+        }
+
+        play.CoinDraws = Scene.Services.Random;
+        if (mode != GameModes.Level)
+        {
+            m_Rounds.Begin();
+        }
+    }
+
+    /// <summary>
+    /// The round in progress ends with this score: a daily attempt is settled, and a round that had a shot
+    /// is offered to the best rounds (a daily round only when it was its day's scoring attempt).
+    /// </summary>
+    private void EndRound(int score)
+    {
+        var data = GameDataManager.Instance;
+        var scoring = data.GameMode == GameModes.Daily && data.DailyScores && data.DailyRound > data.DailyLastScored;
+        data.EndDailyAttempt(score);
+        if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring))
+        {
+            m_Best.Offer(ended.Entry, ended.File);
+        }
+    }
+
+    /// <summary>
+    /// A watched round is set up as it was recorded: its mode, draw, creep and knock-back, its draws handed
+    /// back in order. Runs in the watching game, never the player's.
+    /// </summary>
+    public void PlayRecordedRound(RoundHeader round, ReplayDraws draws)
+    {
+        ArgumentNullException.ThrowIfNull(round);
+        Watched = true;
+        var data = GameDataManager.Instance;
+        data.GameModeInit(round.Mode);
+        if (round.Mode == GameModes.Daily)
+        {
+            data.BeginDaily(round.Day);
+        }
+
+        data.UseRoundSettings(round.Speed, round.Hit, round.Values);
+        var play = GamePlayManager.Instance;
+        play.BrickDraws = draws;
+        play.CoinDraws = draws;
+        play.Show();
+        play.RefreshInitInfo();
+        GameUIManager.Instance.CloseCurrentPanel(play.GameStartForWait);
+    }
+}

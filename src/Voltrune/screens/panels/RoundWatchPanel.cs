@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Voltrune.Engine;
+using Voltrune.Raylib;
+
+namespace Voltrune;
+
+/// <summary>
+/// A kept round played again over the whole canvas, in a game of its own (see <see cref="RoundWatch"/>):
+/// pause, ×1 / ×2 / ×4 and leave. Nothing the player keeps is read or written by it. A replay the game can
+/// no longer play is refused with a tip before the screen opens.
+/// </summary>
+public sealed class RoundWatchPanel : GameShow
+{
+    public static readonly int[] Speeds = [1, 2, 4];
+    private const float ViewScale = 0.8f;
+
+    public Label m_Status = null!;
+    public Label m_PauseCaption = null!;
+    private readonly Image[] m_SpeedFaces = new Image[3];
+    private SceneView m_View = null!;
+    private RoundWatch? _watch;
+    private bool _ended;
+    private byte[]? _pending;
+
+    // The time from one frame of the running game to the next while the watch plays, per speed: the log
+    // says whether watching holds the frame rate.
+    private readonly FrameTimes[] _times = new FrameTimes[3];
+    private long _lastFrame;
+
+    public override EUIWindow Window => EUIWindow.RoundWatch;
+
+    public override bool Scales => false;
+
+    public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickPause))];
+
+    public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickLeave))];
+
+    /// <summary>The round being watched; null while none is.</summary>
+    public RoundWatch? Watching => _watch;
+
+    public int Speed { get; private set; } = 1;
+
+    public bool Paused { get; private set; }
+
+    protected override void Layout()
+    {
+        var back = Ui.Solid(Node, "Back", Node.Size, Rgba.Black, blocks: true);
+        // The watched game a little smaller, so the controls above and below never hide its board or next brick.
+        var view = Ui.Box(back.Node, "View", Node.Size, 0, 16);
+        view.LocalScale = new Vector3(ViewScale, ViewScale, 1);
+        m_View = view.AddComponent<SceneView>();
+        PanelKit.Fade(this, back.Node, 0.2f);
+
+        var bar = Ui.Solid(back.Node, "Bar", new Vector2(620, 96), new Rgba(0, 0, 0, 0.62f), 18, 0, -508, blocks: true);
+        var pause = PanelKit.Button(this, bar.Node, nameof(OnClickPause), OnClickPause, new Vector2(150, 72), -222, 0, "PAUSE", "ButtonAlt");
+        m_PauseCaption = pause.Caption!;
+        var speeds = new Action[] { OnClickSpeed1, OnClickSpeed2, OnClickSpeed4 };
+        var names = new[] { nameof(OnClickSpeed1), nameof(OnClickSpeed2), nameof(OnClickSpeed4) };
+        for (var i = 0; i < Speeds.Length; i++)
+        {
+            var b = Ui.Button(bar.Node, ButtonName(names[i]), speeds[i], new Vector2(84, 72), -86 + (i * 90), 0, face: "ButtonAlt");
+            var text = Ui.Plain(b.Node, "Caption", 30, new Vector2(70, 56), 0, 3);
+            text.Text = "×" + Speeds[i].ToString(CultureInfo.InvariantCulture);
+            text.Color = Rgba.White;
+            text.Bold = true;
+            m_SpeedFaces[i] = b.Node.GetComponent<Image>()!;
+        }
+
+        PanelKit.Button(this, bar.Node, nameof(OnClickLeave), OnClickLeave, new Vector2(150, 72), 222, 0, "LEAVE", "ButtonAlt");
+        var top = Ui.Solid(back.Node, "Top", new Vector2(460, 58), new Rgba(0, 0, 0, 0.62f), 18, 0, 526, blocks: true);
+        m_Status = Ui.Plain(top.Node, "Status", 28, new Vector2(440, 50), 0, 2);
+        m_Status.Color = Rgba.White;
+        m_Status.Bold = true;
+    }
+
+    /// <summary>A replay named on the command line: it plays once the game has reached home.</summary>
+    public static void WatchAtHome(Scene scene, byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var running = Scene.Active;
+        Scene.Active = scene;
+        try
+        {
+            GameUIManager.Instance.m_RoundWatch._pending = file;
+        }
+        finally
+        {
+            Scene.Active = running;
+        }
+    }
+
+    /// <summary>Whether the command line's replay has played to its end, or was refused.</summary>
+    public bool CommandLineDone => _pending is null && (_watch is null || _ended);
+
+    /// <summary>Opens on an entry's replay from its start, or refuses it with a tip (the entry stays).</summary>
+    public bool Watch(BestEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var bytes = BestRounds.Read(entry, out var problem);
+        return bytes is null ? Refuse("WATCHDAMAGED", problem) : Watch(bytes);
+    }
+
+    /// <summary>Opens on a round's replay file.</summary>
+    public bool Watch(byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        Stop();
+        var watch = RoundWatch.Open(file, Scene.Services.Log, Scene.Services.Content, Scene.Display, out var key, out var problem);
+        if (watch is null)
+        {
+            return Refuse(key, problem);
+        }
+
+        _watch = watch;
+        m_View.Shown = watch.Scene;
+        for (var i = 0; i < _times.Length; i++)
+        {
+            _times[i] = new FrameTimes();
+        }
+
+        _lastFrame = 0;
+        _ended = false;
+        Paused = false;
+        Speed = 1;
+        Scene.Services.Log.Info($"watch: a round of {watch.Round.Score} points from {watch.Round.StartedAt:yyyy-MM-dd HH:mm}");
+        Open();
+        return true;
+    }
+
+    private bool Refuse(string key, string problem)
+    {
+        Scene.Services.Log.Error("watch: the replay is refused: " + problem);
+        GameUIManager.Instance.TextTip(Localization.instance.GetLable(key));
+        return false;
+    }
+
+    public override void Refresh()
+    {
+        for (var i = 0; i < Speeds.Length; i++)
+        {
+            m_SpeedFaces[i].Color = Speeds[i] == Speed ? Rgba.White : Rgba.White.WithAlpha(0.5f);
+        }
+
+        if (m_PauseCaption.Node.GetComponent<LocalizationLable>() is { } caption)
+        {
+            caption.key = Paused && !_ended ? "RESUME" : "PAUSE";
+            caption.Refresh();
+        }
+
+        if (_watch is null)
+        {
+            m_Status.Text = "";
+            return;
+        }
+
+        var l = Localization.instance;
+        m_Status.Text = _ended
+            ? l.GetLable("WATCHEND", _watch.Round.Score.ToString(CultureInfo.InvariantCulture))
+            : l.GetLable("WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Called every frame, the screen shown or not: the command line's replay opens once home is up.</summary>
+    public void OpenPending()
+    {
+        var ui = GameUIManager.Instance;
+        if (_pending is { } file && ui.m_Home is { UIState: true, Animating: false } && !ui.m_Load.UIState && !ui.IsUIState(EUIWindow.Pop))
+        {
+            _pending = null;
+            Watch(file);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_watch is null || !UIState || Animating)
+        {
+            return;
+        }
+
+        if (!Paused && !_watch.Finished)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (_lastFrame != 0)
+            {
+                _times[Array.IndexOf(Speeds, Speed)].Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+            }
+
+            _lastFrame = now;
+            _watch.Advance(Scene.Time.DeltaTime * Speed);
+        }
+        else
+        {
+            _lastFrame = 0;
+        }
+
+        if (_watch.Finished && !_ended)
+        {
+            _ended = true;
+            var log = Scene.Services.Log;
+            log.Info(_watch.Matches(out var problem)
+                ? $"watch: the round ended as recorded, on {_watch.Round.Score} points"
+                : "watch: the round did not end as recorded: " + problem);
+            for (var i = 0; i < Speeds.Length; i++)
+            {
+                if (_times[i].Count > 0)
+                {
+                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary());
+                }
+            }
+        }
+
+        Refresh();
+    }
+
+    public void OnClickPause()
+    {
+        if (!Animating)
+        {
+            Paused = !Paused;
+            Refresh();
+        }
+    }
+
+    public void OnClickSpeed1() => SetSpeed(1);
+
+    public void OnClickSpeed2() => SetSpeed(2);
+
+    public void OnClickSpeed4() => SetSpeed(4);
+
+    private void SetSpeed(int speed)
+    {
+        Speed = speed;
+        Refresh();
+    }
+
+    public void OnClickLeave()
+    {
+        if (!Animating)
+        {
+            Close();
+        }
+    }
+
+    /// <summary>However the screen closes, the watched game goes with it.</summary>
+    public override void Close(Action? callBack = null, float dealy = 0) => base.Close(() =>
+    {
+        Stop();
+        callBack?.Invoke();
+    }, dealy);
+
+    private void Stop()
+    {
+        m_View.Shown = null;
+        _watch?.Dispose();
+        _watch = null;
+    }
+}
