@@ -12,6 +12,7 @@ namespace Voltrune;
 /// </summary>
 public sealed partial class GamePlayManager
 {
+    // Kept under its name for callers; the check scores in the rules.
     public const int MaxValueScore = ShotResolver.MaxValueScore;
 
     /// <summary>The largest number the board has held since the last shot, bonus overflows included.</summary>
@@ -163,7 +164,7 @@ public sealed partial class GamePlayManager
             for (var r = 0; r < column.Count; r++)
             {
                 var brick = column[r];
-                brick.m_Count = cells[r].Count;
+                brick.SetCount(cells[r].Count);
                 brick.RefreshNumber(cells[r].Number);
             }
         }
@@ -252,7 +253,7 @@ public sealed partial class GamePlayManager
                 break;
             case RuleEventKind.Merge:
                 var survivor = m_BricksDic[e.Column][e.Row];
-                survivor.m_Count = e.Count;
+                survivor.SetCount(e.Count);
                 BrickCombine(survivor);
                 break;
             default:
@@ -294,7 +295,7 @@ public sealed partial class GamePlayManager
             for (var row = column.Count - 1; row >= 0; row--)
             {
                 var brick = column[row];
-                if (brick.m_Number >= 1)
+                if (ShotResolver.LeavesInBonusClear(brick.m_Number))
                 {
                     t = MathF.Max(t, (row * 0.1f) + 0.5f);
                     brick.MoveToDeep(row * 0.1f);
