@@ -85,7 +85,7 @@ public static class GameScene
             e.m_Effect = play.MergeBurst;
             e.m_FireEffect = play.Fireworks;
             e.m_BonusEffect = play.BonusBlast;
-            e.m_Heart = screens.Continue.HeartBurst;
+            e.m_Heart = screens.Screen<ContinuePanel>().HeartBurst;
         });
         play.Shake.AddComponent<ShakeManager>();
         main.AddComponent<MoneyAnimManager>(m =>
