@@ -62,4 +62,14 @@ public sealed class FrameOrderTests
         Assert.Contains(order, b => b is Brick);
         Assert.Contains(order, b => b is ParticleBurst);
     }
+
+    [Fact]
+    public void Every_manager_of_the_game_is_in_the_scene_list_once()
+    {
+        var managers = typeof(GameManager).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Toolkit.MonoSingleton<>))
+            .Select(t => t.Name)
+            .Order();
+        Assert.Equal(managers, SceneManagers.InFrameOrder.Select(t => t.Name).Order());
+    }
 }
