@@ -12,7 +12,6 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 {
     [Wired]
     private GameShow[]? _panels;
-    private Dictionary<Type, GameShow> _byType = [];
     private Dictionary<EUIWindow, GameShow> _byWindow = [];
 
     // The screens by the names the rest of the game knows them by.
@@ -57,17 +56,16 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     /// <summary>Every screen, in drawing order.</summary>
     public IReadOnlyList<GameShow> Panels => _panels ?? throw new InvalidOperationException("The screens are not wired.");
 
-    /// <summary>Takes the screens as the layout made them, one of each type in <see cref="ScreenRegistry"/>.</summary>
+    /// <summary>Takes the screens as the layout made them: one of each line of <see cref="ScreenRegistry"/>, in its order.</summary>
     public void TakeScreens(IReadOnlyList<GameShow> panels)
     {
         _panels = [.. panels];
-        _byType = panels.ToDictionary(p => p.GetType());
         _byWindow = panels.ToDictionary(p => p.Window);
     }
 
     /// <summary>The one screen of the type.</summary>
     public T Screen<T>()
-        where T : GameShow => (T)_byType[typeof(T)];
+        where T : GameShow => (T)Panels[ScreenRegistry.Place<T>()];
 
     public override void Init()
     {

@@ -46,7 +46,7 @@ public sealed class ScreenLayout
 
     /// <summary>The one screen of the type.</summary>
     public T Screen<T>()
-        where T : GameShow => Panels.OfType<T>().Single();
+        where T : GameShow => (T)Panels[ScreenRegistry.Place<T>()];
 
     public static ScreenLayout Build(PlayScreen play)
     {

@@ -33,8 +33,31 @@ public static class ScreenRegistry
         Screen<LoadPanel>(),
     ];
 
+    /// <summary>The panel type's place in <see cref="InDrawingOrder"/>.</summary>
+    public static int Place<T>()
+        where T : GameShow => Slot<T>.Index;
+
     private static ScreenEntry Screen<T>()
         where T : GameShow, new() => new(typeof(T), parent => GameShow.Create<T>(parent));
+
+    // Found once per type, so reaching a screen by its type is an array read.
+    private static class Slot<T>
+    {
+        public static readonly int Index = Find(typeof(T));
+
+        private static int Find(Type type)
+        {
+            for (var i = 0; i < InDrawingOrder.Count; i++)
+            {
+                if (InDrawingOrder[i].Type == type)
+                {
+                    return i;
+                }
+            }
+
+            throw new InvalidOperationException(type.Name + " has no line in the screen registry.");
+        }
+    }
 }
 
 /// <summary>One screen of the registry: its panel type and how it is made under the screens' node.</summary>
