@@ -11,7 +11,7 @@ namespace Voltrune;
 public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 {
     [Wired]
-    private GameShow[]? _panels;
+    private List<GameShow>? _panels;
     private Dictionary<EUIWindow, GameShow> _byWindow = [];
 
     // The screens by the names the rest of the game knows them by.
@@ -54,7 +54,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public OptionsPanel m_Options => Screen<OptionsPanel>();
 
     /// <summary>Every screen, in drawing order.</summary>
-    public IReadOnlyList<GameShow> Panels => _panels ?? throw new InvalidOperationException("The screens are not wired.");
+    public ListView<GameShow> Panels => new(_panels ?? throw new InvalidOperationException("The screens are not wired."));
 
     /// <summary>Takes the screens as the layout made them: one of each line of <see cref="ScreenRegistry"/>, in its order.</summary>
     public void TakeScreens(IReadOnlyList<GameShow> panels)
