@@ -24,6 +24,9 @@ public sealed class BestRounds
     /// <summary>A header line longer than this is not one the game wrote (the store it holds is a few KiB).</summary>
     private const int MaxHeaderBytes = 256 << 10;
 
+    /// <summary>The largest file the game keeps: its header and a replay up to the recorder's limit. A larger one is not the game's.</summary>
+    public const long MaxFileBytes = MaxHeaderBytes + RoundRecorder.MaxReplayBytes;
+
     private readonly string? _folder;
     private readonly ILog _log;
     private List<BestEntry>[]? _tabs;
@@ -108,7 +111,7 @@ public sealed class BestRounds
             return held;
         }
 
-        return RegularFile.TryRead(entry.Path!, ReplayFormat.MaxFileBytes, out var bytes, out problem) ? bytes : null;
+        return RegularFile.TryRead(entry.Path!, MaxFileBytes, out var bytes, out problem) ? bytes : null;
     }
 
     /// <summary>
@@ -224,7 +227,7 @@ public sealed class BestRounds
             return null;
         }
 
-        if (!RegularFile.TryReadHead(path, ReplayFormat.MaxFileBytes, head, out var count, out problem))
+        if (!RegularFile.TryReadHead(path, MaxFileBytes, head, out var count, out problem))
         {
             return null;
         }
