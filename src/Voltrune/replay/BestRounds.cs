@@ -78,6 +78,12 @@ public sealed class BestRounds
         {
             try
             {
+                if (RegularFile.KindOf(_folder, followLinks: false) == FileKind.Link)
+                {
+                    // Replaced, never written through: the folder it leads to is not the game's.
+                    File.Delete(_folder);
+                }
+
                 Directory.CreateDirectory(_folder);
                 path = FreeName(round);
                 DurableFile.Replace(path, file);
@@ -163,8 +169,18 @@ public sealed class BestRounds
         }
 
         _tabs = [.. Enumerable.Range(0, TabCount).Select(_ => new List<BestEntry>())];
-        if (_folder is null || !Directory.Exists(_folder))
+        if (_folder is null)
         {
+            return _tabs;
+        }
+
+        if (RegularFile.KindOf(_folder, followLinks: false) is var kind and not FileKind.Directory)
+        {
+            if (kind == FileKind.Link)
+            {
+                _log.Error($"leaderboard: {_folder} is a symbolic link; it is not followed, and the next kept round replaces it with a folder");
+            }
+
             return _tabs;
         }
 

@@ -88,4 +88,60 @@ public sealed class HostileBestRoundsTests : IDisposable
         Assert.Equal(FileKind.Missing, RegularFile.KindOf(odd, followLinks: false));
         Assert.Equal(before, Snapshot(_elsewhere));
     }
+
+    public static TheoryData<string, bool> NotFolders => new()
+    {
+        { "link to a folder elsewhere", true },
+        { "dangling link", true },
+        { "file", false },
+        { "fifo", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFolders))]
+    public void A_kept_rounds_folder_that_is_not_one_is_never_followed_and_only_a_link_is_replaced(string kind, bool keeps)
+    {
+        // The folder a link leads to holds what a listing would delete or write beside.
+        var target = Path.Combine(_elsewhere, "rounds");
+        Directory.CreateDirectory(target);
+        File.WriteAllBytes(Path.Combine(target, "classic-20260501-120500-50.round"), Round(50, 5).File);
+        File.WriteAllText(Path.Combine(target, "broken.round"), "not a round\n");
+        File.WriteAllText(Path.Combine(target, "half.round.0123456789ab.tmp"), "{");
+        switch (kind)
+        {
+            case "link to a folder elsewhere":
+                Directory.CreateSymbolicLink(Kept, target);
+                break;
+            case "dangling link":
+                Directory.CreateSymbolicLink(Kept, Path.Combine(_elsewhere, "gone"));
+                break;
+            case "file":
+                File.WriteAllText(Kept, "the player's own\n");
+                break;
+            default:
+                Oddities.Make(kind, Kept);
+                break;
+        }
+
+        var before = Snapshot(_elsewhere);
+        var log = new MemoryLog();
+        var best = new BestRounds(_data, log);
+
+        Assert.Empty(Oddities.Within(() => best.Tab(0)));
+        var (round, file) = Round(700, 7);
+        Assert.Equal(keeps ? 0 : -1, best.Offer(round, file));
+        Assert.Equal(before, Snapshot(_elsewhere));
+        if (keeps)
+        {
+            Assert.Equal(FileKind.Directory, RegularFile.KindOf(Kept, followLinks: false));
+            Assert.Equal(file, File.ReadAllBytes(Assert.Single(best.Tab(0)).Path!));
+            Assert.Equal([700], new BestRounds(_data, new MemoryLog()).Tab(0).Select(e => e.Round.Score));
+        }
+        else
+        {
+            Assert.NotEqual(FileKind.Directory, RegularFile.KindOf(Kept, followLinks: false));
+        }
+
+        Assert.Single(Errors(log));
+    }
 }
