@@ -136,17 +136,24 @@ public sealed class BestRounds
         }
 
         var round = entry.Round;
-        var name = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}{Extension}");
-        try
+        var stem = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}");
+        var path = System.IO.Path.Combine(folder, stem + Extension);
+        if (!SameFile(path, bytes))
         {
-            DurableFile.Replace(System.IO.Path.Combine(folder, name), bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"leaderboard: the round cannot be exported: {e.Message}");
-            return null;
+            // Whatever holds the name (the player's own file, a folder, a link) stays as it is.
+            path = FreePath(folder, stem);
+            try
+            {
+                DurableFile.Replace(path, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"leaderboard: the round cannot be exported: {e.Message}");
+                return null;
+            }
         }
 
+        var name = System.IO.Path.GetFileName(path);
         _log.Info("leaderboard: a round's replay exported as " + name);
         return name;
     }
@@ -264,17 +271,26 @@ public sealed class BestRounds
         return file?.Round;
     }
 
-    private string FreeName(RoundHeader round)
+    private string FreeName(RoundHeader round) =>
+        FreePath(_folder!, string.Create(CultureInfo.InvariantCulture, $"{TabName(TabOf(round.Mode))}-{round.StartedAt:yyyyMMdd-HHmmss}-{round.Score}"));
+
+    /// <summary>The first name from the stem that nothing holds: a folder, a FIFO or a link (dangling too) counts as taken.</summary>
+    private static string FreePath(string folder, string stem)
     {
-        var stem = string.Create(CultureInfo.InvariantCulture, $"{TabName(TabOf(round.Mode))}-{round.StartedAt:yyyyMMdd-HHmmss}-{round.Score}");
-        var path = System.IO.Path.Combine(_folder!, stem + Extension);
-        for (var n = 2; File.Exists(path); n++)
+        var path = System.IO.Path.Combine(folder, stem + Extension);
+        for (var n = 2; RegularFile.KindOf(path, followLinks: false) != FileKind.Missing; n++)
         {
-            path = System.IO.Path.Combine(_folder!, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}"));
+            path = System.IO.Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}"));
         }
 
         return path;
     }
+
+    /// <summary>Whether the path is a regular file (not a link) holding these bytes: an earlier export of the same round.</summary>
+    private static bool SameFile(string path, byte[] bytes) =>
+        RegularFile.KindOf(path, followLinks: false) == FileKind.Regular
+        && RegularFile.TryRead(path, bytes.Length, out var there, out _)
+        && there.AsSpan().SequenceEqual(bytes);
 
     private void Delete(string? path)
     {

@@ -144,4 +144,85 @@ public sealed class HostileBestRoundsTests : IDisposable
 
         Assert.Single(Errors(log));
     }
+
+    public static TheoryData<string> Squatters => ["folder", "fifo", "link", "dangling link"];
+
+    /// <summary>Puts one at a name the game is about to write.</summary>
+    private void Squat(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "link":
+                File.CreateSymbolicLink(path, Outside());
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(_elsewhere, "gone.round"));
+                break;
+            default:
+                Oddities.Make(kind, path);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Squatters))]
+    public void A_round_whose_file_name_is_taken_is_still_kept_and_nothing_is_written_through(string kind)
+    {
+        TwoKept();
+        var (round, file) = Round(300, 3);
+        Squat(kind, Path.Combine(Kept, "classic-20260501-120300-300.round"));
+        var before = Snapshot(_elsewhere);
+        var log = new MemoryLog();
+        var best = new BestRounds(_data, log);
+
+        Assert.Equal(1, Oddities.Within(() => best.Offer(round, file)));
+        var kept = best.Tab(0)[1].Path!;
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(kept, followLinks: false));
+        Assert.Equal(file, File.ReadAllBytes(kept));
+        Assert.Equal(before, Snapshot(_elsewhere));
+        Assert.Equal([400, 300, 200], new BestRounds(_data, new MemoryLog()).Tab(0).Select(e => e.Round.Score));
+    }
+
+    public static TheoryData<string> Targets => ["the same export", "another file", "folder", "fifo", "link", "dangling link"];
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void An_export_over_a_taken_name_writes_a_whole_file_of_its_own_and_nothing_through_a_link(string kind)
+    {
+        var best = TwoKept();
+        var entry = best.Tab(0)[0];
+        var name = "replay-classic-400-20260501-120100.round";
+        var target = Path.Combine(_data, name);
+        if (kind == "the same export")
+        {
+            Assert.Equal(name, best.Export(entry));
+        }
+        else if (kind == "another file")
+        {
+            File.WriteAllText(target, "the player's own\n");
+        }
+        else
+        {
+            Squat(kind, target);
+        }
+
+        var before = Snapshot(_elsewhere);
+        var log = new MemoryLog();
+        var exported = Oddities.Within(() => new BestRounds(_data, log).Export(entry));
+
+        Assert.NotNull(exported);
+        Assert.Equal(kind == "the same export", exported == name);
+        var path = Path.Combine(_data, exported);
+        Assert.Equal(FileKind.Regular, RegularFile.KindOf(path, followLinks: false));
+        Assert.Equal(File.ReadAllBytes(entry.Path!), File.ReadAllBytes(path));
+        Assert.Equal(before, Snapshot(_elsewhere));
+        Assert.Empty(Errors(log));
+        if (kind is "another file")
+        {
+            Assert.Equal("the player's own\n", File.ReadAllText(target));
+        }
+    }
 }
