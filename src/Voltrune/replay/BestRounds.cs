@@ -181,6 +181,7 @@ public sealed class BestRounds
             return _tabs;
         }
 
+        DeleteCutExports();
         if (RegularFile.KindOf(_folder, followLinks: false) is var kind and not FileKind.Directory)
         {
             if (kind == FileKind.Link)
@@ -291,6 +292,22 @@ public sealed class BestRounds
         RegularFile.KindOf(path, followLinks: false) == FileKind.Regular
         && RegularFile.TryRead(path, bytes.Length, out var there, out _)
         && there.AsSpan().SequenceEqual(bytes);
+
+    /// <summary>An export cut short by a kill leaves its flushed temporary file beside the share pictures; it never became an export.</summary>
+    private void DeleteCutExports()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(System.IO.Path.GetDirectoryName(_folder)!, "replay-*" + Extension + ".*.tmp"))
+            {
+                Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"leaderboard: cannot look for cut-off exports: {e.Message}");
+        }
+    }
 
     private void Delete(string? path)
     {

@@ -225,4 +225,26 @@ public sealed class HostileBestRoundsTests : IDisposable
             Assert.Equal("the player's own\n", File.ReadAllText(target));
         }
     }
+
+    [Fact]
+    public void An_export_cut_short_by_a_kill_leaves_no_file_once_the_leaderboard_is_read_again()
+    {
+        var best = TwoKept();
+        var entry = best.Tab(0)[0];
+        var bytes = File.ReadAllBytes(entry.Path!);
+
+        // Killed before the rename: the flushed temporary file is all there is of the export.
+        var cut = Path.Combine(_data, "replay-classic-400-20260501-120100.round.0123456789ab.tmp");
+        File.WriteAllBytes(cut, bytes[..(bytes.Length / 2)]);
+        var own = Path.Combine(_data, "replay-notes.txt");
+        File.WriteAllText(own, "the player's own\n");
+
+        var log = new MemoryLog();
+        var again = new BestRounds(_data, log);
+        Assert.Equal([400, 200], again.Tab(0).Select(e => e.Round.Score));
+        Assert.False(File.Exists(cut));
+        Assert.True(File.Exists(own));
+        Assert.Empty(Errors(log));
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_data, again.Export(again.Tab(0)[0])!)));
+    }
 }
