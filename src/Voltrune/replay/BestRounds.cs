@@ -27,6 +27,9 @@ public sealed class BestRounds
     /// <summary>The largest file the game keeps: its header and a replay up to the recorder's limit. A larger one is not the game's.</summary>
     public const long MaxFileBytes = MaxHeaderBytes + RoundRecorder.MaxReplayBytes;
 
+    /// <summary>Damaged files named in the log one by one; a folder full of them gets one more line, not one each.</summary>
+    private const int DamagedNamed = 10;
+
     private readonly string? _folder;
     private readonly ILog _log;
     private List<BestEntry>[]? _tabs;
@@ -204,6 +207,7 @@ public sealed class BestRounds
         }
 
         var head = new byte[MaxHeaderBytes];
+        var damaged = 0;
         foreach (var name in names.Order(StringComparer.Ordinal))
         {
             if (name.EndsWith(".tmp", StringComparison.Ordinal))
@@ -224,9 +228,18 @@ public sealed class BestRounds
             }
             else
             {
-                _log.Error($"leaderboard: {System.IO.Path.GetFileName(name)} is damaged ({problem}); it is dropped");
+                if (++damaged <= DamagedNamed)
+                {
+                    _log.Error($"leaderboard: {System.IO.Path.GetFileName(name)} is damaged ({problem}); it is dropped");
+                }
+
                 Delete(name);
             }
+        }
+
+        if (damaged > DamagedNamed)
+        {
+            _log.Error($"leaderboard: {damaged - DamagedNamed} more damaged files are dropped");
         }
 
         foreach (var list in _tabs)

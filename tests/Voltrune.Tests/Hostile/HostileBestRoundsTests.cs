@@ -247,4 +247,29 @@ public sealed class HostileBestRoundsTests : IDisposable
         Assert.Empty(Errors(log));
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(_data, again.Export(again.Tab(0)[0])!)));
     }
+
+    [Fact]
+    public void A_folder_crowded_with_other_files_keeps_its_rounds_leaves_what_is_not_a_round_and_logs_a_few_lines()
+    {
+        TwoKept();
+        for (var i = 0; i < 9_000; i++)
+        {
+            File.WriteAllText(Path.Combine(Kept, $"note-{i}.txt"), "x");
+        }
+
+        for (var i = 0; i < 1_000; i++)
+        {
+            File.WriteAllText(Path.Combine(Kept, $"classic-{i:D6}.round"), "not a round\n");
+        }
+
+        Directory.CreateDirectory(Path.Combine(Kept, "classic-folder.round"));
+        var log = new MemoryLog();
+        var best = new BestRounds(_data, log);
+
+        Assert.Equal([400, 200], Oddities.Within(() => best.Tab(0)).Select(e => e.Round.Score));
+        Assert.Equal(11, Errors(log).Length);
+        Assert.Contains("990 more damaged files", Errors(log)[^1], StringComparison.Ordinal);
+        Assert.Equal(9_002, Directory.GetFiles(Kept).Length);
+        Assert.True(Directory.Exists(Path.Combine(Kept, "classic-folder.round")));
+    }
 }
