@@ -272,4 +272,57 @@ public sealed class HostileBestRoundsTests : IDisposable
         Assert.Equal(9_002, Directory.GetFiles(Kept).Length);
         Assert.True(Directory.Exists(Path.Combine(Kept, "classic-folder.round")));
     }
+
+    public static TheoryData<string, string> NotExports => new()
+    {
+        { "fifo", "not a regular file" },
+        { "zeros", "not a regular file" },
+        { "device", "not a regular file" },
+        { "sparse", "larger than 512 MiB" },
+        { "folder", "a folder" },
+        { "dangling link", "does not exist" },
+        { "truncated", "cut off" },
+        { "over the size a kept round can have", "larger than one can be" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotExports))]
+    public void A_file_given_to_replay_that_is_no_whole_export_is_refused_at_once_with_its_reason(string kind, string reason)
+    {
+        var path = Path.Combine(_elsewhere, "replay-classic-400-20260501-120100.round");
+        switch (kind)
+        {
+            case "folder":
+            case "dangling link":
+                Squat(kind, path);
+                break;
+            case "truncated":
+                File.WriteAllBytes(path, Round(400, 1).File[..^3]);
+                break;
+            case "over the size a kept round can have":
+                // Every line whole and in order, only too many of them for a round the game keeps.
+                var frames = (int)(BestRounds.MaxFileBytes / 50);
+                var file = KeptRound.Make(400, 1, frames: frames).File;
+                Assert.InRange(file.Length, BestRounds.MaxFileBytes + 1, ReplayFormat.MaxFileBytes);
+                File.WriteAllBytes(path, file);
+                break;
+            default:
+                Oddities.Make(kind, path);
+                break;
+        }
+
+        string problem = "";
+        Assert.Null(Oddities.Within(() => ReplayFile.Read(path, out problem)));
+        Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_export_given_to_replay_is_read_once_whole()
+    {
+        var best = TwoKept();
+        var name = best.Export(best.Tab(0)[0])!;
+        var read = ReplayFile.Read(Path.Combine(_data, name), out var problem);
+        Assert.True(read is { Round.Score: 400 }, problem);
+        Assert.Equal(File.ReadAllBytes(best.Tab(0)[0].Path!), read.RoundBytes);
+    }
 }
