@@ -120,6 +120,13 @@ public sealed class BestRounds
             return held;
         }
 
+        // As when listed: a link put in its place since is not followed.
+        if (RegularFile.KindOf(entry.Path!, followLinks: false) == FileKind.Link)
+        {
+            problem = "it is a symbolic link";
+            return null;
+        }
+
         return RegularFile.TryRead(entry.Path!, MaxFileBytes, out var bytes, out problem) ? bytes : null;
     }
 

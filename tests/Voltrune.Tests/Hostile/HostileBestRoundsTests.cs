@@ -325,4 +325,33 @@ public sealed class HostileBestRoundsTests : IDisposable
         Assert.True(read is { Round.Score: 400 }, problem);
         Assert.Equal(File.ReadAllBytes(best.Tab(0)[0].Path!), read.RoundBytes);
     }
+
+    public static TheoryData<string> Swaps => ["link", "fifo", "zeros", "folder", "sparse"];
+
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void An_entry_swapped_after_it_was_listed_is_neither_watched_nor_exported(string kind)
+    {
+        var best = TwoKept();
+        var entry = best.Tab(0)[0];
+        var log = new MemoryLog();
+        var listed = new BestRounds(_data, log);
+        Assert.Equal(entry.Path, listed.Tab(0)[0].Path);
+        File.Delete(entry.Path!);
+        if (kind == "link")
+        {
+            // A file elsewhere that would pass as a round: only its way in is wrong.
+            File.WriteAllBytes(Path.Combine(_elsewhere, "a.round"), Round(400, 1).File);
+            File.CreateSymbolicLink(entry.Path!, Path.Combine(_elsewhere, "a.round"));
+        }
+        else
+        {
+            Squat(kind, entry.Path!);
+        }
+
+        Assert.Null(Oddities.Within(() => BestRounds.Read(listed.Tab(0)[0], out _)));
+        Assert.Null(Oddities.Within(() => listed.Export(listed.Tab(0)[0])));
+        Assert.Single(Errors(log));
+        Assert.Empty(Directory.GetFiles(_data, "replay-*"));
+    }
 }
