@@ -76,6 +76,13 @@ public sealed class BestRounds
             return -1;
         }
 
+        if (Array.IndexOf(file, (byte)'\n', 0, Math.Min(file.Length, MaxHeaderBytes)) < 0)
+        {
+            // The next listing would drop it as cut off; the store it carries has grown past any the game writes.
+            _log.Error($"leaderboard: the round of {round.Score} points is not kept: its header is longer than {MaxHeaderBytes >> 10} KiB");
+            return -1;
+        }
+
         string? path = null;
         if (_folder is not null)
         {

@@ -354,4 +354,24 @@ public sealed class HostileBestRoundsTests : IDisposable
         Assert.Single(Errors(log));
         Assert.Empty(Directory.GetFiles(_data, "replay-*"));
     }
+
+    [Fact]
+    public void A_round_whose_header_a_listing_would_cut_off_is_not_kept_rather_than_lost_at_the_next_start()
+    {
+        var best = TwoKept();
+        var (round, file) = Round(900, 9);
+
+        // A store grown past what a header may hold (junk added to prefs.json) travels in every round's header.
+        var text = System.Text.Encoding.UTF8.GetString(file);
+        var junk = "\"string\":{\"JUNK\":\"" + new string('x', 300_000) + "\"}";
+        var big = System.Text.Encoding.UTF8.GetBytes(text.Replace("\"string\":{}", junk, StringComparison.Ordinal));
+        Assert.True(big.Length > file.Length + 300_000);
+
+        var log = new MemoryLog();
+        Assert.Equal(-1, new BestRounds(_data, log).Offer(round, big));
+        Assert.Contains("900 points", Assert.Single(Errors(log)), StringComparison.Ordinal);
+        var next = new MemoryLog();
+        Assert.Equal([400, 200], new BestRounds(_data, next).Tab(0).Select(e => e.Round.Score));
+        Assert.Empty(Errors(next));
+    }
 }
