@@ -154,11 +154,10 @@ public sealed class BestRounds
 
         var round = entry.Round;
         var stem = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}");
-        var path = System.IO.Path.Combine(folder, stem + Extension);
-        if (!SameFile(path, bytes))
+        // Whatever holds the name (the player's own file, a folder, a link) stays as it is.
+        var path = FreePath(folder, stem, bytes);
+        if (RegularFile.KindOf(path, followLinks: false) == FileKind.Missing)
         {
-            // Whatever holds the name (the player's own file, a folder, a link) stays as it is.
-            path = FreePath(folder, stem);
             try
             {
                 DurableFile.Replace(path, bytes);
@@ -302,11 +301,14 @@ public sealed class BestRounds
     private string FreeName(RoundHeader round) =>
         FreePath(_folder!, string.Create(CultureInfo.InvariantCulture, $"{TabName(TabOf(round.Mode))}-{round.StartedAt:yyyyMMdd-HHmmss}-{round.Score}"));
 
-    /// <summary>The first name from the stem that nothing holds: a folder, a FIFO or a link (dangling too) counts as taken.</summary>
-    private static string FreePath(string folder, string stem)
+    /// <summary>
+    /// The first name from the stem that nothing holds (a folder, a FIFO or a link, dangling too, counts as
+    /// taken), or that already holds <paramref name="same"/> as a regular file: an earlier export of it.
+    /// </summary>
+    private static string FreePath(string folder, string stem, byte[]? same = null)
     {
         var path = System.IO.Path.Combine(folder, stem + Extension);
-        for (var n = 2; RegularFile.KindOf(path, followLinks: false) != FileKind.Missing; n++)
+        for (var n = 2; RegularFile.KindOf(path, followLinks: false) is var kind && kind != FileKind.Missing && !(kind == FileKind.Regular && same is not null && Holds(path, same)); n++)
         {
             path = System.IO.Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}"));
         }
@@ -314,11 +316,8 @@ public sealed class BestRounds
         return path;
     }
 
-    /// <summary>Whether the path is a regular file (not a link) holding these bytes: an earlier export of the same round.</summary>
-    private static bool SameFile(string path, byte[] bytes) =>
-        RegularFile.KindOf(path, followLinks: false) == FileKind.Regular
-        && RegularFile.TryRead(path, bytes.Length, out var there, out _)
-        && there.AsSpan().SequenceEqual(bytes);
+    private static bool Holds(string path, byte[] bytes) =>
+        RegularFile.TryRead(path, bytes.Length, out var there, out _) && there.AsSpan().SequenceEqual(bytes);
 
     /// <summary>An export cut short by a kill leaves its flushed temporary file beside the share pictures; it never became an export.</summary>
     private void DeleteCutExports()

@@ -224,6 +224,9 @@ public sealed class HostileBestRoundsTests : IDisposable
         {
             Assert.Equal("the player's own\n", File.ReadAllText(target));
         }
+
+        // Exported again (another run), it is found where it went: no second copy.
+        Assert.Equal(exported, new BestRounds(_data, log).Export(entry));
     }
 
     [Fact]
