@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Play.Rules;
 
 namespace Voltrune;
 
@@ -49,7 +50,7 @@ public sealed class Brick : Behaviour
     }
 
     /// <summary>The number the brick takes when its merge count is applied.</summary>
-    public int MergedNumber => m_Count == 0 ? m_Number : (int)Math.Min(int.MaxValue, (long)m_Number << Math.Min(m_Count, 30));
+    public int MergedNumber => ShotResolver.Merged(m_Number, m_Count);
 
     /// <summary>Applies the merge count: the number doubles once per count.</summary>
     public void RefreshNumber()

@@ -2,13 +2,18 @@ using System.Collections;
 using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
+using Voltrune.Play.Rules;
 
 namespace Voltrune;
 
-/// <summary>The rules: a shot, then alternating checks and animation waits until the board is stable.</summary>
+/// <summary>
+/// A shot, then alternating checks and animation waits until the board is stable. The rules themselves are
+/// <see cref="ShotResolver"/>'s; here each pass is loaded into it and its events become motion, sound and effects.
+/// </summary>
 public sealed partial class GamePlayManager
 {
-    public const int MaxValueScore = 20000;
+    // Kept under its name for callers; the check scores in the rules.
+    public const int MaxValueScore = ShotResolver.MaxValueScore;
 
     /// <summary>The largest number the board has held since the last shot, bonus overflows included.</summary>
     private int _largestSinceShot;
@@ -37,143 +42,43 @@ public sealed partial class GamePlayManager
         m_LasetSelect = array;
     }
 
-    /// <summary>One pass of resolution.</summary>
+    /// <summary>The rules of the shot; each pass loads the board from the bricks and shows what the rules did.</summary>
+    private readonly ShotResolver _rules = new();
+
+    /// <summary>One pass of resolution: the rules decide, the bricks, sounds and effects show it.</summary>
     public void Check()
     {
-        // Step 1: the shot's own effects.
-        if (m_Hit)
+        LoadRules();
+        var outcome = _rules.Pass();
+        var events = _rules.Events;
+        for (var i = 0; i < events.Count; i++)
         {
-            m_Hit = false;
-            m_DownValue = MathF.Max(0, m_DownValue - m_HitValue);
-            AudioManager.Instance.PlayHitAudio();
-            var money = MoneyManager.Instance;
-            if (money.State && money.Array == m_LasetSelect)
-            {
-                money.Hide();
-                AudioManager.Instance.PlayMoneyAudio();
-                GameDataManager.Instance.CollectMoney(1);
-                m_CombineTimes = 0;
-                GetMoney = Counter.Add(GetMoney, 1);
-            }
+            Show(events[i]);
         }
 
-        // Step 2: removal of slid bricks and the merges decided in the previous pass.
-        var removedAny = false;
-        foreach (var (_, column) in m_BricksDic)
+        TakeRules(outcome);
+        switch (outcome)
         {
-            var removedHere = false;
-            for (var i = column.Count - 1; i >= 0; i--)
-            {
-                var brick = column[i];
-                if (brick.m_Destory)
-                {
-                    Scene.Destroy(brick.Node);
-                    column.RemoveAt(i);
-                    removedHere = true;
-                    continue;
-                }
-
-                var before = brick.m_Number;
-                brick.RefreshNumber();
-                var after = brick.m_Number;
-                if (after > before)
-                {
-                    gaProcessBigNumCount(after);
-                    var points = after > GameConstant.BrickMaxValue ? MaxValueScore : after;
-                    m_Score = Counter.Add(m_Score, points);
-                    ShowScoreTweener(points, brick.Node.LocalPosition + m_ContentRoot.LocalPosition);
-                    m_DownValue = MathF.Max(0, m_DownValue - (MathF.Log2(after) * m_CombineValue));
-                }
-            }
-
-            if (removedHere)
-            {
-                removedAny = true;
+            case PassOutcome.Moved:
                 RefreshScore();
-                for (var i = 0; i < column.Count; i++)
-                {
-                    column[i].Init(column[i].m_Array, i, column[i].m_Number);
-                    column[i].MoveTarget();
-                }
-            }
+                m_State = GameState.Tween;
+                return;
+            case PassOutcome.Bonus:
+                ToBouns();
+                return;
+            case PassOutcome.Merging:
+                ShakeManager.Instance.ScreenShake();
+                ShakeManager.Instance.PhoneShake();
+
+                // The big-number message waits for the stable board: raised now, it would pause the round
+                // with this pass's slides unfinished, and they would stay unmerged until the next shot.
+                m_State = GameState.Tween;
+                return;
+            default:
+                break;
         }
 
-        if (removedAny)
-        {
-            var money = MoneyManager.Instance;
-            if (money.State && !money.Tween)
-            {
-                money.MoveTarget(money.Array, m_BricksDic.TryGetValue(money.Array, out var col) ? col.Count : 0);
-            }
-
-            RefreshScore();
-            m_State = GameState.Tween;
-            return;
-        }
-
-        // Step 3: a brick past the greatest number becomes the bonus brick.
-        var num = 0;
-        var bonus = false;
-        foreach (var (_, column) in m_BricksDic)
-        {
-            foreach (var brick in column)
-            {
-                num = Math.Max(num, brick.m_Number);
-                if (brick.m_Number > GameConstant.BrickMaxValue)
-                {
-                    brick.RefreshNumber(-1);
-                    bonus = true;
-                    break;
-                }
-            }
-        }
-
-        _largestSinceShot = Math.Max(_largestSinceShot, num);
-        if (bonus)
-        {
-            ToBouns();
-            return;
-        }
-
-        // Step 4: the change list.
-        TakeColumns();
-        m_ChangeList.Clear();
-        foreach (var (_, column) in m_BricksDic)
-        {
-            foreach (var b in column)
-            {
-                var p = PartnersOf(b);
-                var d = (p.Below is null ? 0 : 1) + (p.Above is null ? 0 : 1) + (p.Left is null ? 0 : 1) + (p.Right is null ? 0 : 1);
-
-                if (d >= 1)
-                {
-                    m_ChangeList.Add(b);
-                    b.SetCount(d);
-                }
-            }
-        }
-
-        if (m_ChangeList.Count > 0)
-        {
-            // Step 5a: each brick survives or slides toward its strongest partner.
-            foreach (var (_, column) in m_BricksDic)
-            {
-                foreach (var b in column)
-                {
-                    Decide(b);
-                }
-            }
-
-            ShakeManager.Instance.ScreenShake();
-            ShakeManager.Instance.PhoneShake();
-
-            // The big-number message waits for the stable board: raised now, it would pause the round
-            // with this pass's slides unfinished, and they would stay unmerged until the next shot.
-            m_State = GameState.Tween;
-            return;
-        }
-
-        // Step 5b: the board is stable.
+        // The board is stable.
         if (checkGameWin() || CheckGameOver())
         {
             return;
@@ -209,135 +114,150 @@ public sealed partial class GamePlayManager
         openAchievement(_largestSinceShot);
     }
 
-    /// <summary>The five columns by number, taken once per pass so neighbour lookups need no map.</summary>
-    private readonly List<Brick>?[] _columns = new List<Brick>?[GameConstant.ColumnCount];
-
-    private void TakeColumns()
+    /// <summary>The board as the bricks stand (merge counts and finished slides included) and the round's figures.</summary>
+    private void LoadRules()
     {
-        for (var c = 0; c < _columns.Length; c++)
+        LoadBoard();
+        var money = MoneyManager.Instance;
+        _rules.LastColumn = m_LasetSelect;
+        _rules.HitPending = m_Hit;
+        _rules.Score = m_Score;
+        _rules.Creep = m_DownValue;
+        _rules.HitValue = m_HitValue;
+        _rules.MergeValue = m_CombineValue;
+        _rules.MergesSinceCoin = m_CombineTimes;
+        _rules.MergesThisShot = m_CombineOneTimes;
+        _rules.CoinsPicked = GetMoney;
+        _rules.CoinColumn = money.State ? money.Array : -1;
+        _rules.Largest = _largestSinceShot;
+    }
+
+    private void LoadBoard()
+    {
+        var board = _rules.Board;
+        board.Clear();
+        foreach (var (c, column) in m_BricksDic)
         {
-            _columns[c] = m_BricksDic.GetValueOrDefault(c);
+            var cells = board.Resize(c, column.Count);
+            for (var r = 0; r < column.Count; r++)
+            {
+                var brick = column[r];
+                cells[r] = new Cell(brick.m_Number, brick.m_Count, brick.m_Destory);
+            }
         }
     }
 
-    private Brick? At(int column, int row)
+    /// <summary>The round's figures after the pass, each brick's pending merges and picture, and the change list.</summary>
+    private void TakeRules(PassOutcome outcome)
     {
-        if (row < 0 || column < 0 || column >= _columns.Length || _columns[column] is not { } list || list.Count <= row)
+        m_Hit = _rules.HitPending;
+        m_Score = _rules.Score;
+        m_DownValue = _rules.Creep;
+        m_CombineTimes = _rules.MergesSinceCoin;
+        m_CombineOneTimes = _rules.MergesThisShot;
+        GetMoney = _rules.CoinsPicked;
+        _largestSinceShot = _rules.Largest;
+        var board = _rules.Board;
+        foreach (var (c, column) in m_BricksDic)
         {
-            return null;
+            var cells = board.Cells(c);
+            for (var r = 0; r < column.Count; r++)
+            {
+                var brick = column[r];
+                brick.SetCount(cells[r].Count);
+                brick.RefreshNumber(cells[r].Number);
+            }
         }
 
-        return list[row];
-    }
-
-    private Brick? Equal(Brick b, Brick? other) => other is not null && b.m_Number >= 1 && other.m_Number == b.m_Number ? other : null;
-
-    /// <summary>Equal partners below, above, left and right (null where there is none).</summary>
-    private (Brick? Below, Brick? Above, Brick? Left, Brick? Right) PartnersOf(Brick b)
-    {
-        var r = b.m_Index;
-        var c = b.m_Array;
-        return (Equal(b, At(c, r + 1)), r >= 1 ? Equal(b, At(c, r - 1)) : null, Equal(b, At(c - 1, r)), Equal(b, At(c + 1, r)));
-    }
-
-    private void Decide(Brick b)
-    {
-        var p = PartnersOf(b);
-        var best = 0;
-        var dir = 0;
-        if (p.Left is not null)
+        if (outcome is PassOutcome.Merging or PassOutcome.Stable)
         {
-            best = p.Left.m_Count;
-            dir = 1;
-        }
-
-        Consider(p.Right, 2, ref best, ref dir);
-        Consider(p.Below, 4, ref best, ref dir);
-        Consider(p.Above, 3, ref best, ref dir);
-
-        var own = b.m_Count;
-        bool survives;
-        if (own > best)
-        {
-            survives = true;
-        }
-        else if (own < best)
-        {
-            survives = false;
-        }
-        else if (best == 0)
-        {
-            return;
-        }
-        else
-        {
-            survives = dir == 4 || (dir == 2 && b.m_Array >= m_LasetSelect) || (dir == 1 && b.m_Array <= m_LasetSelect);
-        }
-
-        if (!survives)
-        {
-            b.MoveToCombine(dir);
-            return;
-        }
-
-        if (best >= 2)
-        {
-            recursionBrick(b, b, null);
-        }
-
-        BrickCombine(b);
-    }
-
-    private static void Consider(Brick? partner, int code, ref int best, ref int dir)
-    {
-        if (partner is null)
-        {
-            return;
-        }
-
-        best = Math.Max(best, partner.m_Count);
-        if (partner.m_Count >= best)
-        {
-            dir = code;
+            m_ChangeList.Clear();
+            var changes = _rules.Changes;
+            for (var i = 0; i < changes.Count; i++)
+            {
+                m_ChangeList.Add(m_BricksDic[changes[i].Column][changes[i].Row]);
+            }
         }
     }
 
     /// <summary>
-    /// The chain walk: raises the survivor's count through partners that have two or more partners of
-    /// their own. Each brick is entered at most once per walk, so closed shapes (a 2 x 2 square) end.
+    /// The chain walk over <see cref="m_ChangeList"/>, for callers that hold bricks: raises the survivor's
+    /// count through partners that have two or more partners of their own. Kept as a named member; the
+    /// check walks inside the rules.
     /// </summary>
     public void recursionBrick(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick)
-    {
-        _entered.Clear();
-        Walk(combineBrick, selfBrick, ignoreBrick, _entered);
-    }
-
-    private readonly HashSet<Brick> _entered = new(ReferenceEqualityComparer.Instance);
-
-    private void Walk(Brick? combineBrick, Brick? selfBrick, Brick? ignoreBrick, HashSet<Brick> entered)
     {
         if (combineBrick is null || selfBrick is null)
         {
             return;
         }
 
-        entered.Add(selfBrick);
-        var r = selfBrick.m_Index;
-        var c = selfBrick.m_Array;
-        for (var i = 0; i < m_ChangeList.Count; i++)
-        {
-            var x = m_ChangeList[i];
-            if (x == selfBrick || x == ignoreBrick || x.m_Count < 2 || x.m_Number != selfBrick.m_Number || x.m_Number < 1)
-            {
-                continue;
-            }
+        LoadBoard();
+        _rules.SetChanges(m_ChangeList.Select(b => (b.m_Array, b.m_Index)));
+        _rules.ChainWalk(combineBrick.m_Array, combineBrick.m_Index, selfBrick.m_Array, selfBrick.m_Index, ignoreBrick?.m_Array ?? -1, ignoreBrick?.m_Index ?? -1);
+        combineBrick.m_Count = _rules.Board[combineBrick.m_Array, combineBrick.m_Index].Count;
+    }
 
-            var adjacent = (x.m_Array == c && (x.m_Index == r + 1 || x.m_Index == r - 1)) || (x.m_Index == r && (x.m_Array == c - 1 || x.m_Array == c + 1));
-            if (adjacent && entered.Add(x))
-            {
-                combineBrick.m_Count++;
-                Walk(combineBrick, x, selfBrick, entered);
-            }
+    /// <summary>Shows one step of the rules on the bricks, in the order the rules took them.</summary>
+    private void Show(in RuleEvent e)
+    {
+        switch (e.Kind)
+        {
+            case RuleEventKind.Hit:
+                AudioManager.Instance.PlayHitAudio();
+                break;
+            case RuleEventKind.CoinPicked:
+                MoneyManager.Instance.Hide();
+                AudioManager.Instance.PlayMoneyAudio();
+                GameDataManager.Instance.CollectMoney(1);
+                break;
+            case RuleEventKind.Removed:
+                Scene.Destroy(m_BricksDic[e.Column][e.Row].Node);
+                m_BricksDic[e.Column].RemoveAt(e.Row);
+                break;
+            case RuleEventKind.Grew:
+                var grown = m_BricksDic[e.Column][e.Row];
+                grown.RefreshNumber(e.Number);
+                if (e.Number <= GameConstant.BrickMaxValue)
+                {
+                    AddBrickNumDic(e.Number);
+                }
+
+                gaProcessBigNumCount(e.Number);
+                m_Score = e.Score;
+                ShowScoreTweener(e.Points, grown.Node.LocalPosition + m_ContentRoot.LocalPosition);
+                break;
+            case RuleEventKind.ColumnClosed:
+                RefreshScore();
+                var closed = m_BricksDic[e.Column];
+                for (var i = 0; i < closed.Count; i++)
+                {
+                    closed[i].Init(closed[i].m_Array, i, closed[i].m_Number);
+                    closed[i].MoveTarget();
+                }
+
+                break;
+            case RuleEventKind.CoinFalls:
+                // The coin is not waited for: one still moving keeps its way.
+                if (!MoneyManager.Instance.Tween)
+                {
+                    MoneyManager.Instance.MoveTarget(e.Column, e.Row);
+                }
+
+                break;
+            case RuleEventKind.Bonus:
+                m_BricksDic[e.Column][e.Row].RefreshNumber(-1);
+                break;
+            case RuleEventKind.Slide:
+                m_BricksDic[e.Column][e.Row].MoveToCombine(e.Direction);
+                break;
+            case RuleEventKind.Merge:
+                var survivor = m_BricksDic[e.Column][e.Row];
+                survivor.SetCount(e.Count);
+                BrickCombine(survivor);
+                break;
+            default:
+                break;
         }
     }
 
@@ -375,7 +295,7 @@ public sealed partial class GamePlayManager
             for (var row = column.Count - 1; row >= 0; row--)
             {
                 var brick = column[row];
-                if (brick.m_Number >= 1)
+                if (ShotResolver.LeavesInBonusClear(brick.m_Number))
                 {
                     t = MathF.Max(t, (row * 0.1f) + 0.5f);
                     brick.MoveToDeep(row * 0.1f);

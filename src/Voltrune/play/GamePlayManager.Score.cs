@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Play.Rules;
 
 namespace Voltrune;
 
 /// <summary>Score, best score, big-number messages, the speed-up tip and the board coin.</summary>
 public sealed partial class GamePlayManager
 {
-    public const int GiveMoneyForCombineTimes = 15;
+    public const int GiveMoneyForCombineTimes = ShotResolver.MergesForCoin;
 
     internal int m_Score;
     internal int m_MaxScore;
@@ -184,16 +185,8 @@ public sealed partial class GamePlayManager
     /// </summary>
     public int RandomMoneyArray()
     {
-        var open = new List<int>(GameConstant.ColumnCount);
-        for (var c = 0; c < GameConstant.ColumnCount; c++)
-        {
-            if (!m_BricksDic.TryGetValue(c, out var column) || column.Count <= 6)
-            {
-                open.Add(c);
-            }
-        }
-
-        return open.Count == 0 ? -1 : open[CoinDraws.NextInt(open.Count)];
+        LoadBoard();
+        return _rules.Board.CoinColumn(CoinDraws);
     }
 
     internal static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,36 +1,8 @@
 namespace Voltrune.Tests;
 
-/// <summary>Shot resolution on whole boards: which brick survives, what it becomes, and the points.</summary>
+/// <summary>Shot resolution as the game shows it: which brick object survives and where, the bonus clear's motion, the merge counters.</summary>
 public sealed class MergeRulesTests
 {
-    public static TheoryData<string, int[][], int, int, int[][], int> Cases => new()
-    {
-        { "a 4 under a 4: the upper one survives", [[], [4], [], [], []], 1, 4, [[], [8], [], [], []], 8 },
-        { "side by side, shot into column 2", [[], [4], [], [], []], 2, 4, [[], [], [8], [], []], 8 },
-        { "side by side, shot into column 1", [[], [], [4], [], []], 1, 4, [[], [8], [], [], []], 8 },
-        { "three in a row: the middle takes x4", [[4], [], [4], [], []], 1, 4, [[], [16], [], [], []], 16 },
-        { "four in a row shot at the right end: column 2 takes x8", [[4], [4], [4], [], []], 3, 4, [[], [], [32], [], []], 32 },
-        { "a T of four: the centre takes x8", [[4], [4], [4], [], []], 1, 4, [[], [32], [], [], []], 32 },
-        { "an L of four takes x8", [[4, 4, 4], [16, 32], [], [], []], 1, 4, [[32], [16, 32], [], [], []], 32 },
-        { "a zig-zag of four takes x8", [[4, 4], [8, 4], [], [], []], 1, 4, [[], [8, 32], [], [], []], 32 },
-        { "a line of five takes x16", [[4], [4], [], [4], [4]], 2, 4, [[], [], [64], [], []], 64 },
-        { "two bricks with two partners each: six bricks give x16", [[8, 4], [4, 4], [16, 4], [32, 4], []], 2, 4, [[8], [], [16, 64], [32], []], 64 },
-        { "a 2 x 2 square ends: each brick entered once gives x32", [[4, 4], [4], [], [], []], 1, 4, [[128], [], [], [], []], 128 },
-        { "a merge that meets an equal neighbour merges again", [[], [8], [4], [], []], 2, 4, [[], [], [16], [], []], 24 },
-        { "bonus bricks never merge", [[], [-1], [], [], []], 2, -1, [[], [-1], [-1], [], []], 0 },
-        { "two 8192s make the bonus brick and clear the board", [[2, 4], [8192], [], [8], []], 1, 8192, [[], [-1], [], [], []], 20000 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void A_shot_resolves_to_the_expected_board(string name, int[][] board, int column, int value, int[][] expected, int score)
-    {
-        using var game = Game.WithBoard(board);
-        game.Shoot(column, value);
-        Assert.True(Game.Show(expected) == Game.Show(game.Columns()), $"{name}: {Game.Show(game.Columns())}");
-        Assert.Equal(score, game.Play.Score);
-    }
-
     [Fact]
     public void Of_a_vertical_pair_the_upper_brick_survives_and_the_shot_one_slides_into_it()
     {
@@ -45,20 +17,6 @@ public sealed class MergeRulesTests
         Assert.False(upper.Node.IsDestroyed);
         Assert.True(shot.Node.IsDestroyed);
         Assert.Equal(GamePlayManager.GetBrickMapPos(1, 0), upper.Node.LocalPosition);
-    }
-
-    [Fact]
-    public void Shots_and_merges_take_the_creep_back_and_never_below_zero()
-    {
-        using var game = Game.WithBoard([[], [4], [], [], []], s => s.SetFloat("DOWNVALUE", 100));
-        game.Shoot(1, 4);
-
-        // 12 for the shot, log2(8) x 6 for the merge.
-        Assert.Equal(100 - 12 - 18, game.Play.DownValue, 3);
-
-        using var low = Game.WithBoard([[], [], [], [], []], s => s.SetFloat("DOWNVALUE", 5));
-        low.Shoot(3, 2);
-        Assert.Equal(0, low.Play.DownValue);
     }
 
     [Fact]
