@@ -74,7 +74,7 @@ public sealed class HostileRecordTests
         Assert.Equal(int.MaxValue, game.Play.GetMoney);
         Assert.Equal(int.MaxValue, data.Money);
 
-        data.SaveDataForGameOver(0, 2);
+        data.SaveDataForGameOver(0, SaveKinds.EndRound);
         Assert.Equal(int.MaxValue, game.Store.GetInt("MONEY"));
         Assert.Equal(int.MaxValue, game.Store.GetInt("GRADETIMERNEW"));
     }
@@ -88,7 +88,7 @@ public sealed class HostileRecordTests
         Assert.Equal([4], game.Columns()[0]);
         Assert.Equal(int.MaxValue, game.Play.Score);
 
-        game.Data.SaveDataForGameOver(game.Play.Score, 0);
+        game.Data.SaveDataForGameOver(game.Play.Score, SaveKinds.KeepRound);
         Assert.Equal(int.MaxValue, game.Store.GetInt("SCORE"));
         Assert.Equal(int.MaxValue, game.Store.GetInt("MAXSCORE"));
     }

@@ -240,7 +240,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(0);
+            GameManager.Instance.GameStart(GameModes.Classic);
         }
     }
 
@@ -248,7 +248,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(1);
+            GameManager.Instance.GameStart(GameModes.Hard);
         }
     }
 
