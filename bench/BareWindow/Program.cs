@@ -8,19 +8,20 @@ using Raylib_cs;
 namespace BareWindow;
 
 /// <summary>
-/// The floor the game is measured against: the game's window (same flags, size, title, frame rate) drawing a
-/// typical frame's worth of pictures and labels straight through Raylib, with no engine in between.
-/// With <c>--pictures 0 --labels 1</c> it loads no picture at all and draws one label: the quickest a
+/// The floor the game is measured against: a 540 x 960 window without multisampling, as the game opens it,
+/// drawing a typical frame straight through Raylib-cs with no engine in between: rectangles of the skin's
+/// pictures (the first one the whole background, the rest brick-sized) and labels in the game's face.
+/// With <c>--rectangles 0 --labels 1</c> it loads no picture at all and draws one label: the quickest a
 /// window with text can show its first frame. Prints one JSON line on exit.
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: BareWindow [--pictures N] [--labels N] [--frames N] [--fps N] [--content DIR]";
+    private const string Usage = "usage: BareWindow [--rectangles N] [--labels N] [--frames N] [--fps N] [--content DIR]";
 
     public static int Main(string[] args)
     {
-        var pictures = 45;
-        var labels = 10;
+        var pictures = 60;
+        var labels = 20;
         var frames = 300;
         var fps = 60;
         string? content = null;
@@ -29,7 +30,7 @@ public static class Program
             var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--pictures" when int.TryParse(value, CultureInfo.InvariantCulture, out var p) && p >= 0:
+                case "--rectangles" when int.TryParse(value, CultureInfo.InvariantCulture, out var p) && p >= 0:
                     pictures = p;
                     i++;
                     break;
@@ -72,8 +73,8 @@ public static class Program
         // Raylib prints its messages to standard output, which carries the result here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&ToStandardError);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 959, "Voltrune");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(540, 960, "Voltrune");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(fps);
 
@@ -123,7 +124,7 @@ public static class Program
                 var tex = bricks[i % bricks.Count];
                 var size = 101 * scale;
                 var x = ox + ((69 + (101 * (i % 5))) * scale);
-                var y = oy + ((300 + (101 * ((i / 5) % 8))) * scale);
+                var y = oy + ((240 + (101 * ((i / 5) % 8))) * scale);
                 Draw(tex, new Rectangle(x + (size / 2), y + (size / 2), size, size), (frame + i) % 7 == 0 ? 10f : 0f);
             }
 
@@ -131,7 +132,7 @@ public static class Program
             {
                 var text = texts[i % texts.Length];
                 var size = (28 + (i % 3 * 8)) * scale;
-                Raylib.DrawTextEx(font, text, new Vector2(ox + (40 * scale), oy + ((40 + (i * 100)) * scale)), size, 0, Color.White);
+                Raylib.DrawTextEx(font, text, new Vector2(ox + ((40 + (i / 11 * 300)) * scale), oy + ((40 + (i % 11 * 100)) * scale)), size, 0, Color.White);
             }
 
             Raylib.EndDrawing();

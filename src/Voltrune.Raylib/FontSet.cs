@@ -111,6 +111,9 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     /// <summary>Bumped on every rebuild: glyph handles of older layouts are stale.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>Counts the atlases sent to the driver: the same drawing shows something new after one.</summary>
+    public int Uploads { get; private set; }
+
     public float AscentEm { get; private set; } = 0.8f;
 
     public float DescentEm { get; private set; } = 0.2f;
@@ -474,6 +477,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Premultiplied.Apply(&image);
         var texture = Raylib.LoadTextureFromImage(image);
+        Uploads++;
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -614,6 +618,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
             texture = part.Texture;
             part.Texture = default;
             _textures.Add(texture);
+            Uploads++;
         }
 
         float tw = texture.Width, th = texture.Height;

@@ -23,6 +23,7 @@ public sealed class FrameInputBuilder
     private bool _realHeld;
     private bool _hasRealPosition;
     private float _wheel;
+    private bool _moved;
 
     private Vector2 _scriptPosition;
     private bool _scriptHeld;
@@ -33,12 +34,16 @@ public sealed class FrameInputBuilder
 
     public int PendingEdges => _edgeCount;
 
+    /// <summary>Whether anything came in since the last frame: a click, a key, the wheel, a move or a script.</summary>
+    public bool Pending => _edgeCount > 0 || _keys.Count > 0 || _wheel != 0 || _scriptPending || _moved;
+
     /// <summary>What one event poll reported: the left button's edges in that poll, its state and the pointer.</summary>
     public void AddPoll(Vector2 position, bool pressed, bool released, bool held)
     {
         if (_hasRealPosition && Vector2.DistanceSquared(position, _realPosition) > 0.25f)
         {
             _scriptOwnsPointer = false;
+            _moved = true;
         }
 
         _realPosition = position;
@@ -123,6 +128,7 @@ public sealed class FrameInputBuilder
         _keys.RemoveRange(0, taken);
         into.Wheel = _wheel;
         _wheel = 0;
+        _moved = false;
 
         if (_scriptPending)
         {

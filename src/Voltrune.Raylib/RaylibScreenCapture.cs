@@ -35,7 +35,8 @@ internal sealed class RaylibScreenCapture : IScreenCapture
             return Fail(refused, out problem);
         }
 
-        // Queued vertices are not in the back buffer until the batch is flushed.
+        // A frame kept unchanged is drawn now; queued vertices are not in the back buffer until the batch is flushed.
+        _host.EnsureDrawn();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (!Raylib.IsImageValid(image))

@@ -38,7 +38,9 @@ internal sealed class SceneRenderer
     private readonly Vector2[] _edgeNormals = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
+    private readonly DrawList _list = new();
     private uint _white;
+    private int _shownUploads = -1;
     private int _screenWidth;
     private int _screenHeight;
 
@@ -50,12 +52,24 @@ internal sealed class SceneRenderer
         _completeFrames = completeFrames;
     }
 
+    /// <summary>Draws the tree now, whatever the screen shows.</summary>
     public void Draw(Node root, Display display)
+    {
+        Record(root, display);
+        Flush();
+    }
+
+    /// <summary>
+    /// Writes the tree's frame down without drawing it; whether it differs from what the screen shows (new
+    /// pictures or glyphs uploaded since count as a difference).
+    /// </summary>
+    public bool Record(Node root, Display display)
     {
         _white = Rlgl.GetTextureIdDefault();
         _screenWidth = display.ScreenWidth;
         _screenHeight = display.ScreenHeight;
         _clips.Clear();
+        _list.Clear();
         var s = display.Scale;
         var canvasToScreen = new Matrix3x2(
             s, 0,
@@ -68,14 +82,40 @@ internal sealed class SceneRenderer
         RequestPictures(root);
         _textures.Pump(_completeFrames);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawNode(root, canvasToScreen, 1f);
         if (_clips.Count > 0)
         {
             _clips.Clear();
-            Raylib.EndScissorMode();
+            _list.EndScissor();
+        }
+
+        var uploads = _textures.Uploads + _fonts.Uploads;
+        var changed = uploads != _shownUploads || !_list.SameAsShown;
+        _shownUploads = uploads;
+        return changed;
+    }
+
+    /// <summary>Draws the frame last written down.</summary>
+    public void Flush() => Drawn(shown: false);
+
+    /// <summary>Draws again what the screen shows.</summary>
+    public void FlushShown() => Drawn(shown: true);
+
+    /// <summary>The next frame is drawn whatever it holds: the window's contents may be gone.</summary>
+    public void Invalidate() => _list.Invalidate();
+
+    private void Drawn(bool shown)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (shown)
+        {
+            _list.ReplayShown();
+        }
+        else
+        {
+            _list.Replay();
         }
 
         Raylib.EndBlendMode();
@@ -382,7 +422,7 @@ internal sealed class SceneRenderer
     internal static float FitScale(float lineWidth, float boxWidth) =>
         lineWidth > boxWidth && lineWidth > 0 && boxWidth > 0 ? boxWidth / lineWidth : 1f;
 
-    private static void DrawGlyph(in FontSet.GlyphQuad q, float left, float top, float em, in Matrix3x2 m, Vector2 snap, Color color)
+    private void DrawGlyph(in FontSet.GlyphQuad q, float left, float top, float em, in Matrix3x2 m, Vector2 snap, Color color)
     {
         var right = left + (q.Width * em);
         var bottom = top - (q.Height * em);
@@ -396,20 +436,20 @@ internal sealed class SceneRenderer
             color);
     }
 
-    private static void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color c)
+    private void TexturedQuad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color c)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
+        _list.Texture(texture);
+        _list.Begin();
+        _list.Color(c.R, c.G, c.B, c.A);
+        _list.TexCoord(u0, v0);
+        _list.Vertex(tl.X, tl.Y);
+        _list.TexCoord(u0, v1);
+        _list.Vertex(bl.X, bl.Y);
+        _list.TexCoord(u1, v1);
+        _list.Vertex(br.X, br.Y);
+        _list.TexCoord(u1, v0);
+        _list.Vertex(tr.X, tr.Y);
+        _list.End();
     }
 
     private void FillRoundedRect(float x, float y, float w, float h, float radius, in Matrix3x2 m, Color color)
@@ -460,10 +500,10 @@ internal sealed class SceneRenderer
         // The inner outline keeps the outer one's point count: a corner sharper than the stroke ends in a point.
         var count = RoundedRectOutline(x, y, w, h, r, segments, _points);
         RoundedRectOutline(x + t, y + t, w - (2 * t), h - (2 * t), segments == 0 ? 0 : MathF.Max(r - t, 1e-3f), segments, _strokeInner);
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _list.Texture(_white);
+        _list.Begin();
+        _list.TexCoord(0.5f, 0.5f);
+        _list.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
         {
             var j = (i + 1) % count;
@@ -471,13 +511,13 @@ internal sealed class SceneRenderer
             var b = Vector2.Transform(_points[j], m);
             var c = Vector2.Transform(_strokeInner[j], m);
             var d = Vector2.Transform(_strokeInner[i], m);
-            Rlgl.Vertex2f(d.X, d.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
+            _list.Vertex(d.X, d.Y);
+            _list.Vertex(a.X, a.Y);
+            _list.Vertex(b.X, b.Y);
+            _list.Vertex(c.X, c.Y);
         }
 
-        Rlgl.End();
+        _list.End();
     }
 
     /// <summary>The card behind a label's lines: as wide as its widest line and as tall as its lines, with a margin.</summary>
@@ -594,33 +634,33 @@ internal sealed class SceneRenderer
             _outer[i] = _points[i] + (v * miter);
         }
 
-        Rlgl.SetTexture(_white);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        _list.Texture(_white);
+        _list.Begin();
+        _list.TexCoord(0.5f, 0.5f);
+        _list.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < n; i++)
         {
             var a = _inner[i];
             var b = _inner[(i + 1) % n];
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
+            _list.Vertex(centre.X, centre.Y);
+            _list.Vertex(a.X, a.Y);
+            _list.Vertex(b.X, b.Y);
+            _list.Vertex(b.X, b.Y);
         }
 
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.Vertex2f(_inner[i].X, _inner[i].Y);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex2f(_outer[i].X, _outer[i].Y);
-            Rlgl.Vertex2f(_outer[j].X, _outer[j].Y);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.Vertex2f(_inner[j].X, _inner[j].Y);
+            _list.Color(color.R, color.G, color.B, color.A);
+            _list.Vertex(_inner[i].X, _inner[i].Y);
+            _list.Color(0, 0, 0, 0);
+            _list.Vertex(_outer[i].X, _outer[i].Y);
+            _list.Vertex(_outer[j].X, _outer[j].Y);
+            _list.Color(color.R, color.G, color.B, color.A);
+            _list.Vertex(_inner[j].X, _inner[j].Y);
         }
 
-        Rlgl.End();
+        _list.End();
     }
 
     private bool PushClip(Node node, in Matrix3x2 m)
@@ -643,7 +683,7 @@ internal sealed class SceneRenderer
         }
 
         _clips.Add(box);
-        Raylib.BeginScissorMode(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+        _list.Scissor(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
         return true;
     }
 
@@ -652,12 +692,12 @@ internal sealed class SceneRenderer
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0)
         {
-            Raylib.EndScissorMode();
+            _list.EndScissor();
         }
         else
         {
             var box = _clips[^1];
-            Raylib.BeginScissorMode(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+            _list.Scissor(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
         }
     }
 

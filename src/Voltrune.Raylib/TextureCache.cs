@@ -50,6 +50,9 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache(OnceLog log) => _log = log;
 
+    /// <summary>Counts the pictures sent to the driver: the same drawing shows something new after one.</summary>
+    public int Uploads { get; private set; }
+
     /// <summary>How much pictures are shrunk for a window that draws the canvas at this many pixels per unit; never enlarged.</summary>
     internal static float FactorFor(float displayScale) =>
         displayScale > 0 && float.IsFinite(displayScale) ? Math.Min(1f, displayScale / AuthoredPixelsPerUnit) : 1f;
@@ -252,6 +255,7 @@ internal sealed class TextureCache : IDisposable
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        Uploads++;
         if (!Raylib.IsTextureValid(texture))
         {
             _log.ErrorOnce($"picture {entry.File} could not be made a texture; it is not drawn");

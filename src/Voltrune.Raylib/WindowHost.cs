@@ -17,6 +17,12 @@ public sealed class WindowHost : HostDriver, IDisposable
 {
     private const double IdleRedrawSeconds = 0.1;
 
+    // A window nothing changes in is still drawn this often: an uncovered window may have lost its pixels.
+    private const double QuietRedrawSeconds = 2.0;
+
+    // The frame rate of a screen that stands still: a change the game makes on its own shows this late at most.
+    private const int QuietFramesPerSecond = 20;
+
     private static readonly Color Letterbox = new(0, 0, 0, 255);
 
     private readonly WindowHostOptions _options;
@@ -43,6 +49,11 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly WindowControl _control;
     private X11RawButtons? _rawButtons;
     private double _lastPresent = double.NegativeInfinity;
+    private bool _mayKeep;
+    private bool _drawn;
+    private bool _changed;
+    private bool _inFrame;
+    private int _keptFrames;
     private int _screenshotCount;
 
     /// <param name="build">Lays out the scene; it runs on a worker thread while the window opens and must not draw.</param>
@@ -107,7 +118,13 @@ public sealed class WindowHost : HostDriver, IDisposable
             first = false;
             last = start;
             Frame(dt);
-            WaitUntil(_pacer.Next(start, rate));
+            _keptFrames = _changed ? 0 : _keptFrames + 1;
+
+            // Once the screen has stood still a while, frames come at a slow rate until something comes in:
+            // input or a window change starts the next frame at once, a change the game makes itself shows
+            // within a slow frame and from then on at the full rate again.
+            var quiet = _keptFrames >= rate / 2;
+            WaitUntil(quiet ? start + (1.0 / QuietFramesPerSecond) : _pacer.Next(start, rate), wakeOnInput: quiet);
         }
 
         NotifyQuitOnce();
@@ -131,7 +148,7 @@ public sealed class WindowHost : HostDriver, IDisposable
             _fonts.Refresh(Scene.Display.Scale, _options.Automation);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
-            DrawTree();
+            _renderer.Draw(Scene.Root, Scene.Display);
             Present(now);
         }
         else
@@ -197,22 +214,39 @@ public sealed class WindowHost : HostDriver, IDisposable
     private void Frame(float dt, FrameInput? recorded = null)
     {
         var started = Stopwatch.GetTimestamp();
-        _control.Apply(_clock.Elapsed.TotalSeconds);
-        TrackSize();
+        var now = _clock.Elapsed.TotalSeconds;
+        _control.Apply(now);
+        var resized = TrackSize();
         _input.Build(_frameInput);
-        if (recorded is null)
+        var lifecycle = recorded is null && TrackLifecycle();
+        if (resized || lifecycle)
         {
-            TrackLifecycle();
+            _renderer.Invalidate();
         }
 
         _fonts.Refresh(Scene.Display.Scale, _options.Automation);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
+
+        // The player's own frames keep the screen as it is when they would draw it unchanged; scripted and
+        // recorded frames are always drawn, so their pictures never depend on what came before.
+        _mayKeep = recorded is null && !_options.Automation && now - _lastPresent < QuietRedrawSeconds;
+        _drawn = false;
+        _changed = false;
+        _inFrame = true;
+
         // The first frame is shown before its changes to the store are written: a few milliseconds of disk.
         var first = _presented == 0;
         Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree, save: !first);
+        _inFrame = false;
         _sound.Update();
-        Present(_clock.Elapsed.TotalSeconds);
+        if (_drawn)
+        {
+            Present(_clock.Elapsed.TotalSeconds);
+        }
+        else
+        {
+            Poll();
+        }
+
         if (first)
         {
             Scene.Services.Prefs.SaveChanges();
@@ -221,7 +255,32 @@ public sealed class WindowHost : HostDriver, IDisposable
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
-    private void DrawTree() => _renderer.Draw(Scene.Root, Scene.Display);
+    private void DrawTree()
+    {
+        _changed = _renderer.Record(Scene.Root, Scene.Display);
+        if (_changed || !_mayKeep)
+        {
+            BeginFrame();
+            _renderer.Flush();
+        }
+    }
+
+    /// <summary>Before the screen is read this frame: a frame kept unchanged is drawn after all.</summary>
+    internal void EnsureDrawn()
+    {
+        if (_inFrame && !_drawn && _open)
+        {
+            BeginFrame();
+            _renderer.FlushShown();
+        }
+    }
+
+    private void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        _drawn = true;
+    }
 
     /// <summary>Ends the frame: Raylib presents it and polls events (it does not wait: pacing is ours).</summary>
     private void Present(double now)
@@ -255,13 +314,21 @@ public sealed class WindowHost : HostDriver, IDisposable
     /// Waits for the next frame, handling events every few milliseconds meanwhile: the sooner a poll follows
     /// a press, the sooner it reaches the game.
     /// </summary>
-    private void WaitUntil(double deadline)
+    private void WaitUntil(double deadline, bool wakeOnInput = false)
     {
         double remaining;
         while (_open && (remaining = deadline - _clock.Elapsed.TotalSeconds) > 0 && !CloseRequested)
         {
-            Thread.Sleep(FramePacer.SleepMs(remaining, 4));
+            // A screen standing still checks for events less often: the first frame after one still starts at once.
+            Thread.Sleep(FramePacer.SleepMs(remaining, wakeOnInput ? 10 : 4));
             Poll();
+
+            // The music's stream is fed while waiting too, so slow frames never let it run dry.
+            _sound.Update();
+            if (wakeOnInput && (_input.Pending || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != _focused || Raylib.IsWindowMinimized() != _minimized))
+            {
+                return;
+            }
         }
     }
 
@@ -340,10 +407,12 @@ public sealed class WindowHost : HostDriver, IDisposable
         return true;
     }
 
-    private void TrackLifecycle()
+    /// <summary>Whether the window's focus or minimised state changed since the last frame.</summary>
+    private bool TrackLifecycle()
     {
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
+        var changed = focused != _focused || minimized != _minimized;
         if (_options.Automation)
         {
             // A script decides focus and pause itself; the desktop's changes would make runs differ.
@@ -354,7 +423,7 @@ public sealed class WindowHost : HostDriver, IDisposable
 
             _focused = focused;
             _minimized = minimized;
-            return;
+            return changed;
         }
 
         // Minimising loses focus first; restoring resumes first.
@@ -368,6 +437,8 @@ public sealed class WindowHost : HostDriver, IDisposable
             NotifyPauseChange(minimized);
             NotifyFocusChange(focused);
         }
+
+        return changed;
     }
 
     private void NotifyFocusChange(bool focused)

@@ -58,6 +58,10 @@ public sealed class WindowGame : IDisposable
     public static WindowGame StartOn(string screen, string? prefsJson, params string[] extraArgs) =>
         Launch(screen, prefsJson, ["dotnet", GameDll], null, extraArgs);
 
+    /// <summary>Starts the game as a player does, without automation: the window's own loop runs it.</summary>
+    public static WindowGame StartInteractive(string? prefsJson) =>
+        Launch("1280x1024x24", prefsJson, ["dotnet", GameDll], null, [], automation: false);
+
     /// <summary>Starts another copy of the program (its own folder and content).</summary>
     public static WindowGame StartProgram(string dll, string? prefsJson, params string[] extraArgs) =>
         Launch("1280x1024x24", prefsJson, ["dotnet", dll], null, extraArgs);

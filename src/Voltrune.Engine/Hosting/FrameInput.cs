@@ -100,8 +100,13 @@ public sealed class PointerInput
     /// <summary>Every key pressed this frame.</summary>
     public IReadOnlyCollection<Key> KeysPressed => _keys;
 
-    internal void Apply(FrameInput input)
+    /// <summary>Seconds of play time since the last press, release, move, key or wheel notch.</summary>
+    public float QuietSeconds { get; private set; }
+
+    internal void Apply(FrameInput input, float deltaTime)
     {
+        var moved = Vector2.DistanceSquared(input.Position, Position) > 0.25f;
+        QuietSeconds = moved || input.Down || input.Up || input.Wheel != 0 || input.KeysPressed.Count > 0 ? 0 : QuietSeconds + deltaTime;
         Position = input.Position;
         Down = input.Down;
         Held = input.Held;

@@ -11,6 +11,7 @@ public sealed class ScriptedPointer
     private bool _up;
     private float _wheel;
     private readonly List<Key> _keys = [];
+    private readonly FrameInput _input = new();
 
     public void Set(PointerAction action, Vector2 screen)
     {
@@ -38,7 +39,14 @@ public sealed class ScriptedPointer
     /// <summary>The input of the next frame; one-frame events are consumed.</summary>
     public FrameInput Next()
     {
-        var input = new FrameInput { Position = _position, Down = _down, Held = _held, Up = _up, Wheel = _wheel };
+        // One input reused: the scene reads it within the frame and keeps nothing of it.
+        var input = _input;
+        input.Position = _position;
+        input.Down = _down;
+        input.Held = _held;
+        input.Up = _up;
+        input.Wheel = _wheel;
+        input.KeysPressed.Clear();
         input.KeysPressed.AddRange(_keys);
         _down = _up = false;
         _wheel = 0;

@@ -235,7 +235,7 @@ public sealed class Scene
         Time.FrameCount++;
         Services.Recorder?.Frame(Time.FrameCount, deltaTime, input, Display);
         Listener?.Frame(Time.FrameCount, deltaTime, input, Display);
-        Input.Apply(input);
+        Input.Apply(input, deltaTime);
 
         DispatchPointerToButtons();
         RunFrameHooks();

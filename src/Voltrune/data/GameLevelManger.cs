@@ -201,12 +201,30 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
 
                 return true;
             case Missiontype.Mergenum:
-                return GameDataManager.PowerKeys.All(v => !m_MissionData.TryGetValue(v, out var need)
-                    || (play.BrickNumDic.TryGetValue(v, out var have) && have >= need));
             case Missiontype.Existnum:
-                return GameDataManager.PowerKeys.All(v => !m_MissionData.TryGetValue(v, out var need) || play.GetMapNumCount(v) >= need);
+                return NumbersReached(play, m_CurMission == Missiontype.Mergenum);
             default:
                 return true;
         }
+    }
+
+    // A loop, not a lambda: the check runs every frame, and a closure over the board would be made each time.
+    private bool NumbersReached(GamePlayManager play, bool merged)
+    {
+        foreach (var v in GameDataManager.PowerKeys)
+        {
+            if (!m_MissionData.TryGetValue(v, out var need))
+            {
+                continue;
+            }
+
+            var have = merged ? play.BrickNumDic.GetValueOrDefault(v) : play.GetMapNumCount(v);
+            if (have < need || (merged && !play.BrickNumDic.ContainsKey(v)))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

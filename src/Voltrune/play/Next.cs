@@ -9,6 +9,8 @@ public sealed class Next : Behaviour
 {
     public int m_Index = 2;
     public int m_Value;
+    private int _shownValue;
+    private SkinType _shownSkin;
     [Wired]
     public Image m_Image = null!;
     [Wired]
@@ -30,7 +32,16 @@ public sealed class Next : Behaviour
     {
         m_Index = index;
         m_Value = value;
-        NextRefresh();
+
+        // Aiming calls this every frame; the pictures are looked up only when the number or the skin changed.
+        var skin = GameDataManager.Instance.UseSkinType;
+        if (value != _shownValue || skin != _shownSkin || m_Image.Picture is null)
+        {
+            _shownValue = value;
+            _shownSkin = skin;
+            NextRefresh();
+        }
+
         Node.LocalPosition = new Vector3((index - GameConstant.MiddleColumn) * GameConstant.BrickSize, -470, 0);
         Node.SetActive(true);
     }

@@ -12,6 +12,7 @@ namespace Voltrune;
 /// it reaches the round's end again. A round restored from the saved game has no such start: it enters
 /// the leaderboard without a replay.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The line writer only ever writes into the recorder's own buffer and lives as long as the game.")]
 public sealed class RoundRecorder : IFrameRecorder
 {
     /// <summary>About two hours and twenty minutes of frames at 60 a second (some 50 bytes each); a longer round keeps its entry without the replay.</summary>
@@ -19,6 +20,7 @@ public sealed class RoundRecorder : IFrameRecorder
 
     private readonly Scene _scene;
     private readonly ArrayBufferWriter<byte> _body = new(1 << 16);
+    private readonly Utf8JsonWriter _line = new(Stream.Null);
     private PreferenceStore? _store;
     private RoundHeader _start = new();
     private Phase _phase;
@@ -111,8 +113,20 @@ public sealed class RoundRecorder : IFrameRecorder
     public static bool AtRoundStart()
     {
         var ui = GameUIManager.Instance;
-        return GamePlayManager.Instance.State is GameState.StartWait or GameState.CourseHandle
-            && ui.Panels.All(p => !p.Animating && (!p.UIState || p == ui.m_Course));
+        if (GamePlayManager.Instance.State is not (GameState.StartWait or GameState.CourseHandle))
+        {
+            return false;
+        }
+
+        foreach (var p in ui.Panels)
+        {
+            if (p.Animating || (p.UIState && p != ui.m_Course))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public void Frame(long frame, float deltaTime, FrameInput input, Display display)
@@ -135,8 +149,8 @@ public sealed class RoundRecorder : IFrameRecorder
         if (_replay)
         {
             _frames++;
-            var f = _frames;
-            Line(w => ReplayLines.Frame(w, f, deltaTime, input, display, ref _screenWidth, ref _screenHeight));
+            ReplayLines.Frame(BeginLine(), _frames, deltaTime, input, display, ref _screenWidth, ref _screenHeight);
+            EndLine();
         }
     }
 
@@ -154,7 +168,8 @@ public sealed class RoundRecorder : IFrameRecorder
     {
         if (_phase == Phase.Playing && _replay)
         {
-            Line(w => w.WriteBoolean(ReplayFormat.Focus, focused));
+            BeginLine().WriteBoolean(ReplayFormat.Focus, focused);
+            EndLine();
         }
     }
 
@@ -162,7 +177,8 @@ public sealed class RoundRecorder : IFrameRecorder
     {
         if (_phase == Phase.Playing && _replay)
         {
-            Line(w => w.WriteBoolean(ReplayFormat.Pause, paused));
+            BeginLine().WriteBoolean(ReplayFormat.Pause, paused);
+            EndLine();
         }
     }
 
@@ -172,19 +188,23 @@ public sealed class RoundRecorder : IFrameRecorder
     {
         if (_replay)
         {
-            Line(w => w.WriteNumber(ReplayFormat.Draw, value));
+            BeginLine().WriteNumber(ReplayFormat.Draw, value);
+            EndLine();
         }
     }
 
-    private void Line(Action<Utf8JsonWriter> body)
+    // One writer for every line: a frame's line makes no garbage.
+    private Utf8JsonWriter BeginLine()
     {
-        using (var json = new Utf8JsonWriter(_body))
-        {
-            json.WriteStartObject();
-            body(json);
-            json.WriteEndObject();
-        }
+        _line.Reset(_body);
+        _line.WriteStartObject();
+        return _line;
+    }
 
+    private void EndLine()
+    {
+        _line.WriteEndObject();
+        _line.Flush();
         _body.Write("\n"u8);
         if (_body.WrittenCount > MaxReplayBytes)
         {

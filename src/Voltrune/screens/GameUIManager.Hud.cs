@@ -42,8 +42,25 @@ public sealed partial class GameUIManager
     /// <summary>The text of the tip bubble while it shows.</summary>
     public string? CurrentTip => m_systemPrompt.ActiveSelf ? m_PromptText.Text : null;
 
+    private SkinType _accentSkin;
+    private Rgba? _accent;
+
+    /// <summary>The heading colour of a skin, worked out once per skin: the focus ring asks every frame.</summary>
+    public Rgba AccentOf(SkinType skin)
+    {
+        if (_accent is not { } accent || skin != _accentSkin)
+        {
+            accent = colorMap.TryGetValue(skin.ToString(), out var row) ? tool.HexcolorTofloat(row.PauseHead) : Rgba.White;
+            _accent = accent;
+            _accentSkin = skin;
+        }
+
+        return accent;
+    }
+
     private void LoadColors()
     {
+        _accent = null;
         colorMap.Clear();
         var table = ReadJson.GetT<ColorDataJson>(Scene.Services.Content, Scene.Services.Log, "ColorData");
         foreach (var row in table?.Data ?? [])

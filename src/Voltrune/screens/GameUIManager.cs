@@ -48,16 +48,16 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public RoundWatchPanel m_RoundWatch = null!;
     public OptionsPanel m_Options = null!;
 
-    private GameShow[]? _panels;
+    private List<GameShow>? _panels;
     private Dictionary<EUIWindow, GameShow>? _byWindow;
 
     /// <summary>Every screen, taken once its references are wired.</summary>
-    public IReadOnlyList<GameShow> Panels => _panels ??=
+    public ListView<GameShow> Panels => new(_panels ??=
     [
         m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
         m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Statistics, m_Options,
         m_Leaderboard, m_RoundWatch,
-    ];
+    ]);
 
     public override void Init()
     {

@@ -19,6 +19,7 @@ public sealed class RedHit : Behaviour
     private float m_Timer;
     private int m_Count;
     private TunedFrames _frames;
+    private bool _resting;
 
     /// <summary>Whether it swings; read by tests, which see no other sign of it.</summary>
     public bool IsPlaying => m_Play;
@@ -28,8 +29,10 @@ public sealed class RedHit : Behaviour
         Reset();
         m_Play = true;
         Node.SetScale(1);
-        Node.TweenScale(1.2f, 0.4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        Beat();
     }
+
+    private void Beat() => Node.TweenScale(1.2f, 0.4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
     public void Stop() => Reset();
 
@@ -42,6 +45,7 @@ public sealed class RedHit : Behaviour
         m_Count = 0;
         m_Play = false;
         m_PlayState = false;
+        _resting = false;
         if (IsAttached)
         {
             Node.KillTweens();
@@ -52,6 +56,27 @@ public sealed class RedHit : Behaviour
     protected override void Update()
     {
         if (!m_Play)
+        {
+            return;
+        }
+
+        // While the player is away the marker rests between its swings, its beat settling back to its size.
+        var rest = IdleMotion.Resting(Scene.Input);
+        if (!m_PlayState && rest != _resting)
+        {
+            _resting = rest;
+            Node.KillTweens();
+            if (rest)
+            {
+                Node.TweenScale(1, 0.2f).SetEase(Ease.OutQuad);
+            }
+            else
+            {
+                Beat();
+            }
+        }
+
+        if (_resting)
         {
             return;
         }

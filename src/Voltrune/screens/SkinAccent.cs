@@ -5,8 +5,5 @@ namespace Voltrune;
 /// <summary>The colour the skin in use gives its headings; the keyboard's marks are drawn in it.</summary>
 public static class SkinAccent
 {
-    public static Rgba Current =>
-        GameUIManager.Instance.colorMap.TryGetValue(GameDataManager.Instance.UseSkinType.ToString(), out var row)
-            ? tool.HexcolorTofloat(row.PauseHead)
-            : Rgba.White;
+    public static Rgba Current => GameUIManager.Instance.AccentOf(GameDataManager.Instance.UseSkinType);
 }

@@ -19,16 +19,14 @@ public static class TextCard
         var (min, max) = CanvasRect(node);
         var ceiling = float.MaxValue;
         var covers = false;
-        foreach (var brick in GamePlayManager.Instance.BricksDic.Values.SelectMany(c => c))
+        // Walked without LINQ or arrays: this runs every frame for every brick.
+        foreach (var column in GamePlayManager.Instance.m_BricksDic.Values)
         {
-            // A brick on its way counts where it is and where it goes, so it never runs into the text.
-            foreach (var (bMin, bMax) in new[] { CanvasRect(brick.Node), CellRect(brick) })
+            foreach (var brick in column)
             {
-                if (bMin.X < max.X + Margin && min.X - Margin < bMax.X)
-                {
-                    ceiling = MathF.Min(ceiling, bMin.Y);
-                    covers |= bMin.Y < max.Y + Margin && min.Y - Margin < bMax.Y;
-                }
+                // A brick on its way counts where it is and where it goes, so it never runs into the text.
+                Against(CanvasRect(brick.Node), min, max, ref ceiling, ref covers);
+                Against(CellRect(brick), min, max, ref ceiling, ref covers);
             }
         }
 
@@ -45,6 +43,16 @@ public static class TextCard
         }
 
         return centre.Y - (height / 2f) >= GameConstant.LaunchLineCanvasY;
+    }
+
+    private static void Against((Vector2 Min, Vector2 Max) brick, Vector2 min, Vector2 max, ref float ceiling, ref bool covers)
+    {
+        var (bMin, bMax) = brick;
+        if (bMin.X < max.X + Margin && min.X - Margin < bMax.X)
+        {
+            ceiling = MathF.Min(ceiling, bMin.Y);
+            covers |= bMin.Y < max.Y + Margin && min.Y - Margin < bMax.Y;
+        }
     }
 
     /// <summary>The box of the cell a brick belongs in, on the canvas.</summary>

@@ -22,6 +22,7 @@ public sealed class TextTweener : Behaviour
     private float m_DelayTimer;
     private float m_Shown = 1;
     private TunedFrames _frames;
+    private bool _resting;
 
     /// <summary>Whether it pulses; read by tests, which see no other sign of it.</summary>
     public bool IsPlaying => m_Play;
@@ -46,6 +47,7 @@ public sealed class TextTweener : Behaviour
         m_Play = true;
         m_Value = 1;
         m_Shown = 1;
+        _resting = false;
         _frames.Reset();
         Node.SetActive(true);
     }
@@ -67,12 +69,32 @@ public sealed class TextTweener : Behaviour
             return;
         }
 
+        // A pulse without an end rests at its own size while the player is away, from where it passes it.
+        var rest = m_Time == -1 && IdleMotion.Resting(Scene.Input);
+        if (_resting)
+        {
+            if (rest)
+            {
+                return;
+            }
+
+            _resting = false;
+            _frames.Reset();
+        }
+
         m_Timer += dt;
         for (var steps = _frames.Advance(dt); steps > 0; steps--)
         {
             m_ChangeValue = Turned();
             m_Shown = m_Value;
             m_Value += m_ChangeValue;
+            if (rest && (m_Shown - 1) * (m_Value - 1) <= 0)
+            {
+                m_Value = m_Shown = 1;
+                _resting = true;
+                m_Object.SetScale(1);
+                return;
+            }
         }
 
         // Without an end the advanced value is what shows; a timed pulse freezes on its last step.

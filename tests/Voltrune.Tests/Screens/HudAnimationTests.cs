@@ -56,6 +56,64 @@ public sealed class HudAnimationTests
     }
 
     [Fact]
+    public void A_pulse_left_alone_comes_to_rest_at_its_size_and_takes_up_again_at_the_next_move()
+    {
+        var (game, node) = Rig();
+        using var _ = game;
+        var pulse = node.AddComponent<TextTweener>(t =>
+        {
+            t.m_Object = node;
+            t.m_MinValue = 0.96f;
+            t.m_MaxValue = 1.04f;
+            t.m_ChangeValue = 0.006f;
+        });
+        pulse.Show();
+        game.Frames((int)(IdleMotion.RestAfterSeconds * 30) - 30);
+        Assert.True(Scales(game, node, 30).Distinct().Count() > 5);
+
+        // Within one swing of the quiet limit it holds at 1 and stays there.
+        game.Frames(30);
+        Assert.Equal([1f], Scales(game, node, 60).Distinct());
+        Assert.True(pulse.IsPlaying);
+
+        game.Host.Pointer(PointerAction.Move, new Vector2(100, 100));
+        Assert.True(Scales(game, node, 10).Distinct().Count() > 5);
+    }
+
+    [Fact]
+    public void The_attention_marker_left_alone_settles_between_swings_and_beats_again_at_the_next_key()
+    {
+        var (game, node) = Rig();
+        using var _ = game;
+        var red = node.AddComponent<RedHit>();
+        red.Play();
+        game.Frames((int)((IdleMotion.RestAfterSeconds + 4) * 30));
+        var still = Enumerable.Range(0, 200).Select(_ =>
+        {
+            game.Frames(1);
+            return (node.LocalScale.X, MathF.Round(node.LocalRotation, 3));
+        }).Distinct().ToList();
+        Assert.Equal([(1f, 0f)], still);
+
+        game.Host.Key(Key.Tab);
+        var moving = Scales(game, node, 10);
+        Assert.True(moving[^1] > 1.05f);
+        game.Frames(5 * 30);
+        Assert.NotEqual(0, Enumerable.Range(0, 30).Select(_ =>
+        {
+            game.Frames(1);
+            return node.LocalRotation;
+        }).Max(MathF.Abs));
+    }
+
+    private static List<float> Scales(Game game, Node node, int frames) =>
+        Enumerable.Range(0, frames).Select(_ =>
+        {
+            game.Frames(1);
+            return node.LocalScale.X;
+        }).ToList();
+
+    [Fact]
     public void A_floating_score_starts_280_above_its_brick_and_removes_itself()
     {
         var (game, node) = Rig();

@@ -36,6 +36,7 @@ public sealed class HomePanel : GameShow
     private Image m_WatchIcon = null!;
     private ParticleBurst m_GiftBurst = null!;
     private float m_GiftClock;
+    private int _giftCount;
 
     /// <summary>How often the waiting gift's countdown is read again from the clock.</summary>
     private const float GiftRefreshSeconds = 1;
@@ -139,25 +140,37 @@ public sealed class HomePanel : GameShow
 
         var now = Scene.Services.Clock.Now;
         var gift = GameDataManager.Instance.GiftAt(now);
-        (caption.key, caption.value) = gift.Ready ? ("GIFTREADY", Decimal(gift.Day)) : GiftWait(gift.Next, now);
-        caption.Refresh();
+        var (key, count) = gift.Ready ? ("GIFTREADY", gift.Day) : GiftWait(gift.Next, now);
+
+        // Checked every second, written only when the caption would read differently.
+        if (key != caption.key || count != _giftCount)
+        {
+            _giftCount = count;
+            caption.key = key;
+            caption.value = count < 0 ? "" : Decimal(count);
+            caption.Refresh();
+        }
+
         m_WatchIcon.Picture = ConfigeManager.Instance.GetSpriteByName("Coin") ?? m_WatchIcon.Picture;
         m_Watch.Interactable = gift.Ready;
         m_WatchFace.Color = gift.Ready ? Rgba.White : Rgba.White.WithAlpha(0.55f);
     }
 
-    /// <summary>The caption of a gift still to come: in minutes within the hour, hours within the day, else days.</summary>
-    public static (string Key, string Value) GiftWait(DateTime next, DateTime now)
+    /// <summary>
+    /// The caption of a gift still to come: in minutes within the hour, hours within the day, else days; the
+    /// count is -1 where the caption shows none.
+    /// </summary>
+    public static (string Key, int Count) GiftWait(DateTime next, DateTime now)
     {
         if (next == DateTime.MinValue)
         {
-            return ("DAILYGIFT", "");
+            return ("DAILYGIFT", -1);
         }
 
         var left = next - now;
-        return left.TotalHours <= 1 ? ("NEXTGIFTMINUTES", Decimal(Math.Max(1, (int)Math.Ceiling(left.TotalMinutes))))
-            : left.TotalHours <= 24 ? ("NEXTGIFTHOURS", Decimal((int)Math.Ceiling(left.TotalHours)))
-            : ("NEXTGIFTDAYS", Decimal((int)Math.Ceiling(left.TotalDays)));
+        return left.TotalHours <= 1 ? ("NEXTGIFTMINUTES", Math.Max(1, (int)Math.Ceiling(left.TotalMinutes)))
+            : left.TotalHours <= 24 ? ("NEXTGIFTHOURS", (int)Math.Ceiling(left.TotalHours))
+            : ("NEXTGIFTDAYS", (int)Math.Ceiling(left.TotalDays));
     }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
