@@ -33,13 +33,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         Scene.Time.TargetFrameRate = 30;
-        ConfigeManager.Instance.Init();
-        GameDataManager.Instance.Init();
-        GameLevelManger.Instance.Init();
-        ItemManager.Instance.Init();
-        GamePlayManager.Instance.Init();
-        GameUIManager.Instance.Init();
-        OptionsManager.Instance.Init();
+        SceneManagers.BringUp();
         InitRounds();
 
         var data = GameDataManager.Instance;

@@ -37,6 +37,12 @@ public abstract class GameShow : Behaviour, IKeyScreen
     /// <summary>The screen's name for the screen manager and the state document.</summary>
     public abstract EUIWindow Window { get; }
 
+    /// <summary>Whether a round command's "close every open screen" closes this one; a prompt waits for its answer.</summary>
+    public virtual bool ClosesWithOthers => true;
+
+    /// <summary>Whether the screen manager puts it out of sight at start-up; a screen in charge of its own first showing says no.</summary>
+    public virtual bool InitAtStart => true;
+
     public Node KeyRoot => Node;
 
     /// <summary>Automation names of the button Enter presses and the focus starts on; the first one shown wins.</summary>

@@ -11,66 +11,73 @@ namespace Voltrune;
 public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 {
     [Wired]
-    public Course m_Course = null!;
-    [Wired]
-    public HomePanel m_Home = null!;
-    [Wired]
-    public ContinuePanel m_Continue = null!;
-    [Wired]
-    public PausePanel m_Pause = null!;
-    [Wired]
-    public GameOverPanel m_GameOver = null!;
-    [Wired]
-    public StorePanel m_Store = null!;
-    [Wired]
-    public GradePanel m_Grade = null!;
-    [Wired]
-    public LoadingPanel m_Loading = null!;
-    [Wired]
-    public LoadPanel m_Load = null!;
-    [Wired]
-    public LevelSelectPanel m_levelSelect = null!;
-    [Wired]
-    public WinLosePanel m_WinLosePanel = null!;
-    [Wired]
-    public PopPanel m_Pop = null!;
-    [Wired]
-    public AchievementPanel m_Achievement = null!;
-    [Wired]
-    public MessageBox m_messageBox = null!;
-    [Wired]
-    public GameOverWatch m_gameOverWatch = null!;
-    [Wired]
-    public StatisticsPanel m_Statistics = null!;
-    [Wired]
-    public LeaderboardPanel m_Leaderboard = null!;
-    [Wired]
-    public RoundWatchPanel m_RoundWatch = null!;
-    public OptionsPanel m_Options = null!;
-
     private List<GameShow>? _panels;
-    private Dictionary<EUIWindow, GameShow>? _byWindow;
+    private Dictionary<EUIWindow, GameShow> _byWindow = [];
 
-    /// <summary>Every screen, taken once its references are wired.</summary>
-    public ListView<GameShow> Panels => new(_panels ??=
-    [
-        m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Loading, m_Load, m_levelSelect,
-        m_WinLosePanel, m_Pop, m_Achievement, m_messageBox, m_gameOverWatch, m_Statistics, m_Options,
-        m_Leaderboard, m_RoundWatch,
-    ]);
+    // The screens by the names the rest of the game knows them by.
+    public Course m_Course => Screen<Course>();
+
+    public HomePanel m_Home => Screen<HomePanel>();
+
+    public ContinuePanel m_Continue => Screen<ContinuePanel>();
+
+    public PausePanel m_Pause => Screen<PausePanel>();
+
+    public GameOverPanel m_GameOver => Screen<GameOverPanel>();
+
+    public StorePanel m_Store => Screen<StorePanel>();
+
+    public GradePanel m_Grade => Screen<GradePanel>();
+
+    public LoadingPanel m_Loading => Screen<LoadingPanel>();
+
+    public LoadPanel m_Load => Screen<LoadPanel>();
+
+    public LevelSelectPanel m_levelSelect => Screen<LevelSelectPanel>();
+
+    public WinLosePanel m_WinLosePanel => Screen<WinLosePanel>();
+
+    public PopPanel m_Pop => Screen<PopPanel>();
+
+    public AchievementPanel m_Achievement => Screen<AchievementPanel>();
+
+    public MessageBox m_messageBox => Screen<MessageBox>();
+
+    public GameOverWatch m_gameOverWatch => Screen<GameOverWatch>();
+
+    public StatisticsPanel m_Statistics => Screen<StatisticsPanel>();
+
+    public LeaderboardPanel m_Leaderboard => Screen<LeaderboardPanel>();
+
+    public RoundWatchPanel m_RoundWatch => Screen<RoundWatchPanel>();
+
+    public OptionsPanel m_Options => Screen<OptionsPanel>();
+
+    /// <summary>Every screen, in drawing order.</summary>
+    public ListView<GameShow> Panels => new(_panels ?? throw new InvalidOperationException("The screens are not wired."));
+
+    /// <summary>Takes the screens as the layout made them: one of each line of <see cref="ScreenRegistry"/>, in its order.</summary>
+    public void TakeScreens(IReadOnlyList<GameShow> panels)
+    {
+        _panels = [.. panels];
+        _byWindow = panels.ToDictionary(p => p.Window);
+    }
+
+    /// <summary>The one screen of the type.</summary>
+    public T Screen<T>()
+        where T : GameShow => (T)Panels[ScreenRegistry.Place<T>()];
 
     public override void Init()
     {
         base.Init();
         LoadColors();
         m_systemPrompt.SetActive(false);
-        foreach (var panel in new GameShow[]
+        foreach (var panel in Panels)
         {
-            m_Course, m_Home, m_Continue, m_Pause, m_GameOver, m_Store, m_Grade, m_Pop, m_Achievement,
-            m_gameOverWatch, m_levelSelect, m_messageBox, m_WinLosePanel, m_Statistics, m_Options, m_Leaderboard, m_RoundWatch,
-        })
-        {
-            panel.Init();
+            if (panel.InitAtStart)
+            {
+                panel.Init();
+            }
         }
     }
 
@@ -125,13 +132,9 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     /// <summary>Every open screen closes; the callback runs once for each, when its closing has ended.</summary>
     public void CloseCurrentPanel(Action? callback = null, float dealy = 0)
     {
-        foreach (var panel in new GameShow[]
+        foreach (var panel in Panels)
         {
-            m_Pop, m_Grade, m_Achievement, m_Loading, m_WinLosePanel, m_gameOverWatch, m_levelSelect, m_Home,
-            m_Continue, m_Pause, m_GameOver, m_Store, m_Load, m_Course, m_Statistics, m_Options, m_Leaderboard, m_RoundWatch,
-        })
-        {
-            if (panel.UIState)
+            if (panel.ClosesWithOthers && panel.UIState)
             {
                 panel.Close(callback, dealy);
             }
@@ -167,8 +170,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     public bool IsUIState(EUIWindow window) => Panel(window)?.UIState ?? false;
 
     /// <summary>The screen a window name stands for; none for names without a screen.</summary>
-    public GameShow? Panel(EUIWindow window) =>
-        (_byWindow ??= Panels.ToDictionary(p => p.Window)).GetValueOrDefault(window);
+    public GameShow? Panel(EUIWindow window) => _byWindow.GetValueOrDefault(window);
 
     public void SetAchievementText(string txt) => m_Achievement.SetText(txt);
 

@@ -17,25 +17,7 @@ public sealed class ScreenLayout
     private ScreenLayout(PlayScreen play, Node screens)
     {
         _play = play;
-        Course = GameShow.Create<Course>(screens);
-        Home = GameShow.Create<HomePanel>(screens);
-        Pause = GameShow.Create<PausePanel>(screens);
-        Continue = GameShow.Create<ContinuePanel>(screens);
-        WinLose = GameShow.Create<WinLosePanel>(screens);
-        GameOver = GameShow.Create<GameOverPanel>(screens);
-        Achievement = GameShow.Create<AchievementPanel>(screens);
-        Pop = GameShow.Create<PopPanel>(screens);
-        LevelSelect = GameShow.Create<LevelSelectPanel>(screens);
-        Store = GameShow.Create<StorePanel>(screens);
-        Statistics = GameShow.Create<StatisticsPanel>(screens);
-        Leaderboard = GameShow.Create<LeaderboardPanel>(screens);
-        RoundWatch = GameShow.Create<RoundWatchPanel>(screens);
-        Watch = GameShow.Create<GameOverWatch>(screens);
-        Grade = GameShow.Create<GradePanel>(screens);
-        Message = GameShow.Create<MessageBox>(screens);
-        Options = GameShow.Create<OptionsPanel>(screens);
-        Loading = GameShow.Create<LoadingPanel>(screens);
-        Load = GameShow.Create<LoadPanel>(screens);
+        Panels = [.. ScreenRegistry.InDrawingOrder.Select(e => e.Create(screens))];
 
         _tip = Ui.Picture(screens, "Tip", "Panel", new Vector2(480, 150), 0, 60, slice: 48).Node;
         _tipText = Ui.Plain(_tip, "Text", 45, new Vector2(420, 120));
@@ -56,46 +38,15 @@ public sealed class ScreenLayout
     /// <summary>The keyboard's focus ring, over every screen.</summary>
     public FocusRing Ring { get; }
 
-    public Course Course { get; }
-
-    public HomePanel Home { get; }
-
-    public PausePanel Pause { get; }
-
-    public ContinuePanel Continue { get; }
-
-    public WinLosePanel WinLose { get; }
-
-    public GameOverPanel GameOver { get; }
-
-    public AchievementPanel Achievement { get; }
-
-    public PopPanel Pop { get; }
-
-    public LevelSelectPanel LevelSelect { get; }
-
-    public StorePanel Store { get; }
-
-    public StatisticsPanel Statistics { get; }
-
-    public LeaderboardPanel Leaderboard { get; }
-
-    public RoundWatchPanel RoundWatch { get; }
-
-    public GameOverWatch Watch { get; }
-
-    public GradePanel Grade { get; }
-
-    public MessageBox Message { get; }
-
-    public OptionsPanel Options { get; }
-
-    public LoadingPanel Loading { get; }
-
-    public LoadPanel Load { get; }
+    /// <summary>Every screen, in the registry's drawing order.</summary>
+    public IReadOnlyList<GameShow> Panels { get; }
 
     /// <summary>The "+N" beside the home screen's coins.</summary>
-    public Label HomePlus => Home.m_Plus;
+    public Label HomePlus => Screen<HomePanel>().m_Plus;
+
+    /// <summary>The one screen of the type.</summary>
+    public T Screen<T>()
+        where T : GameShow => (T)Panels[ScreenRegistry.Place<T>()];
 
     public static ScreenLayout Build(PlayScreen play)
     {
@@ -114,25 +65,7 @@ public sealed class ScreenLayout
     /// <summary>Hands the screens, the display pieces and the recoloured texts to the screen manager.</summary>
     public void Wire(GameUIManager ui)
     {
-        ui.m_Course = Course;
-        ui.m_Home = Home;
-        ui.m_Continue = Continue;
-        ui.m_Pause = Pause;
-        ui.m_GameOver = GameOver;
-        ui.m_Store = Store;
-        ui.m_Statistics = Statistics;
-        ui.m_Leaderboard = Leaderboard;
-        ui.m_RoundWatch = RoundWatch;
-        ui.m_Grade = Grade;
-        ui.m_Loading = Loading;
-        ui.m_Load = Load;
-        ui.m_levelSelect = LevelSelect;
-        ui.m_WinLosePanel = WinLose;
-        ui.m_Pop = Pop;
-        ui.m_Achievement = Achievement;
-        ui.m_messageBox = Message;
-        ui.m_gameOverWatch = Watch;
-        ui.m_Options = Options;
+        ui.TakeScreens(Panels);
         ui.m_systemPrompt = _tip;
         ui.m_PromptText = _tipText;
         ui.m_CoinImage = _coins;
@@ -144,17 +77,17 @@ public sealed class ScreenLayout
         var p = _play;
         ui.m_textList.AddRange(
         [
-            Achievement.m_Title, Achievement.m_ContinueCaption, p.ScoreText, p.HintText, p.ScoreHitText,
-            p.BestText, Grade.m_Title, Watch.m_Reward, p.CoinText, p.ScoreCaption,
-            GameOver.m_Score, GameOver.m_GetMoney, Home.MoneyText, GameOver.m_MaxScore, GameOver.m_ShareCaption,
-            Pause.m_ContinueCaption, Pause.m_Head, Pause.m_Caption, Pause.m_RestartCaption, Pop.m_ContinueCaption,
-            Pop.m_NewCaption, _tipText, Home.m_WatchCaption, Home.m_LevelCaption, GameOver.m_LevelCaption,
-            Pause.m_ScoreText, GameOver.m_ScoreCaption, GameOver.m_BestCaption, GameOver.m_RoundCoinsCaption, p.MissionLabels[0],
-            p.MissionLabels[1], p.MissionLabels[2], p.BestCaption, LevelSelect.m_Title, Achievement.m_textTip,
-            Home.m_ClassicCaption, Home.m_HardCaption, Continue.m_Title, p.HardBadge, Home.m_BestCaption,
-            Home.m_Best, p.Clock, WinLose.m_loseText, Store.m_Spent, Watch.m_fetchTip,
-            Continue.m_FreeCaption, Watch.m_Title, Continue.m_CoinCaption, Pop.m_Title, Pop.m_Text,
-            Message.m_Text, Home.m_Plus, Home.m_StoreCaption,
+            ui.m_Achievement.m_Title, ui.m_Achievement.m_ContinueCaption, p.ScoreText, p.HintText, p.ScoreHitText,
+            p.BestText, ui.m_Grade.m_Title, ui.m_gameOverWatch.m_Reward, p.CoinText, p.ScoreCaption,
+            ui.m_GameOver.m_Score, ui.m_GameOver.m_GetMoney, ui.m_Home.MoneyText, ui.m_GameOver.m_MaxScore, ui.m_GameOver.m_ShareCaption,
+            ui.m_Pause.m_ContinueCaption, ui.m_Pause.m_Head, ui.m_Pause.m_Caption, ui.m_Pause.m_RestartCaption, ui.m_Pop.m_ContinueCaption,
+            ui.m_Pop.m_NewCaption, _tipText, ui.m_Home.m_WatchCaption, ui.m_Home.m_LevelCaption, ui.m_GameOver.m_LevelCaption,
+            ui.m_Pause.m_ScoreText, ui.m_GameOver.m_ScoreCaption, ui.m_GameOver.m_BestCaption, ui.m_GameOver.m_RoundCoinsCaption, p.MissionLabels[0],
+            p.MissionLabels[1], p.MissionLabels[2], p.BestCaption, ui.m_levelSelect.m_Title, ui.m_Achievement.m_textTip,
+            ui.m_Home.m_ClassicCaption, ui.m_Home.m_HardCaption, ui.m_Continue.m_Title, p.HardBadge, ui.m_Home.m_BestCaption,
+            ui.m_Home.m_Best, p.Clock, ui.m_WinLosePanel.m_loseText, ui.m_Store.m_Spent, ui.m_gameOverWatch.m_fetchTip,
+            ui.m_Continue.m_FreeCaption, ui.m_gameOverWatch.m_Title, ui.m_Continue.m_CoinCaption, ui.m_Pop.m_Title, ui.m_Pop.m_Text,
+            ui.m_messageBox.m_Text, ui.m_Home.m_Plus, ui.m_Home.m_StoreCaption,
         ]);
         foreach (var panel in ui.Panels)
         {

@@ -5,7 +5,7 @@ namespace Voltrune.Tests;
 /// <summary>The whole scene runs its frame hooks in the declared order: managers, play field, display, screens, effects.</summary>
 public sealed class FrameOrderTests
 {
-    /// <summary>The band of every kind of behaviour in the scene; a new kind must be given one here.</summary>
+    /// <summary>The band of every kind of behaviour in the scene but the screens; a new kind must be given one here.</summary>
     private static readonly Dictionary<Type, int> Bands = new()
     {
         [typeof(Brick)] = UpdateBand.PlayField,
@@ -28,27 +28,8 @@ public sealed class FrameOrderTests
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,
         [typeof(ScrollView)] = UpdateBand.Screens,
-        [typeof(Course)] = UpdateBand.Screens,
-        [typeof(HomePanel)] = UpdateBand.Screens,
-        [typeof(PausePanel)] = UpdateBand.Screens,
-        [typeof(ContinuePanel)] = UpdateBand.Screens,
-        [typeof(WinLosePanel)] = UpdateBand.Screens,
-        [typeof(GameOverPanel)] = UpdateBand.Screens,
-        [typeof(AchievementPanel)] = UpdateBand.Screens,
-        [typeof(PopPanel)] = UpdateBand.Screens,
-        [typeof(LevelSelectPanel)] = UpdateBand.Screens,
         [typeof(CellObject)] = UpdateBand.Screens,
         [typeof(HorizontalScrollView)] = UpdateBand.Screens,
-        [typeof(StorePanel)] = UpdateBand.Screens,
-        [typeof(StatisticsPanel)] = UpdateBand.Screens,
-        [typeof(LeaderboardPanel)] = UpdateBand.Screens,
-        [typeof(RoundWatchPanel)] = UpdateBand.Screens,
-        [typeof(GameOverWatch)] = UpdateBand.Screens,
-        [typeof(GradePanel)] = UpdateBand.Screens,
-        [typeof(MessageBox)] = UpdateBand.Screens,
-        [typeof(LoadingPanel)] = UpdateBand.Screens,
-        [typeof(LoadPanel)] = UpdateBand.Screens,
-        [typeof(OptionsPanel)] = UpdateBand.Screens,
         [typeof(EffectManager)] = UpdateBand.Effects,
         [typeof(ParticleBurst)] = UpdateBand.Effects,
     };
@@ -65,6 +46,7 @@ public sealed class FrameOrderTests
         {
             var type = b.GetType();
             var band = SceneManagers.InFrameOrder.Contains(type) && type != typeof(EffectManager) ? UpdateBand.Managers
+                : b is GameShow ? UpdateBand.Screens
                 : Bands.TryGetValue(type, out var declared) ? declared
                 : throw new InvalidOperationException(type.Name + " has no band in this test's table");
             Assert.True(b.UpdateOrder >= band && b.UpdateOrder < band + 1000, $"{type.Name} runs at {b.UpdateOrder}, outside its band {band}");
@@ -76,7 +58,18 @@ public sealed class FrameOrderTests
         Assert.Equal(
             [typeof(GameManager), typeof(ConfigeManager), typeof(GameDataManager), typeof(GameLevelManger), typeof(ItemManager), typeof(GamePlayManager), typeof(GameUIManager)],
             managers.Take(7));
+        Assert.Equal(ScreenRegistry.InDrawingOrder.Select(e => e.Type.Name).Order(), order.OfType<GameShow>().Select(p => p.GetType().Name).Order());
         Assert.Contains(order, b => b is Brick);
         Assert.Contains(order, b => b is ParticleBurst);
+    }
+
+    [Fact]
+    public void Every_manager_of_the_game_is_in_the_scene_list_once()
+    {
+        var managers = typeof(GameManager).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Toolkit.MonoSingleton<>))
+            .Select(t => t.Name)
+            .Order();
+        Assert.Equal(managers, SceneManagers.InFrameOrder.Select(t => t.Name).Order());
     }
 }

@@ -26,6 +26,9 @@ public sealed class LoadPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Load;
 
+    // It is the first frame's screen, shown as laid out.
+    public override bool InitAtStart => false;
+
     protected override void Layout()
     {
         var face = Ui.Picture(Node, "Face", "Background", Node.Size);

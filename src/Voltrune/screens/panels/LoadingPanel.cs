@@ -15,6 +15,9 @@ public sealed class LoadingPanel : GameShow
 
     public override EUIWindow Window => EUIWindow.Loading;
 
+    // It puts itself out of the way as it is laid out.
+    public override bool InitAtStart => false;
+
     protected override void Layout()
     {
         Ui.Solid(Node, "Backdrop", Node.Size, Ui.Dim, blocks: true);

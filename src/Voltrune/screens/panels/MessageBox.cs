@@ -27,6 +27,9 @@ public sealed class MessageBox : GameShow
 
     public override EUIWindow Window => EUIWindow.MessageBox;
 
+    // The prompt stays over whatever a round command closes, until it is answered.
+    public override bool ClosesWithOthers => false;
+
     public override IReadOnlyList<string> MainButtons => [ButtonName(nameof(OnClickSure))];
 
     public override IReadOnlyList<string> BackButtons => ["MessageBox/OnClickCloseSelf"];
