@@ -54,12 +54,7 @@ public static class Program
         byte[]? round = null;
         if (replay is { Round: not null })
         {
-            if (!RegularFile.TryRead(line.Replay!, ReplayFormat.MaxFileBytes, out round, out replayProblem))
-            {
-                Console.Error.WriteLine($"voltrune: cannot replay {line.Replay}: {replayProblem}");
-                return 2;
-            }
-
+            round = replay.RoundBytes;
             roundLanguage = replay.Language;
             replay = null;
         }

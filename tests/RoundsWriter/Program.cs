@@ -2,13 +2,14 @@ using Voltrune;
 using Voltrune.Engine.Platform;
 using Voltrune.Tests;
 
-if (args.Length != 1)
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "--export"))
 {
-    Console.Error.WriteLine("usage: RoundsWriter <data folder>");
+    Console.Error.WriteLine("usage: RoundsWriter <data folder> [--export]");
     return 2;
 }
 
 var best = new BestRounds(args[0], new StderrLog());
+var export = args.Length == 2;
 
 // Round n scores n, so every round enters and, past twenty, pushes the lowest (and its file) out; a
 // restarted writer goes on from the best kept.
@@ -24,6 +25,12 @@ for (var n = first; ; n++)
     // Reported only after the offer returned, so the test knows this round is kept.
     Console.Out.WriteLine("kept " + n);
     Console.Out.Flush();
+
+    // With --export each new best is exported too, so kills also land inside exports.
+    if (export && best.Export(best.Tab(0)[0]) is null)
+    {
+        return 1;
+    }
 }
 
 internal sealed class StderrLog : ILog

@@ -73,23 +73,38 @@ public sealed partial class GameDataManager
 
     /// <summary>The day before a date number, by the calendar; 0 for a number that is no date.</summary>
     public static int DayBefore(int date) =>
-        DateTime.TryParseExact(date.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-            && day > DateTime.MinValue
+        TryDate(date, out var day) && day > DateTime.MinValue
             ? DateNumber(day.AddDays(-1))
             : 0;
 
     private void ReadDaily()
     {
-        m_DailyLast = ReadCount(DailyKeys.LastScored);
+        m_DailyLast = ReadDay(DailyKeys.LastScored);
         m_DailyBest = ReadCount(DailyKeys.Best);
         m_DailyStreak = ReadCount(DailyKeys.Streak);
         m_DailyDays = ReadCount(DailyKeys.DaysPlayed);
         if (m_GameMode == GameModes.Daily && m_BrickCount > 0)
         {
-            m_DailyRound = ReadCount(DailyKeys.RoundDay);
+            m_DailyRound = ReadDay(DailyKeys.RoundDay);
             m_DailyScores = ReadInt(DailyKeys.RoundScores) == 1;
             m_DailyDrawn = ReadCount(DailyKeys.RoundDrawn);
         }
+    }
+
+    private static bool TryDate(int date, out DateTime day) =>
+        DateTime.TryParseExact(date.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+
+    /// <summary>A stored date number, 0 for none. One that is no date would close the challenge for good (no day comes after it).</summary>
+    private int ReadDay(string key)
+    {
+        var value = ReadCount(key);
+        if (value == 0 || TryDate(value, out _))
+        {
+            return value;
+        }
+
+        Bad(key, $"is {value}, not a date", "0");
+        return 0;
     }
 
     /// <summary>Part of the save point: the record, and a daily round left unfinished with its draws.</summary>

@@ -24,6 +24,12 @@ public sealed class BestRounds
     /// <summary>A header line longer than this is not one the game wrote (the store it holds is a few KiB).</summary>
     private const int MaxHeaderBytes = 256 << 10;
 
+    /// <summary>The largest file the game keeps: its header and a replay up to the recorder's limit. A larger one is not the game's.</summary>
+    public const long MaxFileBytes = MaxHeaderBytes + RoundRecorder.MaxReplayBytes;
+
+    /// <summary>Damaged files named in the log one by one; a folder full of them gets one more line, not one each.</summary>
+    private const int DamagedNamed = 10;
+
     private readonly string? _folder;
     private readonly ILog _log;
     private List<BestEntry>[]? _tabs;
@@ -70,11 +76,24 @@ public sealed class BestRounds
             return -1;
         }
 
+        if (Array.IndexOf(file, (byte)'\n', 0, Math.Min(file.Length, MaxHeaderBytes)) < 0)
+        {
+            // The next listing would drop it as cut off; the store it carries has grown past any the game writes.
+            _log.Error($"leaderboard: the round of {round.Score} points is not kept: its header is longer than {MaxHeaderBytes >> 10} KiB");
+            return -1;
+        }
+
         string? path = null;
         if (_folder is not null)
         {
             try
             {
+                if (RegularFile.KindOf(_folder, followLinks: false) == FileKind.Link)
+                {
+                    // Replaced, never written through: the folder it leads to is not the game's.
+                    File.Delete(_folder);
+                }
+
                 Directory.CreateDirectory(_folder);
                 path = FreeName(round);
                 DurableFile.Replace(path, file);
@@ -108,7 +127,14 @@ public sealed class BestRounds
             return held;
         }
 
-        return RegularFile.TryRead(entry.Path!, ReplayFormat.MaxFileBytes, out var bytes, out problem) ? bytes : null;
+        // As when listed: a link put in its place since is not followed.
+        if (RegularFile.KindOf(entry.Path!, followLinks: false) == FileKind.Link)
+        {
+            problem = "it is a symbolic link";
+            return null;
+        }
+
+        return RegularFile.TryRead(entry.Path!, MaxFileBytes, out var bytes, out problem) ? bytes : null;
     }
 
     /// <summary>
@@ -127,17 +153,23 @@ public sealed class BestRounds
         }
 
         var round = entry.Round;
-        var name = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}{Extension}");
-        try
+        var stem = string.Create(CultureInfo.InvariantCulture, $"replay-{TabName(TabOf(round.Mode))}-{round.Score}-{round.StartedAt:yyyyMMdd-HHmmss}");
+        // Whatever holds the name (the player's own file, a folder, a link) stays as it is.
+        var path = FreePath(folder, stem, bytes);
+        if (RegularFile.KindOf(path, followLinks: false) == FileKind.Missing)
         {
-            DurableFile.Replace(System.IO.Path.Combine(folder, name), bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"leaderboard: the round cannot be exported: {e.Message}");
-            return null;
+            try
+            {
+                DurableFile.Replace(path, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"leaderboard: the round cannot be exported: {e.Message}");
+                return null;
+            }
         }
 
+        var name = System.IO.Path.GetFileName(path);
         _log.Info("leaderboard: a round's replay exported as " + name);
         return name;
     }
@@ -160,8 +192,19 @@ public sealed class BestRounds
         }
 
         _tabs = [.. Enumerable.Range(0, TabCount).Select(_ => new List<BestEntry>())];
-        if (_folder is null || !Directory.Exists(_folder))
+        if (_folder is null)
         {
+            return _tabs;
+        }
+
+        DeleteCutExports();
+        if (RegularFile.KindOf(_folder, followLinks: false) is var kind and not FileKind.Directory)
+        {
+            if (kind == FileKind.Link)
+            {
+                _log.Error($"leaderboard: {_folder} is a symbolic link; it is not followed, and the next kept round replaces it with a folder");
+            }
+
             return _tabs;
         }
 
@@ -177,6 +220,7 @@ public sealed class BestRounds
         }
 
         var head = new byte[MaxHeaderBytes];
+        var damaged = 0;
         foreach (var name in names.Order(StringComparer.Ordinal))
         {
             if (name.EndsWith(".tmp", StringComparison.Ordinal))
@@ -197,9 +241,18 @@ public sealed class BestRounds
             }
             else
             {
-                _log.Error($"leaderboard: {System.IO.Path.GetFileName(name)} is damaged ({problem}); it is dropped");
+                if (++damaged <= DamagedNamed)
+                {
+                    _log.Error($"leaderboard: {System.IO.Path.GetFileName(name)} is damaged ({problem}); it is dropped");
+                }
+
                 Delete(name);
             }
+        }
+
+        if (damaged > DamagedNamed)
+        {
+            _log.Error($"leaderboard: {damaged - DamagedNamed} more damaged files are dropped");
         }
 
         foreach (var list in _tabs)
@@ -224,7 +277,7 @@ public sealed class BestRounds
             return null;
         }
 
-        if (!RegularFile.TryReadHead(path, ReplayFormat.MaxFileBytes, head, out var count, out problem))
+        if (!RegularFile.TryReadHead(path, MaxFileBytes, head, out var count, out problem))
         {
             return null;
         }
@@ -245,16 +298,41 @@ public sealed class BestRounds
         return file?.Round;
     }
 
-    private string FreeName(RoundHeader round)
+    private string FreeName(RoundHeader round) =>
+        FreePath(_folder!, string.Create(CultureInfo.InvariantCulture, $"{TabName(TabOf(round.Mode))}-{round.StartedAt:yyyyMMdd-HHmmss}-{round.Score}"));
+
+    /// <summary>
+    /// The first name from the stem that nothing holds (a folder, a FIFO or a link, dangling too, counts as
+    /// taken), or that already holds <paramref name="same"/> as a regular file: an earlier export of it.
+    /// </summary>
+    private static string FreePath(string folder, string stem, byte[]? same = null)
     {
-        var stem = string.Create(CultureInfo.InvariantCulture, $"{TabName(TabOf(round.Mode))}-{round.StartedAt:yyyyMMdd-HHmmss}-{round.Score}");
-        var path = System.IO.Path.Combine(_folder!, stem + Extension);
-        for (var n = 2; File.Exists(path); n++)
+        var path = System.IO.Path.Combine(folder, stem + Extension);
+        for (var n = 2; RegularFile.KindOf(path, followLinks: false) is var kind && kind != FileKind.Missing && !(kind == FileKind.Regular && same is not null && Holds(path, same)); n++)
         {
-            path = System.IO.Path.Combine(_folder!, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}"));
+            path = System.IO.Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{Extension}"));
         }
 
         return path;
+    }
+
+    private static bool Holds(string path, byte[] bytes) =>
+        RegularFile.TryRead(path, bytes.Length, out var there, out _) && there.AsSpan().SequenceEqual(bytes);
+
+    /// <summary>An export cut short by a kill leaves its flushed temporary file beside the share pictures; it never became an export.</summary>
+    private void DeleteCutExports()
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(System.IO.Path.GetDirectoryName(_folder)!, "replay-*" + Extension + ".*.tmp"))
+            {
+                Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"leaderboard: cannot look for cut-off exports: {e.Message}");
+        }
     }
 
     private void Delete(string? path)

@@ -40,6 +40,9 @@ public sealed class ReplayFile
     /// <summary>The round of a round's replay; null for the replay of a whole run.</summary>
     public RoundHeader? Round { get; private set; }
 
+    /// <summary>The whole file of a round's replay as it was read, to be watched; empty for a run's.</summary>
+    public byte[] RoundBytes { get; private set; } = [];
+
     /// <summary>A round's draws, in order.</summary>
     public IReadOnlyList<int> Draws => _draws;
 
@@ -56,7 +59,20 @@ public sealed class ReplayFile
             return null;
         }
 
-        return Parse(bytes, out problem);
+        var file = Parse(bytes, out problem);
+        if (file?.Round is null)
+        {
+            return file;
+        }
+
+        if (bytes.Length > BestRounds.MaxFileBytes)
+        {
+            problem = $"it holds a kept round but is larger than one can be ({BestRounds.MaxFileBytes >> 10} KiB)";
+            return null;
+        }
+
+        file.RoundBytes = bytes;
+        return file;
     }
 
     public static ReplayFile? Parse(ReadOnlyMemory<byte> bytes, out string problem)

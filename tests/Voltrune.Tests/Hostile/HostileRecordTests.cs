@@ -163,4 +163,38 @@ public sealed class HostileRecordTests
         Assert.Equal(read.ToString("0.###", CultureInfo.InvariantCulture), value.ToString("0.###", CultureInfo.InvariantCulture));
         Assert.Equal(1, Errors(game, key));
     }
+
+    [Theory]
+    [InlineData(DailyKeys.LastScored, 99999999)]
+    [InlineData(DailyKeys.LastScored, 20261340)]
+    [InlineData(DailyKeys.LastScored, 2147483647)]
+    [InlineData(DailyKeys.RoundDay, 99999999)]
+    [InlineData(DailyKeys.RoundDay, 7)]
+    public void A_stored_daily_day_that_is_no_date_reads_as_none_and_never_closes_the_challenge(string key, int stored)
+    {
+        var today = GameDataManager.DateNumber(Game.Today);
+        using var game = Game.Start(s =>
+        {
+            s.SetInt(key, stored);
+            s.SetInt(DailyKeys.RoundScores, 1);
+            s.SetInt(DailyKeys.Best, 640);
+            s.SetInt(StoreKeys.GameMode, GameModes.Daily);
+            s.SetString("0", "2:4");
+            s.SetInt("BRICKCOUNT", 2);
+        });
+
+        Assert.Equal(0, game.Data.DailyLastScored);
+        Assert.Equal(0, game.Data.DailyRound);
+        Assert.True(game.Data.DailyOpen(today));
+        Assert.Equal(640, game.Data.DailyBest);
+        Assert.Equal([2, 4], game.Columns()[0]);
+        Assert.Equal(1, Errors(game, key));
+
+        // The round it was saved with ends as practice, so no day that is not one is ever recorded.
+        Rounds.Fire(game, 1);
+        game.Data.EndDailyAttempt(9000);
+        game.Data.SaveDataForGameOver(9000, 2);
+        Assert.Equal(0, game.Store.GetInt(DailyKeys.LastScored));
+        Assert.True(game.Data.DailyOpen(today));
+    }
 }

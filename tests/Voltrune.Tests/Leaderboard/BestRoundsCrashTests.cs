@@ -6,7 +6,8 @@ namespace Voltrune.Tests;
 
 /// <summary>
 /// Kills a process that keeps round after round (SIGKILL) at random moments, then checks that the kept
-/// rounds are always whole: every round it reported is there (the best twenty of them), at most one more.
+/// rounds are always whole: every round it reported is there (the best twenty of them), at most one more;
+/// and one that exports each new best, whose exports are whole and whose cut-off ones leave nothing behind.
 /// </summary>
 [Trait("Category", "Crash")]
 public sealed class BestRoundsCrashTests
@@ -52,10 +53,48 @@ public sealed class BestRoundsCrashTests
         }
     }
 
-    /// <summary>Starts the writer, waits for some rounds, kills it a random instant later; returns the last round it reported.</summary>
-    private static int RunAndKill(string writer, string folder, int reportsToWait, int delayMicroseconds, string where)
+    [Fact]
+    public void Exports_killed_half_way_leave_whole_files_and_no_leftover_once_the_leaderboard_is_read()
     {
-        var start = new ProcessStartInfo(DotnetHost(), [writer, folder])
+        var folder = TempFolder.Create();
+        try
+        {
+            var writer = LocateWriter();
+            var random = new Random(Seed);
+            var torn = 0;
+            for (var kill = 1; kill <= Kills / 2; kill++)
+            {
+                var where = $"seed {Seed}, kill {kill} of {Kills / 2}";
+                RunAndKill(writer, folder, random.Next(1, 4), random.Next(0, MaxDelayMicroseconds + 1), where, "--export");
+                torn += Directory.GetFiles(folder, "replay-*.tmp").Length > 0 ? 1 : 0;
+
+                var log = new MemoryLog();
+                var kept = new BestRounds(folder, log).Tab(0);
+                Assert.False(log.Lines.Any(l => l.StartsWith("error:", StringComparison.Ordinal)), $"{where}: {string.Join(" | ", log.Lines)}");
+                Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+                foreach (var export in Directory.GetFiles(folder, "replay-*"))
+                {
+                    var read = ReplayFile.Read(export, out var problem);
+                    Assert.True(read?.Round is not null, $"{where}: {Path.GetFileName(export)}: {problem}");
+                    if (kept.FirstOrDefault(e => e.Round.Score == read.Round.Score) is { } entry)
+                    {
+                        Assert.Equal(File.ReadAllBytes(entry.Path!), File.ReadAllBytes(export));
+                    }
+                }
+            }
+
+            Assert.True(torn > 0, $"seed {Seed}: no kill landed inside an export");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Starts the writer, waits for some rounds, kills it a random instant later; returns the last round it reported.</summary>
+    private static int RunAndKill(string writer, string folder, int reportsToWait, int delayMicroseconds, string where, params string[] more)
+    {
+        var start = new ProcessStartInfo(DotnetHost(), [writer, folder, .. more])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,

@@ -42,7 +42,8 @@ public static class KeptRound
         buffer.Write("\n"u8);
         for (var f = 1; f <= frames; f++)
         {
-            buffer.Write(System.Text.Encoding.UTF8.GetBytes($"{{\"frame\":{f},\"dt\":0.016666668,\"x\":371.25,\"y\":802.5}}\n"));
+            var screen = f == 1 ? ",\"screen\":[640,1136]" : "";
+            buffer.Write(System.Text.Encoding.UTF8.GetBytes($"{{\"frame\":{f},\"dt\":0.016666668,\"x\":371.25,\"y\":802.5{screen}}}\n"));
         }
 
         return (round, buffer.WrittenSpan.ToArray());
