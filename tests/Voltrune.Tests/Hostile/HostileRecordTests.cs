@@ -193,7 +193,7 @@ public sealed class HostileRecordTests
         // The round it was saved with ends as practice, so no day that is not one is ever recorded.
         Rounds.Fire(game, 1);
         game.Data.EndDailyAttempt(9000);
-        game.Data.SaveDataForGameOver(9000, 2);
+        game.Data.SaveDataForGameOver(9000, SaveKinds.EndRound);
         Assert.Equal(0, game.Store.GetInt(DailyKeys.LastScored));
         Assert.True(game.Data.DailyOpen(today));
     }
