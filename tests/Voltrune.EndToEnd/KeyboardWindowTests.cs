@@ -51,7 +51,7 @@ public sealed class KeyboardWindowTests
         Key(game, "shift+Tab");
         Key(game, "Return");
         var round = Until(game, "StartWait");
-        Assert.Equal(0, round["mode"]!.GetValue<int>());
+        Assert.Equal(GameModes.Classic, round["mode"]!.GetValue<int>());
 
         var aimed = Key(game, "4");
         Assert.Equal(3, aimed["aim"]!.GetValue<int>());

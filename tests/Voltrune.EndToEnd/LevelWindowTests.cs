@@ -25,7 +25,7 @@ public sealed class LevelWindowTests
     {
         var prefs = JsonSerializer.Serialize(new
         {
-            @int = new { COURSE = 1, LEVELCOURSE = 5, C_ISOPENACHIEVE = 2, GAMEMODE = 2, GAMELEVEL = 2, C_HARDUNLOCK = 2, BRICKCOUNT = 2 },
+            @int = new { COURSE = 1, LEVELCOURSE = 5, C_ISOPENACHIEVE = 2, GAMEMODE = GameModes.Level, GAMELEVEL = 2, C_HARDUNLOCK = 2, BRICKCOUNT = 2 },
             @float = new { DOWNSPEED = 0.0, GAMINGTIME = 80.0 },
             @string = new Dictionary<string, string> { ["0"] = "4", ["4"] = "8" },
         });

@@ -87,7 +87,7 @@ public sealed class CheckOptions
         return o;
     }
 
-    /// <summary>The rounds of this process, each a mode (0 classic, 1 hard, 2 level), level and seed: all of them, or a worker's share.</summary>
+    /// <summary>The rounds of this process, each a mode (<see cref="GameModes"/>), level and seed: all of them, or a worker's share.</summary>
     public IEnumerable<(int Mode, int Level, int Seed)> Rounds()
     {
         var i = 0;
@@ -109,8 +109,8 @@ public sealed class CheckOptions
         {
             for (var seed = 1; seed <= Seeds; seed++)
             {
-                yield return (0, 0, seed);
-                yield return (1, 0, seed);
+                yield return (GameModes.Classic, 0, seed);
+                yield return (GameModes.Hard, 0, seed);
             }
         }
 
@@ -119,7 +119,7 @@ public sealed class CheckOptions
         {
             for (var seed = 1; seed <= seeds; seed++)
             {
-                yield return (2, level, seed);
+                yield return (GameModes.Level, level, seed);
             }
         }
     }

@@ -18,7 +18,7 @@ public sealed record EconomyReport(string Text, int Missed)
         var text = new StringBuilder();
         var i = CultureInfo.InvariantCulture;
         text.AppendLine("mode     rounds  median shots  median s  mean score  coins/round  coins/min");
-        foreach (var (mode, name) in new[] { (0, "classic"), (1, "hard"), (2, "level") })
+        foreach (var (mode, name) in new[] { (GameModes.Classic, "classic"), (GameModes.Hard, "hard"), (GameModes.Level, "level") })
         {
             var rounds = results.Where(r => r.Mode == mode).ToList();
             if (rounds.Count > 0)
@@ -27,8 +27,8 @@ public sealed record EconomyReport(string Text, int Missed)
             }
         }
 
-        var classic = results.Where(r => r.Mode == 0).ToList();
-        var levels = results.Where(r => r.Mode == 2).ToList();
+        var classic = results.Where(r => r.Mode == GameModes.Classic).ToList();
+        var levels = results.Where(r => r.Mode == GameModes.Level).ToList();
         var prices = ConfigeManager.Offered.Select(o => o.Price).Where(p => p > 0).ToList();
         var head = Economy.StartCoins + Economy.Gift(1);
         var targets = new List<Target>();

@@ -6,7 +6,7 @@ using Voltrune.Engine.Storage;
 namespace LevelCheck;
 
 /// <summary>How one round of a level ended.</summary>
-/// <summary>How one round ended: its mode (0 classic, 1 hard, 2 level), its level (0 outside level mode), and for every
+/// <summary>How one round ended: its mode (<see cref="GameModes"/>), its level (0 outside level mode), and for every
 /// mode its length in shots and game seconds, the coins it paid and its score.</summary>
 public readonly record struct RoundResult(int Mode, int Level, int Seed, bool Won, float TimeLeft, int Shots, float Seconds, int Coins, int Score);
 
@@ -55,7 +55,7 @@ public static class LevelRound
         var play = GamePlayManager.Instance;
         data.SelectLevel(level);
         table.RefreshLevelData(level);
-        data.GameModeInit(2);
+        data.GameModeInit(GameModes.Level);
         data.InitCurLevelData();
         play.Show();
         play.RefreshInitInfo();

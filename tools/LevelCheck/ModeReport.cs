@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune;
 
 namespace LevelCheck;
 
@@ -7,8 +8,8 @@ public static class ModeReport
 {
     public static string Build(IReadOnlyList<string> content, int seeds)
     {
-        var classic = Rounds(content, 0, seeds);
-        var hard = Rounds(content, 1, seeds);
+        var classic = Rounds(content, GameModes.Classic, seeds);
+        var hard = Rounds(content, GameModes.Hard, seeds);
         var c = Median(classic.Select(r => r.Seconds));
         var h = Median(hard.Select(r => r.Seconds));
         return string.Create(CultureInfo.InvariantCulture, $"""

@@ -46,7 +46,7 @@ public static class PacedRound
         var ui = GameUIManager.Instance;
         var play = GamePlayManager.Instance;
         Until(host, () => ui.IsUIState(EUIWindow.Home) && ui.Panels.All(p => !p.Animating));
-        Press(host, mode == 1 ? "HomePanel/OnClickPlayHardMode" : "HomePanel/OnClickPlayClassicMode");
+        Press(host, mode == GameModes.Hard ? "HomePanel/OnClickPlayHardMode" : "HomePanel/OnClickPlayClassicMode");
         Until(host, () => play.State == GameState.StartWait && !ui.UIState());
 
         var bot = new ShotBot(Missiontype.Mergenum, new Dictionary<int, int>());

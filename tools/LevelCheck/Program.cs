@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Voltrune;
 
 namespace LevelCheck;
 
@@ -25,7 +26,7 @@ public static class Program
             {
                 foreach (var (mode, level, seed) in options.Rounds())
                 {
-                    var round = mode == 2 ? LevelRound.Play(options.Content, level, seed) : ModeRound.Play(options.Content, mode, seed);
+                    var round = mode == GameModes.Level ? LevelRound.Play(options.Content, level, seed) : ModeRound.Play(options.Content, mode, seed);
                     Console.WriteLine(ResultLine.Write(round));
                 }
 

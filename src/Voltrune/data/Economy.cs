@@ -21,11 +21,11 @@ public static class Economy
     /// <summary>The daily gift by day of the streak; from the last day on it stays at the last amount.</summary>
     public static IReadOnlyList<int> GiftByDay { get; } = [20, 25, 30, 35, 40, 45, 50];
 
-    /// <summary>The coins of a classic (0) or hard (1) round that ended with this score; other modes pay by their win.</summary>
+    /// <summary>The coins of a classic or hard round that ended with this score; other modes pay by their win.</summary>
     public static int RoundCoins(int mode, int score) => mode switch
     {
-        0 => Math.Max(0, score) / ClassicPointsPerCoin,
-        1 => Math.Max(0, score) / HardPointsPerCoin,
+        GameModes.Classic => Math.Max(0, score) / ClassicPointsPerCoin,
+        GameModes.Hard => Math.Max(0, score) / HardPointsPerCoin,
         _ => 0,
     };
 

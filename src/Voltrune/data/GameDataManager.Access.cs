@@ -137,7 +137,7 @@ public sealed partial class GameDataManager
     }
 
     /// <summary>The level tutorial runs in level mode on a level whose tutorial is not done.</summary>
-    public bool IsLevelCourse() => m_GameMode == 2 && GameLevelManger.HasCourse(m_GameLevel) && m_LevelCourse < m_GameLevel;
+    public bool IsLevelCourse() => m_GameMode == GameModes.Level && GameLevelManger.HasCourse(m_GameLevel) && m_LevelCourse < m_GameLevel;
 
     public int Money => m_Money;
 

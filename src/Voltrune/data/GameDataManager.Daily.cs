@@ -110,7 +110,7 @@ public sealed partial class GameDataManager
     /// <summary>Part of the save point: the record, and a daily round left unfinished with its draws.</summary>
     private void SaveDaily(int state)
     {
-        if (state != 0)
+        if (state != SaveKinds.KeepRound)
         {
             m_DailyRound = 0;
             m_DailyScores = false;

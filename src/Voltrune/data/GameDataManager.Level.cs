@@ -12,7 +12,7 @@ public sealed partial class GameDataManager
 
         m_GameMode = mode;
         Store.SetInt(StoreKeys.GameMode, mode);
-        if (mode == 0)
+        if (mode == GameModes.Classic)
         {
             m_DownSpeed = m_DownSpeedDef;
             m_HitValue = m_HitValueDef;

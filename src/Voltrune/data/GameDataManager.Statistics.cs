@@ -7,7 +7,8 @@ namespace Voltrune;
 /// </summary>
 public sealed partial class GameDataManager
 {
-    public const int ModeCount = 3;
+    /// <summary>The modes with statistics of their own, by their stored numbers: classic, hard and level.</summary>
+    public const int ModeCount = GameModes.Level + 1;
 
     private readonly int[] m_StatRounds = new int[ModeCount];
     private readonly int[] m_StatBest = new int[ModeCount];
@@ -84,7 +85,7 @@ public sealed partial class GameDataManager
         // The daily challenge keeps a record of its own.
         var mode = m_GameMode;
         var counted = mode < ModeCount;
-        if (state != 0 && m_StatRoundLive)
+        if (state != SaveKinds.KeepRound && m_StatRoundLive)
         {
             m_StatRoundLive = false;
             if (counted)

@@ -117,8 +117,8 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         m_CoinTime = ReadCount(StoreKeys.CoinTime);
         m_NewGamer = ReadInt(StoreKeys.NewGamer) == 1;
         m_GamingTime = ReadFloat(StoreKeys.GamingTime, 0, 0, MaxGamingTime);
-        m_GameMode = ReadChoice(StoreKeys.GameMode, 0, 0, GameModes.Daily);
-        if (m_GameMode == 1)
+        m_GameMode = ReadChoice(StoreKeys.GameMode, GameModes.Classic, GameModes.Classic, GameModes.Daily);
+        if (m_GameMode == GameModes.Hard)
         {
             // A hard round saved last time goes on drawing hard's bricks; its creep comes with the round.
             m_ValueList = [.. HardMode.Values];
@@ -252,14 +252,14 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
 
     public static int DateNumber(DateTime date) => (date.Year * 10000) + (date.Month * 100) + date.Day;
 
-    /// <summary>The save point. State 0 leaves the round restorable; any other state ends it.</summary>
+    /// <summary>The save point. <see cref="SaveKinds.KeepRound"/> leaves the round restorable; any other state ends it.</summary>
     public void SaveDataForGameOver(int score, int state)
     {
         // First, so a round ending on a new day is counted for that day rather than wiped with the old one.
         refreshDataEveryday();
 
         var continues = GamePlayManager.Instance.ContinueGameTime;
-        if (state == 0)
+        if (state == SaveKinds.KeepRound)
         {
             m_ContineGame = continues;
             m_Score = score;
@@ -270,11 +270,11 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
             // shot or a quit on the game-over screen of a round already counted is no round played.
             if (continues == 0 && m_StatRoundLive)
             {
-                if (m_GameMode == 1)
+                if (m_GameMode == GameModes.Hard)
                 {
                     m_HardMaxGameTimes = Counter.Add(m_HardMaxGameTimes, 1);
                 }
-                else if (m_GameMode == 0)
+                else if (m_GameMode == GameModes.Classic)
                 {
                     m_NormalMaxGameTimes = Counter.Add(m_NormalMaxGameTimes, 1);
                 }
@@ -320,7 +320,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         SaveStatistics(score, state);
         SaveDaily(state);
 
-        if (state == 0)
+        if (state == SaveKinds.KeepRound)
         {
             TakeSnapshot();
         }
@@ -330,7 +330,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         }
     }
 
-    public void SaveDataForAppPause(int score) => SaveDataForGameOver(score, 0);
+    public void SaveDataForAppPause(int score) => SaveDataForGameOver(score, SaveKinds.KeepRound);
 
     private string UnlockSkinText()
     {

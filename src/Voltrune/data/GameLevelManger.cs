@@ -47,7 +47,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
         m_CurValuePercent = [];
         m_CurBricksDic.Clear();
         m_MissionData.Clear();
-        if (GameDataManager.Instance.GameMode == 2)
+        if (GameDataManager.Instance.GameMode == GameModes.Level)
         {
             RefreshLevelData(GameDataManager.Instance.GameLevel);
             GameDataManager.Instance.ResumeLevelValues(m_CurValuePercent);
@@ -176,7 +176,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
 
     public bool CheckGameWin()
     {
-        if (GameDataManager.Instance.GameMode != 2)
+        if (GameDataManager.Instance.GameMode != GameModes.Level)
         {
             return false;
         }

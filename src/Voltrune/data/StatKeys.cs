@@ -17,7 +17,7 @@ public static class StatKeys
     /// <summary>Part of the saved round: 1 once a shot was fired in it, so its end counts as a round played.</summary>
     public const string RoundLive = "STAT_LIVE";
 
-    /// <summary>Rounds played in a mode (0 classic, 1 hard, 2 level), "STAT_ROUNDS_0" to "STAT_ROUNDS_2".</summary>
+    /// <summary>Rounds played in a mode by its stored number (<see cref="GameModes"/>: 0 classic, 1 hard, 2 level), "STAT_ROUNDS_0" to "STAT_ROUNDS_2".</summary>
     public static string Rounds(int mode) => "STAT_ROUNDS_" + mode.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The best score of a mode, "STAT_BEST_0" to "STAT_BEST_2".</summary>

@@ -54,7 +54,7 @@ public sealed partial class GameManager
 
         var ui = GameUIManager.Instance;
         if (m_Resume && !ui.IsUIState(EUIWindow.Pop) && !ui.UIState()
-            && GameDataManager.Instance.GameMode != 2 && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
+            && GameDataManager.Instance.GameMode != GameModes.Level && RoundRunning && GamePlayManager.Instance.State != GameState.StartWait)
         {
             GamePlayManager.Instance.GameStartForWait();
         }
@@ -66,7 +66,7 @@ public sealed partial class GameManager
     /// </summary>
     private void PauseRunningLevel()
     {
-        if (GameDataManager.Instance.GameMode == 2 && !GameUIManager.Instance.UIState()
+        if (GameDataManager.Instance.GameMode == GameModes.Level && !GameUIManager.Instance.UIState()
             && GamePlayManager.Instance.State is GameState.Handle or GameState.Check or GameState.Tween)
         {
             OnclickGamePause();
@@ -113,7 +113,7 @@ public sealed partial class GameManager
                 play.PayRoundCoins();
             }
 
-            data.SaveDataForGameOver(ended ? play.Score : 0, 2);
+            data.SaveDataForGameOver(ended ? play.Score : 0, SaveKinds.EndRound);
         }
     }
 }

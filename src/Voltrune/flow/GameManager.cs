@@ -99,7 +99,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         var data = GameDataManager.Instance;
         data.GameModeInit(mode);
-        if (mode == 1)
+        if (mode == GameModes.Hard)
         {
             data.InitHardRound();
         }
@@ -122,17 +122,17 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         var data = GameDataManager.Instance;
         EndRound(GamePlayManager.Instance.Score);
-        data.SaveDataForGameOver(0, 2);
+        data.SaveDataForGameOver(0, SaveKinds.EndRound);
         if (!data.Course)
         {
             data.CompleteCourse();
         }
 
-        if (data.GameMode == 2)
+        if (data.GameMode == GameModes.Level)
         {
             data.InitCurLevelData();
         }
-        else if (data.GameMode == 1)
+        else if (data.GameMode == GameModes.Hard)
         {
             data.InitHardRound();
         }
@@ -154,7 +154,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         EndRound(GamePlayManager.Instance.Score);
         GamePlayManager.Instance.GameHome();
-        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GameDataManager.Instance.SaveDataForGameOver(0, SaveKinds.EndRound);
         GameUIManager.Instance.CloseCurrentPanel();
         GameUIManager.Instance.OpenHomePanel(null, 0.4f);
     }
@@ -203,7 +203,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         var score = play.Score;
         EndRound(score);
         play.PayRoundCoins();
-        data.SaveDataForGameOver(score, 2);
+        data.SaveDataForGameOver(score, SaveKinds.EndRound);
         if (!data.Grade && data.GradeTimer > 0 && data.GradeTimer % 5 == 0)
         {
             GameUIManager.Instance.OpenGradlePanel();
@@ -235,12 +235,12 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         var data = GameDataManager.Instance;
         EndRound(GamePlayManager.Instance.Score);
-        data.SaveDataForGameOver(0, 2);
-        if (data.GameMode == 2)
+        data.SaveDataForGameOver(0, SaveKinds.EndRound);
+        if (data.GameMode == GameModes.Level)
         {
             data.InitCurLevelData();
         }
-        else if (data.GameMode == 1)
+        else if (data.GameMode == GameModes.Hard)
         {
             data.InitHardRound();
         }
@@ -257,7 +257,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     public void PopGameHome()
     {
         EndRound(GamePlayManager.Instance.Score);
-        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GameDataManager.Instance.SaveDataForGameOver(0, SaveKinds.EndRound);
         GamePlayManager.Instance.GameHome();
         GameUIManager.Instance.CloseCurrentPanel();
         GamePlayManager.Instance.Hide();
@@ -289,7 +289,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         // Hard rounds take the guided shot too: a new player who picks hard first ends the tutorial there.
         var data = GameDataManager.Instance;
-        if (data.GameMode == 2)
+        if (data.GameMode == GameModes.Level)
         {
             return;
         }

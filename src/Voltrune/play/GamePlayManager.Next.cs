@@ -31,7 +31,7 @@ public sealed partial class GamePlayManager
     public int NextValue()
     {
         var data = GameDataManager.Instance;
-        if (!data.Course && data.GameMode != 2)
+        if (!data.Course && data.GameMode != GameModes.Level)
         {
             return 2;
         }

@@ -25,7 +25,7 @@ public sealed partial class GamePlayManager
 
     public int MaxSocre => m_MaxScore;
 
-    private static bool LevelMode => GameDataManager.Instance.GameMode == 2;
+    private static bool LevelMode => GameDataManager.Instance.GameMode == GameModes.Level;
 
     public void RefreshScore()
     {
@@ -79,7 +79,7 @@ public sealed partial class GamePlayManager
         }
 
         var data = GameDataManager.Instance;
-        var hard = data.GameMode == 1;
+        var hard = data.GameMode == GameModes.Hard;
         if (hard)
         {
             // Before the message, so that the tip waits for the first shot after it.
@@ -144,7 +144,7 @@ public sealed partial class GamePlayManager
 
     public void LevelUpTween()
     {
-        if (GameDataManager.Instance.GameMode != 1 || !m_isOpenLevelUpTip)
+        if (GameDataManager.Instance.GameMode != GameModes.Hard || !m_isOpenLevelUpTip)
         {
             return;
         }

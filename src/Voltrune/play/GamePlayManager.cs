@@ -149,7 +149,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
 
         // A hard round shows the classic display; only its strip tells it apart.
         var mode = GameDataManager.Instance.GameMode;
-        if (mode != 2)
+        if (mode != GameModes.Level)
         {
             m_ClassicUI.SetActive(true);
             m_LevelUI.SetActive(false);
@@ -187,7 +187,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     public void GameStartForWait()
     {
         var data = GameDataManager.Instance;
-        if (data.GameMode is 1 or 2)
+        if (data.GameMode is GameModes.Hard or GameModes.Level)
         {
             GameUIManager.Instance.ShowMissionUI(() =>
             {

@@ -55,7 +55,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     /// <summary>Whether the bag's button can open it now: a level round waiting for or taking shots, no screen open.</summary>
     public bool CanOpenBag =>
-        GameDataManager.Instance.GameMode == 2
+        GameDataManager.Instance.GameMode == GameModes.Level
         && GamePlayManager.Instance.State is GameState.StartWait or GameState.Handle
         && !GamePlayManager.Instance.m_Press
         && !GameUIManager.Instance.UIState();

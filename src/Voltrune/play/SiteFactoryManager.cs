@@ -48,7 +48,7 @@ public sealed class SiteFactoryManager : MonoSingleton<SiteFactoryManager>
 
     protected override void Update()
     {
-        if (GameDataManager.Instance.GameMode != 2 || GameLevelManger.Instance.CurMission != Missiontype.Position || m_Dic is null)
+        if (GameDataManager.Instance.GameMode != GameModes.Level || GameLevelManger.Instance.CurMission != Missiontype.Position || m_Dic is null)
         {
             return;
         }

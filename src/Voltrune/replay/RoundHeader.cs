@@ -87,7 +87,7 @@ public sealed record RoundHeader
             throw new FormatException("\"round\" must be an object");
         }
 
-        var mode = (int)Whole(o, "mode", 0, GameModes.Daily);
+        var mode = (int)Whole(o, "mode", GameModes.Classic, GameModes.Daily);
         if (mode == GameModes.Level)
         {
             throw new FormatException("\"round.mode\" must be a mode the leaderboard keeps");

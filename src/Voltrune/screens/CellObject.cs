@@ -81,7 +81,7 @@ public sealed class CellObject : Behaviour
         var data = GameDataManager.Instance;
         data.SelectLevel(num);
         levels.RefreshLevelData(num);
-        data.GameModeInit(2);
+        data.GameModeInit(GameModes.Level);
         data.InitCurLevelData();
         var play = GamePlayManager.Instance;
         play.Show();

@@ -167,7 +167,7 @@ public sealed partial class GameUIManager
     /// </summary>
     private Node? MissionStrip()
     {
-        var level = GameDataManager.Instance.GameMode == 2;
+        var level = GameDataManager.Instance.GameMode == GameModes.Level;
         var mission = GamePlayManager.Instance.m_LevelHud.m_Strip;
         foreach (var child in m_MissionRoot.Children)
         {

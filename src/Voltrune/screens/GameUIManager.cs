@@ -194,7 +194,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
     {
         // The strip names the kind of round, or the level's target, while a hard, daily or level round runs.
         var mode = GameDataManager.Instance.GameMode;
-        m_MissionRoot.SetActive(mode is 1 or 2 or GameModes.Daily && GamePlayManager.Instance.State != GameState.None);
+        m_MissionRoot.SetActive(mode is GameModes.Hard or GameModes.Level or GameModes.Daily && GamePlayManager.Instance.State != GameState.None);
         if (m_ModeBadge.Node.GetComponent<LocalizationLable>() is { } badge && badge.key != (mode == GameModes.Daily ? "DAILY" : "HARD"))
         {
             badge.key = mode == GameModes.Daily ? "DAILY" : "HARD";
@@ -203,7 +203,7 @@ public sealed partial class GameUIManager : MonoSingleton<GameUIManager>
 
         MissionStrip();
         m_PauseButton.Interactable = !UIState() && GamePlayManager.Instance.State != GameState.LevelAnim;
-        if (GameDataManager.Instance.GameMode == 2)
+        if (GameDataManager.Instance.GameMode == GameModes.Level)
         {
             // Time just added is counted up to, not jumped to.
             var shown = GamePlayManager.Instance.GameTime - ItemManager.Instance.m_Display.ClockLag;

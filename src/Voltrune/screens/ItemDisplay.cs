@@ -122,7 +122,7 @@ public sealed class ItemDisplay : Behaviour
     protected override void Update()
     {
         var data = GameDataManager.Instance;
-        var left = data.GameMode == 2 ? data.FreezeLeft : 0;
+        var left = data.GameMode == GameModes.Level ? data.FreezeLeft : 0;
         var frozen = left > 0;
         if (frozen != _frozen)
         {

@@ -114,7 +114,7 @@ public sealed class LevelHud : Behaviour
 
     protected override void Update()
     {
-        if (GameDataManager.Instance.GameMode != 2)
+        if (GameDataManager.Instance.GameMode != GameModes.Level)
         {
             return;
         }

@@ -14,7 +14,7 @@ public sealed partial class GAEvent
     public static string ShareText(int mode, int score)
     {
         var texts = Localization.instance;
-        return mode == 0
+        return mode == GameModes.Classic
             ? texts.GetLable("ShareWords") + score.ToString(CultureInfo.InvariantCulture) + texts.GetLable("ShareWordsLast")
             : texts.GetLable("LEVELSHARE");
     }

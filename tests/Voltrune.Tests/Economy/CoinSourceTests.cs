@@ -45,12 +45,12 @@ public sealed partial class CoinSourceTests
     }
 
     [Theory]
-    [InlineData(0, 2499, 0)]
-    [InlineData(0, 36824, 14)]
-    [InlineData(1, 36824, 23)]
-    [InlineData(2, 36824, 0)]
-    [InlineData(0, int.MaxValue, int.MaxValue / 2500)]
-    [InlineData(0, -5, 0)]
+    [InlineData(GameModes.Classic, 2499, 0)]
+    [InlineData(GameModes.Classic, 36824, 14)]
+    [InlineData(GameModes.Hard, 36824, 23)]
+    [InlineData(GameModes.Level, 36824, 0)]
+    [InlineData(GameModes.Classic, int.MaxValue, int.MaxValue / 2500)]
+    [InlineData(GameModes.Classic, -5, 0)]
     public void A_round_pays_its_score_in_coins_by_mode(int mode, int score, int coins) => Assert.Equal(coins, Economy.RoundCoins(mode, score));
 
     [Theory]

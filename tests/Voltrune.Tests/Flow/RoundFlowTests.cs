@@ -487,7 +487,7 @@ public sealed class RoundFlowTests
     {
         using var game = Game.Start();
         game.Shoot(1, 8);
-        GameManager.Instance.GameStart(0);
+        GameManager.Instance.GameStart(GameModes.Classic);
         game.Frames(3);
         Assert.Equal(GameState.None, game.Play.State);
         Assert.All(game.Columns(), c => Assert.Empty(c));

@@ -74,7 +74,7 @@ public sealed class HostileRecordTests
         Assert.Equal(int.MaxValue, game.Play.GetMoney);
         Assert.Equal(int.MaxValue, data.Money);
 
-        data.SaveDataForGameOver(0, 2);
+        data.SaveDataForGameOver(0, SaveKinds.EndRound);
         Assert.Equal(int.MaxValue, game.Store.GetInt("MONEY"));
         Assert.Equal(int.MaxValue, game.Store.GetInt("GRADETIMERNEW"));
     }
@@ -88,7 +88,7 @@ public sealed class HostileRecordTests
         Assert.Equal([4], game.Columns()[0]);
         Assert.Equal(int.MaxValue, game.Play.Score);
 
-        game.Data.SaveDataForGameOver(game.Play.Score, 0);
+        game.Data.SaveDataForGameOver(game.Play.Score, SaveKinds.KeepRound);
         Assert.Equal(int.MaxValue, game.Store.GetInt("SCORE"));
         Assert.Equal(int.MaxValue, game.Store.GetInt("MAXSCORE"));
     }
@@ -193,7 +193,7 @@ public sealed class HostileRecordTests
         // The round it was saved with ends as practice, so no day that is not one is ever recorded.
         Rounds.Fire(game, 1);
         game.Data.EndDailyAttempt(9000);
-        game.Data.SaveDataForGameOver(9000, 2);
+        game.Data.SaveDataForGameOver(9000, SaveKinds.EndRound);
         Assert.Equal(0, game.Store.GetInt(DailyKeys.LastScored));
         Assert.True(game.Data.DailyOpen(today));
     }

@@ -36,7 +36,7 @@ public sealed class ItemKillTests
 
         using var next = Game.Start(s => Records.CopyInto(game.Store, s), content: table.Root);
         Assert.Equal(100 - price, next.Data.Money);
-        Assert.Equal(2, next.Data.GameMode);
+        Assert.Equal(GameModes.Level, next.Data.GameMode);
         Assert.Equal(board, Game.Show(next.Columns()));
         Assert.InRange(next.Play.GameTime, clock - 0.5f, clock + 0.5f);
         Assert.Equal(func == "stop", next.Data.DownSpeed == 0);

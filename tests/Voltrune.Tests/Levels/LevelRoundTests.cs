@@ -138,7 +138,7 @@ public sealed class LevelRoundTests
             [[2], [4], [], [], []],
             s =>
             {
-                s.SetInt(StoreKeys.GameMode, 2);
+                s.SetInt(StoreKeys.GameMode, GameModes.Level);
                 s.SetFloat(StoreKeys.GamingTime, 50);
             },
             content: table.Root);

@@ -24,7 +24,7 @@ public sealed class LevelTableTests
     {
         var (type, detail) = (mission[..mission.IndexOf(':', StringComparison.Ordinal)], mission[(mission.IndexOf(':', StringComparison.Ordinal) + 1)..]);
         using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2", int.Parse(type, System.Globalization.CultureInfo.InvariantCulture), detail));
-        using var game = Game.WithBoard(board, s => s.SetInt(StoreKeys.GameMode, 2), content: table.Root);
+        using var game = Game.WithBoard(board, s => s.SetInt(StoreKeys.GameMode, GameModes.Level), content: table.Root);
         GameLevelManger.Instance.RefreshLevelData(1);
         Assert.Equal(won, GameLevelManger.Instance.CheckGameWin());
     }
@@ -39,7 +39,7 @@ public sealed class LevelTableTests
             [[512], [], [256], [], []],
             s =>
             {
-                s.SetInt(StoreKeys.GameMode, 2);
+                s.SetInt(StoreKeys.GameMode, GameModes.Level);
                 s.SetFloat(StoreKeys.GamingTime, 100);
             },
             content: table.Root);

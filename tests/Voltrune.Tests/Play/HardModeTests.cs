@@ -68,27 +68,27 @@ public sealed class HardModeTests
     public static TheoryData<int, int[][], int, int, int, string?> SpeedUps => new()
     {
         // mode, speed level before, board, shot into column 1 -> speed level after, the tip (null: none)
-        { 1, [[], [1024], [], [], []], 0, 1024, 1, "SPEEDLEVELUPTIP" },
-        { 1, [[], [2048], [], [], []], 1, 2048, 2, "SPEEDLEVELUPTIP" },
-        { 1, [[], [4096], [], [], []], 2, 4096, 3, "SPEEDLEVELUPTIP" },
-        { 1, [[1024], [], [1024], [], []], 0, 1024, 2, "SPEEDLEVELUPTIP2" },
-        { 1, [[], [2048], [], [], []], 2, 2048, 2, null },
-        { 1, [[], [512], [], [], []], 0, 512, 0, null },
-        { 0, [[], [1024], [], [], []], 0, 1024, 0, null },
+        { GameModes.Hard, [[], [1024], [], [], []], 0, 1024, 1, "SPEEDLEVELUPTIP" },
+        { GameModes.Hard, [[], [2048], [], [], []], 1, 2048, 2, "SPEEDLEVELUPTIP" },
+        { GameModes.Hard, [[], [4096], [], [], []], 2, 4096, 3, "SPEEDLEVELUPTIP" },
+        { GameModes.Hard, [[1024], [], [1024], [], []], 0, 1024, 2, "SPEEDLEVELUPTIP2" },
+        { GameModes.Hard, [[], [2048], [], [], []], 2, 2048, 2, null },
+        { GameModes.Hard, [[], [512], [], [], []], 0, 512, 0, null },
+        { GameModes.Classic, [[], [1024], [], [], []], 0, 1024, 0, null },
     };
 
     [Theory]
     [MemberData(nameof(SpeedUps))]
     public void Hard_rounds_creep_a_step_faster_as_each_big_number_appears_and_show_the_tip(int mode, int[][] board, int before, int shot, int after, string? tip)
     {
-        var speed = mode == 1 ? Base * HardMode.SpeedFactors[before] : Base;
+        var speed = mode == GameModes.Hard ? Base * HardMode.SpeedFactors[before] : Base;
         using var game = Game.WithBoard(board, s =>
         {
             s.SetInt(StoreKeys.GameMode, mode);
             s.SetFloat(StoreKeys.DownSpeed, speed);
         });
         game.Shoot(1, shot);
-        Assert.Equal(mode == 1 ? Base * HardMode.SpeedFactors[after] : Base, game.Data.DownSpeed, 4);
+        Assert.Equal(mode == GameModes.Hard ? Base * HardMode.SpeedFactors[after] : Base, game.Data.DownSpeed, 4);
         Assert.Equal(tip is not null, game.Play.m_levelBg.Node.ActiveSelf);
         if (tip is not null)
         {
@@ -101,7 +101,7 @@ public sealed class HardModeTests
     {
         using var game = Game.WithBoard([[], [1024], [], [], []], s =>
         {
-            s.SetInt(StoreKeys.GameMode, 1);
+            s.SetInt(StoreKeys.GameMode, GameModes.Hard);
             s.SetInt(StoreKeys.IsOpenAchieve, 0);
             s.SetFloat(StoreKeys.DownSpeed, Base * HardMode.SpeedFactors[0]);
         });
@@ -121,7 +121,7 @@ public sealed class HardModeTests
     {
         using var game = Game.WithBoard([[8], [], [], [], []], s =>
         {
-            s.SetInt(StoreKeys.GameMode, 1);
+            s.SetInt(StoreKeys.GameMode, GameModes.Hard);
             s.SetFloat(StoreKeys.DownSpeed, Base * HardMode.SpeedFactors[2]);
         });
         Assert.Equal(Base * HardMode.SpeedFactors[2], game.Data.DownSpeed, 4);

@@ -151,7 +151,7 @@ public sealed class ItemTests
         Assert.Equal(70, game.Store.GetInt(StoreKeys.Money));
 
         using var next = Game.Start(s => Records.CopyInto(game.Store, s), content: table.Root);
-        Assert.Equal(2, next.Data.GameMode);
+        Assert.Equal(GameModes.Level, next.Data.GameMode);
         next.Shoot(4, 2);
         var creep = next.Play.DownValue;
         next.Frames(570);

@@ -42,7 +42,7 @@ public sealed class DailyRefreshTests
         Assert.True(counter == game.Data.NormalMaxGameTimes, name);
         Assert.Equal(reset ? 1 : 5, game.Data.m_GALoginState);
 
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         var store = game.Store;
         Assert.All(Counters, key => Assert.True(counter == store.GetInt(key), $"{name}: {key} = {store.GetInt(key)}"));
         Assert.Equal(reset ? 0 : 1, store.GetInt("PROCESS_COVER"));
@@ -62,7 +62,7 @@ public sealed class DailyRefreshTests
         Assert.False(game.Store.HasKey("NewestVersionGameDay"));
 
         game.Clock.Now = Game.Today;
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         Assert.Equal(Records.Today, game.Store.GetInt("GAMEDAY"));
         Assert.Equal(Records.Today, game.Store.GetInt("NewestVersionGameDay"));
         Assert.Equal(Records.Today, game.Store.GetInt("DAY"));
@@ -74,7 +74,7 @@ public sealed class DailyRefreshTests
         using var game = Game.Start(s => Yesterday(s, Records.Today));
         game.Shoot(2, 2);
         game.Clock.Now = Game.Today.AddDays(1);
-        game.Data.SaveDataForGameOver(10, 2);
+        game.Data.SaveDataForGameOver(10, SaveKinds.EndRound);
         Assert.Equal(20261224, game.Store.GetInt("DAY"));
         Assert.Equal(1, game.Store.GetInt("NORMALMAXGAMETIMES"));
         Assert.Equal(0, game.Store.GetInt("HARDSTARTTIMES"));

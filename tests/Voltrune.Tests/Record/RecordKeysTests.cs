@@ -65,7 +65,7 @@ public sealed class RecordKeysTests
         { "NEWGAMER", 0, 1, 1 },
         { "C_PROCESSFIRSTSHOOT", 0, 1, 1 },
         { "FIRSTTOUCH", 0, 1, 1 },
-        { "GAMEMODE", 0, 1, 1 },
+        { "GAMEMODE", GameModes.Classic, GameModes.Hard, GameModes.Hard },
         { "GAMELEVEL", 1, 3, 3 },
         { "C_HARDUNLOCK", 0, 2, 2 },
         { "COURSE", 0, 1, 1 },
@@ -227,6 +227,24 @@ public sealed class RecordKeysTests
         Assert.All(Readers.Keys, k => Assert.Contains(k, constants.Values));
     }
 
+    /// <summary>The stored number of every named mode and save kind: the store, replays and scripts hold these numbers.</summary>
+    public static TheoryData<Type, string[], int[]> StoredNumbers => new()
+    {
+        { typeof(GameModes), ["Classic", "Hard", "Level", "Daily"], [0, 1, 2, 3] },
+        { typeof(SaveKinds), ["KeepRound", "EndRound"], [0, 2] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNumbers))]
+    public void Every_named_mode_and_save_kind_keeps_its_stored_number(Type names, string[] expected, int[] numbers)
+    {
+        var constants = names.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral)
+            .Select(f => (f.Name, (int)f.GetRawConstantValue()!))
+            .OrderBy(c => c.Name, StringComparer.Ordinal);
+        Assert.Equal(expected.Zip(numbers).OrderBy(c => c.First, StringComparer.Ordinal), constants);
+    }
+
     [Fact]
     public void A_first_start_gives_the_starting_record_and_stamps_the_day_at_once()
     {
@@ -235,7 +253,7 @@ public sealed class RecordKeysTests
         Assert.Equal(100, data.Money);
         Assert.True(data.Audio);
         Assert.True(data.PhoneShake);
-        Assert.Equal(0, data.GameMode);
+        Assert.Equal(GameModes.Classic, data.GameMode);
         Assert.Equal(1, data.GameLevel);
         Assert.Equal(SkinType.Crop, data.UseSkinType);
         Assert.True(data.SkinState(SkinType.DAY) && data.SkinState(SkinType.Crop));

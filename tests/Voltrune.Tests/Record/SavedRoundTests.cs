@@ -54,7 +54,7 @@ public sealed class SavedRoundTests
 
         GameLevelManger.Instance.m_courseProcess = 3;
         Spoil(game.Store);
-        game.Data.SaveDataForGameOver(120, 0);
+        game.Data.SaveDataForGameOver(120, SaveKinds.KeepRound);
 
         var s = game.Store;
         Assert.Equal(["8:4", "2", "", "16:16:2", "1024"], Records.Columns.Select(k => s.GetString(k, "missing")));
@@ -92,7 +92,7 @@ public sealed class SavedRoundTests
     {
         using var game = Game.WithBoard(Example);
         GameLevelManger.Instance.m_courseProcess = process;
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         Assert.Equal(saved, game.Store.GetInt("LEVELCOURSESTEP", -1));
     }
 
@@ -101,7 +101,7 @@ public sealed class SavedRoundTests
     {
         using var game = Game.WithBoard(Example, s => s.SetString("BRICKNUMDIC", "5:5"));
         game.Play.m_BricksDic.Remove(4);
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         Assert.False(game.Store.HasKey("4"));
         Assert.Equal(6, game.Store.GetInt("BRICKCOUNT"));
         Assert.Equal("5:5", game.Store.GetString("BRICKNUMDIC"));
@@ -111,7 +111,7 @@ public sealed class SavedRoundTests
     public void Ending_a_round_clears_every_saved_round_key_and_the_next_start_offers_none()
     {
         using var game = Game.WithBoard(Example, RoundValues);
-        game.Data.SaveDataForGameOver(120, 2);
+        game.Data.SaveDataForGameOver(120, SaveKinds.EndRound);
 
         var s = game.Store;
         Assert.All(Records.Columns, k => Assert.False(s.HasKey(k), k));
@@ -169,7 +169,7 @@ public sealed class SavedRoundTests
     public void A_board_with_every_column_empty_is_no_saved_round()
     {
         using var game = Game.WithBoard([[], [], [], [], []], RoundValues);
-        game.Data.SaveDataForGameOver(30, 0);
+        game.Data.SaveDataForGameOver(30, SaveKinds.KeepRound);
         Assert.Equal(0, game.Store.GetInt("BRICKCOUNT", -1));
         Assert.All(Records.Columns, k => Assert.Equal("", game.Store.GetString(k, "missing")));
 
@@ -204,12 +204,12 @@ public sealed class SavedRoundTests
     public static TheoryData<int, int, int, int, int, int> Counting => new()
     {
         // mode, continues used, state -> classic rounds, hard rounds, rounds for the rating prompt (each +)
-        { 0, 0, 2, 1, 0, 1 },
-        { 1, 0, 2, 0, 1, 1 },
-        { 2, 0, 2, 0, 0, 1 },
-        { 0, 1, 2, 0, 0, 0 },
-        { 1, 2, 2, 0, 0, 0 },
-        { 0, 0, 0, 0, 0, 0 },
+        { GameModes.Classic, 0, SaveKinds.EndRound, 1, 0, 1 },
+        { GameModes.Hard, 0, SaveKinds.EndRound, 0, 1, 1 },
+        { GameModes.Level, 0, SaveKinds.EndRound, 0, 0, 1 },
+        { GameModes.Classic, 1, SaveKinds.EndRound, 0, 0, 0 },
+        { GameModes.Hard, 2, SaveKinds.EndRound, 0, 0, 0 },
+        { GameModes.Classic, 0, SaveKinds.KeepRound, 0, 0, 0 },
     };
 
     [Theory]
@@ -230,14 +230,14 @@ public sealed class SavedRoundTests
         Assert.Equal(3 + classic, game.Store.GetInt("NORMALMAXGAMETIMES"));
         Assert.Equal(3 + hard, game.Store.GetInt("HARDMAXGAMETIMES"));
         Assert.Equal(3 + grade, game.Store.GetInt("GRADETIMERNEW"));
-        Assert.Equal(state == 0 ? continues : 0, game.Store.GetInt("BOOLCONTINUEGAME", -1));
+        Assert.Equal(state == SaveKinds.KeepRound ? continues : 0, game.Store.GetInt("BOOLCONTINUEGAME", -1));
     }
 
     [Theory]
-    [InlineData(0, 2, 50, 0)]
-    [InlineData(80, 2, 80, 0)]
-    [InlineData(30, 0, 50, 30)]
-    [InlineData(80, 0, 80, 80)]
+    [InlineData(0, SaveKinds.EndRound, 50, 0)]
+    [InlineData(80, SaveKinds.EndRound, 80, 0)]
+    [InlineData(30, SaveKinds.KeepRound, 50, 30)]
+    [InlineData(80, SaveKinds.KeepRound, 80, 80)]
     public void The_best_score_only_rises_whatever_the_state(int score, int state, int best, int saved)
     {
         using var game = Game.WithBoard(Example, s => s.SetInt("MAXSCORE", 50));
@@ -292,7 +292,7 @@ public sealed class SavedRoundTests
         Assert.Equal(errors, Records.RoundErrors(game));
         Assert.Equal(Game.Show(Example), Game.Show(game.Columns()));
 
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         Assert.Equal(after, game.Store.GetString("BRICKNUMDIC"));
     }
 }

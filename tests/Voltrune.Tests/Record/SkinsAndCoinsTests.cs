@@ -19,7 +19,7 @@ public sealed class SkinsAndCoinsTests
     {
         using var game = Game.Start(s => s.SetString("UNLOCKSKIN", stored));
         Assert.Equal(unlocked, Unlocked(game.Data));
-        game.Data.SaveDataForGameOver(0, 2);
+        game.Data.SaveDataForGameOver(0, SaveKinds.EndRound);
         Assert.Equal(written, game.Store.GetString("UNLOCKSKIN"));
     }
 
@@ -40,7 +40,7 @@ public sealed class SkinsAndCoinsTests
             s.SetString("UNLOCKSKIN", unlock);
         });
         Assert.Equal(expected, game.Data.UseSkinType);
-        game.Data.SaveDataForGameOver(0, 2);
+        game.Data.SaveDataForGameOver(0, SaveKinds.EndRound);
         Assert.Equal(expected.ToString(), game.Store.GetString("USESKIN"));
     }
 
@@ -100,7 +100,7 @@ public sealed class SkinsAndCoinsTests
         Assert.Equal((55, 5), (game.Data.Money, game.Data.GetMoney));
         Assert.Equal(50, game.Store.GetInt("MONEY"));
 
-        game.Data.SaveDataForGameOver(0, 0);
+        game.Data.SaveDataForGameOver(0, SaveKinds.KeepRound);
         Assert.Equal(55, game.Store.GetInt("MONEY"));
         Assert.Equal(5, game.Store.GetInt("GETMONEY"));
     }

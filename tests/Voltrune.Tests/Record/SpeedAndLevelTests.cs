@@ -46,15 +46,15 @@ public sealed class SpeedAndLevelTests
         data.m_HitValue = 20;
         data.m_ValueList = [new(128, 1)];
 
-        data.GameModeInit(0);
+        data.GameModeInit(GameModes.Classic);
         Assert.Equal((Base * 1.5f, 20f), (data.DownSpeed, data.HitValue));
 
-        data.GameModeInit(1);
-        Assert.Equal(1, game.Store.GetInt("GAMEMODE"));
+        data.GameModeInit(GameModes.Hard);
+        Assert.Equal(GameModes.Hard, game.Store.GetInt("GAMEMODE"));
         Assert.Equal(Base * 1.5f, data.DownSpeed);
 
-        data.GameModeInit(0);
-        Assert.Equal(0, game.Store.GetInt("GAMEMODE", -1));
+        data.GameModeInit(GameModes.Classic);
+        Assert.Equal(GameModes.Classic, game.Store.GetInt("GAMEMODE", -1));
         Assert.Equal((Base, 12f), (data.DownSpeed, data.HitValue));
         Assert.Equal(GameDataManager.ClassicValues, data.ValueList);
     }

@@ -8,6 +8,9 @@ namespace Voltrune.Tests.Record;
 /// </summary>
 public sealed class StatisticsTests
 {
+    /// <summary>The modes with statistics of their own, in the order the store numbers them.</summary>
+    private static readonly int[] StatModes = [GameModes.Classic, GameModes.Hard, GameModes.Level];
+
     private static PreferenceStore Kept(Game game)
     {
         var kept = new PreferenceStore(null, new Engine.Platform.MemoryLog());
@@ -42,7 +45,7 @@ public sealed class StatisticsTests
             atQuit = Kept(first);
         }
 
-        Assert.Equal((0, 2, 1), (Stored(atQuit, StatKeys.Rounds(0)), Stored(atQuit, StatKeys.Merges), Stored(atQuit, StatKeys.RoundLive)));
+        Assert.Equal((0, 2, 1), (Stored(atQuit, StatKeys.Rounds(GameModes.Classic)), Stored(atQuit, StatKeys.Merges), Stored(atQuit, StatKeys.RoundLive)));
 
         // Played on and killed: what it did after the restore reached no save point.
         PreferenceStore atKill;
@@ -68,13 +71,13 @@ public sealed class StatisticsTests
             atEnd = Kept(third);
         }
 
-        Assert.Equal((1, 0, 0), (Stored(atEnd, StatKeys.Rounds(0)), Stored(atEnd, StatKeys.Rounds(1)), Stored(atEnd, StatKeys.Rounds(2))));
+        Assert.Equal((1, 0, 0), (Stored(atEnd, StatKeys.Rounds(GameModes.Classic)), Stored(atEnd, StatKeys.Rounds(GameModes.Hard)), Stored(atEnd, StatKeys.Rounds(GameModes.Level))));
         Assert.Equal((3, 1, 16), (Stored(atEnd, StatKeys.Merges), Stored(atEnd, StatKeys.LongestChain), Stored(atEnd, StatKeys.HighestBrick)));
-        Assert.Equal(8 + 16 + 16, Stored(atEnd, StatKeys.Best(0)));
+        Assert.Equal(8 + 16 + 16, Stored(atEnd, StatKeys.Best(GameModes.Classic)));
         Assert.Equal(0, Stored(atEnd, StatKeys.RoundLive));
 
         using var fourth = From(atEnd);
-        Assert.Equal(1, fourth.Data.RoundsPlayed(0));
+        Assert.Equal(1, fourth.Data.RoundsPlayed(GameModes.Classic));
     }
 
     /// <summary>The mode button, how the round is left, and the rounds then counted for classic, hard and level mode.</summary>
@@ -117,8 +120,8 @@ public sealed class StatisticsTests
                 break;
         }
 
-        Assert.Equal(rounds, Enumerable.Range(0, 3).Select(game.Data.RoundsPlayed));
-        Assert.Equal(rounds, Enumerable.Range(0, 3).Select(m => game.Store.GetInt(StatKeys.Rounds(m))));
+        Assert.Equal(rounds, StatModes.Select(game.Data.RoundsPlayed));
+        Assert.Equal(rounds, StatModes.Select(m => game.Store.GetInt(StatKeys.Rounds(m))));
     }
 
     /// <summary>A board, the number shot into column 0, and the merges, longest chain and highest brick that follow.</summary>
@@ -168,8 +171,8 @@ public sealed class StatisticsTests
         game.Shoot(2, 32, settle: false);
         game.Settle(GameState.GameOver);
         game.UntilOpened(EUIWindow.GameOver);
-        Assert.Equal((25, 1), (game.Data.CoinsEarned, game.Data.RoundsPlayed(2)));
-        Assert.Equal((25, 1), (game.Store.GetInt(StatKeys.CoinsEarned), game.Store.GetInt(StatKeys.Rounds(2))));
+        Assert.Equal((25, 1), (game.Data.CoinsEarned, game.Data.RoundsPlayed(GameModes.Level)));
+        Assert.Equal((25, 1), (game.Store.GetInt(StatKeys.CoinsEarned), game.Store.GetInt(StatKeys.Rounds(GameModes.Level))));
     }
 
     [Fact]
@@ -178,7 +181,7 @@ public sealed class StatisticsTests
         var constants = typeof(StatKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
             .Where(f => f.IsLiteral)
             .Select(f => (string)f.GetRawConstantValue()!);
-        string[] perMode = [.. Enumerable.Range(0, 3).SelectMany(m => new[] { StatKeys.Rounds(m), StatKeys.Best(m) })];
+        string[] perMode = [.. StatModes.SelectMany(m => new[] { StatKeys.Rounds(m), StatKeys.Best(m) })];
         Assert.Equal(["STAT_CHAIN", "STAT_COINS", "STAT_HIGHEST", "STAT_LIVE", "STAT_MERGES", "STAT_SECONDS"], constants.Order(StringComparer.Ordinal));
         Assert.Equal(["STAT_ROUNDS_0", "STAT_BEST_0", "STAT_ROUNDS_1", "STAT_BEST_1", "STAT_ROUNDS_2", "STAT_BEST_2"], perMode);
     }
@@ -189,10 +192,10 @@ public sealed class StatisticsTests
         using var game = Game.Start(s =>
         {
             s.SetInt(StatKeys.Merges, -5);
-            s.SetString(StatKeys.Rounds(1), "many");
+            s.SetString(StatKeys.Rounds(GameModes.Hard), "many");
             s.SetInt(StatKeys.LongestChain, 9);
         });
-        Assert.Equal((0, 0, 9), (game.Data.Merges, game.Data.RoundsPlayed(1), game.Data.LongestChain));
+        Assert.Equal((0, 0, 9), (game.Data.Merges, game.Data.RoundsPlayed(GameModes.Hard), game.Data.LongestChain));
         Assert.Contains(game.Log.Lines, l => l.Contains("\"STAT_MERGES\" is -5", StringComparison.Ordinal));
         Assert.Contains(game.Log.Lines, l => l.Contains("\"STAT_ROUNDS_1\" is not stored as a whole number", StringComparison.Ordinal));
     }

@@ -150,7 +150,7 @@ public sealed class LevelSelectTests
         game.Frames(20);
         Assert.Equal([EUIWindow.LevelSelect], game.Screens());
         Assert.Equal(1, game.Data.GameLevel);
-        Assert.Equal(0, game.Data.GameMode);
+        Assert.Equal(GameModes.Classic, game.Data.GameMode);
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class LevelSelectTests
         game.OpenSelect();
         game.PlayLevel(level);
 
-        Assert.Equal(2, game.Data.GameMode);
+        Assert.Equal(GameModes.Level, game.Data.GameMode);
         Assert.Equal(level, game.Data.GameLevel);
         Assert.Equal(help, game.UI.IsUIState(EUIWindow.MessageBox));
         Assert.Equal(help, game.UI.m_messageBox.m_help.ActiveInHierarchy);

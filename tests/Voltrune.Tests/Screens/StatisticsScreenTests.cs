@@ -11,7 +11,7 @@ public sealed class StatisticsScreenTests
             {
                 int[] rounds = [12, 3, 40];
                 int[] best = [5120, 880, 302];
-                for (var m = 0; m < 3; m++)
+                for (var m = 0; m < GameDataManager.ModeCount; m++)
                 {
                     s.SetInt(StatKeys.Rounds(m), rounds[m]);
                     s.SetInt(StatKeys.Best(m), best[m]);

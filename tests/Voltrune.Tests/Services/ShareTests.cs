@@ -51,10 +51,10 @@ public sealed class ShareTests
     /// <summary>Mode, score, language and the whole text on the clipboard.</summary>
     public static TheoryData<int, int, string, string> Texts => new()
     {
-        { 0, 1234, "en", "I scored 1234 points in Voltrune. Can you beat it? #Tandrivox https://voltrune.itch.io/voltrune" },
-        { 0, 1234, "zh-Hans", "我在 Voltrune 中拿到了 1234 分，你能超过我吗？ #Tandrivox https://voltrune.itch.io/voltrune" },
-        { 1, 1234, "en", "I'm merging bricks in Voltrune. Come and play! #Tandrivox https://voltrune.itch.io/voltrune" },
-        { 2, 1234, "en", "I'm merging bricks in Voltrune. Come and play! #Tandrivox https://voltrune.itch.io/voltrune" },
+        { GameModes.Classic, 1234, "en", "I scored 1234 points in Voltrune. Can you beat it? #Tandrivox https://voltrune.itch.io/voltrune" },
+        { GameModes.Classic, 1234, "zh-Hans", "我在 Voltrune 中拿到了 1234 分，你能超过我吗？ #Tandrivox https://voltrune.itch.io/voltrune" },
+        { GameModes.Hard, 1234, "en", "I'm merging bricks in Voltrune. Come and play! #Tandrivox https://voltrune.itch.io/voltrune" },
+        { GameModes.Level, 1234, "en", "I'm merging bricks in Voltrune. Come and play! #Tandrivox https://voltrune.itch.io/voltrune" },
     };
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class ShareTests
     public void The_round_picture_is_saved_beside_the_store_under_the_time_of_the_share_and_the_tip_names_it()
     {
         var folder = TempFolder.Create();
-        using var game = ToGameOver(0, 50, folder, new PictureCapture());
+        using var game = ToGameOver(GameModes.Classic, 50, folder, new PictureCapture());
         game.Clock.Now = new DateTime(2026, 12, 23, 17, 4, 5, DateTimeKind.Local);
         game.Press("GameOverPanel/OnClickShare");
 
@@ -92,7 +92,7 @@ public sealed class ShareTests
     public void Without_a_picture_of_the_round_the_tip_says_only_the_text_was_copied(string language, string tip)
     {
         var folder = TempFolder.Create();
-        using var game = ToGameOver(0, 50, folder, null, language);
+        using var game = ToGameOver(GameModes.Classic, 50, folder, null, language);
         game.Press("GameOverPanel/OnClickShare");
         Clipboard(game);
         Assert.Equal(tip, game.UI.CurrentTip);
@@ -103,7 +103,7 @@ public sealed class ShareTests
     public void A_share_target_that_is_not_a_plain_file_is_left_alone_and_the_tip_says_the_text_was_copied()
     {
         var folder = TempFolder.Create();
-        using var game = ToGameOver(0, 50, folder, new PictureCapture());
+        using var game = ToGameOver(GameModes.Classic, 50, folder, new PictureCapture());
         var target = Path.Combine(folder, ShareShot.FileName(game.Clock.Now));
         var elsewhere = Path.Combine(folder, "elsewhere.png");
         File.CreateSymbolicLink(target, elsewhere);

@@ -67,7 +67,7 @@ public static class LevelGame
         var data = game.Data;
         data.SelectLevel(level);
         GameLevelManger.Instance.RefreshLevelData(level);
-        data.GameModeInit(2);
+        data.GameModeInit(GameModes.Level);
         data.InitCurLevelData();
         game.Play.Show();
         game.Play.RefreshInitInfo();

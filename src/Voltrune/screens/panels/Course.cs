@@ -143,7 +143,7 @@ public sealed class Course : GameShow
         m_Bg.SetActive(false);
         m_TargetText.Node.SetActive(false);
         m_onclick.SetActive(false);
-        m_Hint.Node.SetActive(GameDataManager.Instance.GameMode != 2);
+        m_Hint.Node.SetActive(GameDataManager.Instance.GameMode != GameModes.Level);
         m_Play = true;
         m_Finger.SetActive(true);
     }

@@ -176,7 +176,7 @@ public sealed class GameOverPanel : GameShow
     /// <summary>How a level round ended: next level after a win (restart alone after the last), restart after a loss.</summary>
     private void ShowLevelResult(GameDataManager data)
     {
-        var level = data.GameMode == 2;
+        var level = data.GameMode == GameModes.Level;
         var won = level && GamePlayManager.Instance.GameWin;
         var last = data.GameLevel == GameLevelManger.Instance.LevelCount;
         foreach (var scoreNode in new[] { m_MaxScore.Node, m_Score.Node, m_BestImage, m_ScoreCaption.Node, m_Title.Node })

@@ -253,7 +253,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(0);
+            GameManager.Instance.GameStart(GameModes.Classic);
         }
     }
 
@@ -261,7 +261,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(1);
+            GameManager.Instance.GameStart(GameModes.Hard);
         }
     }
 

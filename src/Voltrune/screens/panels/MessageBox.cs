@@ -121,7 +121,7 @@ public sealed class MessageBox : GameShow
         {
             var data = GameDataManager.Instance;
             var play = GamePlayManager.Instance;
-            if (data.GameMode == 2 && data.LevelCourse == 0 && data.GameLevel == 1)
+            if (data.GameMode == GameModes.Level && data.LevelCourse == 0 && data.GameLevel == 1)
             {
                 GameUIManager.Instance.ShowMissionUI(() =>
                 {

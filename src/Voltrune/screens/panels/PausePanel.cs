@@ -80,7 +80,7 @@ public sealed class PausePanel : GameShow
     {
         base.Open(callBack, dealy);
         var data = GameDataManager.Instance;
-        var level = data.GameMode == 2;
+        var level = data.GameMode == GameModes.Level;
         // Level rounds are not kept: the level select takes the leaderboard's place.
         m_rank.SetActive(!level);
         m_LevelSelect.SetActive(level);
@@ -114,7 +114,7 @@ public sealed class PausePanel : GameShow
     public void Level()
     {
         GamePlayManager.Instance.GameHome();
-        GameDataManager.Instance.SaveDataForGameOver(0, 2);
+        GameDataManager.Instance.SaveDataForGameOver(0, SaveKinds.EndRound);
         GameUIManager.Instance.OnClickOpenLevelSelect();
     }
 }
