@@ -74,6 +74,39 @@ public static class PanelKit
         return body;
     }
 
+    /// <summary>
+    /// One choice of a row of them (the options' segments, the leaderboard's tabs, the watch's speeds): it
+    /// fades as a whole, so the choices not taken can be dimmed.
+    /// </summary>
+    public static UiButton Segment(UiButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Node.AddComponent<OpacityGroup>();
+        return button;
+    }
+
+    /// <summary>
+    /// A segment shows whether it is the one chosen; the others are dimmed as well, so the chosen one stands
+    /// out by more than its hue.
+    /// </summary>
+    public static void Pick(UiButton segment, bool chosen)
+    {
+        ArgumentNullException.ThrowIfNull(segment);
+        Choose(segment, chosen);
+        segment.Node.GetComponent<OpacityGroup>()!.Alpha = chosen ? 1 : 0.55f;
+    }
+
+    /// <summary>The chosen button wears the main face, the others the second one.</summary>
+    public static void Choose(UiButton button, bool chosen)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var face = chosen ? "Button" : "ButtonAlt";
+        if (button.Node.GetComponent<Image>() is { } image && image.Picture?.Name != face && ConfigeManager.Instance.GetSpriteByName(face) is { } picture)
+        {
+            image.Picture = picture;
+        }
+    }
+
     /// <summary>A button whose caption takes the skin's button-text colour.</summary>
     public static UiButton Button(GameShow panel, Node parent, string handler, Action click, Vector2 size, float x, float y, string? caption, string face = "Button", string? icon = null, Func<ColorData, string>? column = null)
     {

@@ -18,7 +18,7 @@ public sealed class RoundWatchPanel : GameShow
 
     public Label m_Status = null!;
     public Label m_PauseCaption = null!;
-    private readonly Image[] m_SpeedFaces = new Image[3];
+    private readonly UiButton[] m_Speeds = new UiButton[3];
     private SceneView m_View = null!;
     private RoundWatch? _watch;
     private bool _ended;
@@ -47,28 +47,32 @@ public sealed class RoundWatchPanel : GameShow
     protected override void Layout()
     {
         var back = Ui.Solid(Node, "Back", Node.Size, Rgba.Black, blocks: true);
-        // The watched game a little smaller, so the controls above and below never hide its board or next brick.
-        var view = Ui.Box(back.Node, "View", Node.Size, 0, 16);
+        // The watched game a little smaller, so the controls above and below never hide its board or next brick;
+        // its canvas is cut at its edges, so nothing it draws past them (a screen's coin balance, its
+        // mirrored background) reaches under the controls.
+        var frame = Ui.Box(back.Node, "Frame", Node.Size * ViewScale, 0, 16);
+        frame.AddComponent<ClipRect>();
+        var view = Ui.Box(frame, "View", Node.Size);
         view.LocalScale = new Vector3(ViewScale, ViewScale, 1);
         m_View = view.AddComponent<SceneView>();
         PanelKit.Fade(this, back.Node, 0.2f);
 
         var bar = Ui.Solid(back.Node, "Bar", new Vector2(620, 96), new Rgba(0, 0, 0, 0.62f), 18, 0, -508, blocks: true);
-        var pause = PanelKit.Button(this, bar.Node, nameof(OnClickPause), OnClickPause, new Vector2(150, 72), -222, 0, "PAUSE", "ButtonAlt");
+        var pause = PanelKit.Button(this, bar.Node, nameof(OnClickPause), OnClickPause, new Vector2(144, 72), -226, 0, "PAUSE", "ButtonAlt");
         m_PauseCaption = pause.Caption!;
         var speeds = new Action[] { OnClickSpeed1, OnClickSpeed2, OnClickSpeed4 };
         var names = new[] { nameof(OnClickSpeed1), nameof(OnClickSpeed2), nameof(OnClickSpeed4) };
         for (var i = 0; i < Speeds.Length; i++)
         {
-            var b = Ui.Button(bar.Node, ButtonName(names[i]), speeds[i], new Vector2(84, 72), -86 + (i * 90), 0, face: "ButtonAlt");
+            var b = PanelKit.Segment(Ui.Button(bar.Node, ButtonName(names[i]), speeds[i], new Vector2(88, 72), (i - 1) * 98, 0, face: "ButtonAlt"));
             var text = Ui.Plain(b.Node, "Caption", 30, new Vector2(70, 56), 0, 3);
             text.Text = "×" + Speeds[i].ToString(CultureInfo.InvariantCulture);
-            text.Color = Rgba.White;
             text.Bold = true;
-            m_SpeedFaces[i] = b.Node.GetComponent<Image>()!;
+            Role(text, c => c.BottonTex);
+            m_Speeds[i] = b;
         }
 
-        PanelKit.Button(this, bar.Node, nameof(OnClickLeave), OnClickLeave, new Vector2(150, 72), 222, 0, "LEAVE", "ButtonAlt");
+        PanelKit.Button(this, bar.Node, nameof(OnClickLeave), OnClickLeave, new Vector2(144, 72), 226, 0, "LEAVE", "ButtonAlt");
         var top = Ui.Solid(back.Node, "Top", new Vector2(460, 58), new Rgba(0, 0, 0, 0.62f), 18, 0, 526, blocks: true);
         m_Status = Ui.Plain(top.Node, "Status", 28, new Vector2(440, 50), 0, 2);
         m_Status.Color = Rgba.White;
@@ -140,7 +144,7 @@ public sealed class RoundWatchPanel : GameShow
     {
         for (var i = 0; i < Speeds.Length; i++)
         {
-            m_SpeedFaces[i].Color = Speeds[i] == Speed ? Rgba.White : Rgba.White.WithAlpha(0.5f);
+            PanelKit.Pick(m_Speeds[i], Speeds[i] == Speed);
         }
 
         if (m_PauseCaption.Node.GetComponent<LocalizationLable>() is { } caption)
