@@ -12,9 +12,14 @@ public static class PanelKit
     public const float PopTime = 0.32f;
     public const float FadeTime = 0.22f;
 
-    public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0)
+    public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0, float dim = 0)
     {
-        Backdrop(panel);
+        var backdrop = Backdrop(panel);
+        if (dim > 0)
+        {
+            backdrop.GetComponent<Image>()!.Color = Ui.Dim with { A = dim };
+        }
+
         var card = Fade(panel, Ui.Card(panel.Node, cardSize, y), FadeTime);
         panel.m_ShowScaleList.Add(new ShowScaleObject { m_Object = card, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.72f, 0.72f, 1), m_Time = PopTime });
         return card;

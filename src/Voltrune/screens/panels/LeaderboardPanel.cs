@@ -52,7 +52,9 @@ public sealed class LeaderboardPanel : GameShow
 
     protected override void Layout()
     {
-        var card = PanelKit.Modal(this, new Vector2(600, 1080));
+        // It opens over the pause and game-over cards: a darker dim keeps them from showing through the
+        // skins whose card is see-through, under a table of small figures.
+        var card = PanelKit.Modal(this, new Vector2(600, 1080), dim: 0.92f);
         m_Title = PanelKit.Title(this, card, "RANK");
         var tabs = new Action[] { OnClickTab0, OnClickTab1, OnClickTab2 };
         var names = new[] { nameof(OnClickTab0), nameof(OnClickTab1), nameof(OnClickTab2) };

@@ -27,6 +27,13 @@ public sealed class RoundWatchPanel : GameShow
     // The time from one frame of the running game to the next while the watch plays, per speed: the log
     // says whether watching holds the frame rate.
     private readonly FrameTimes[] _times = new FrameTimes[3];
+    private readonly FrameSpread[] _spreads = new FrameSpread[3];
+
+    // What the opaque watch covers (the screens and the play field under it) is not drawn while it stands
+    // over the whole canvas: each covered node gets a group of its own that hides it, and shows it again
+    // once the watch starts to fade.
+    private readonly Dictionary<Node, OpacityGroup> _covers = [];
+    private bool _covering;
     private long _lastFrame;
 
     public override EUIWindow Window => EUIWindow.RoundWatch;
@@ -122,6 +129,7 @@ public sealed class RoundWatchPanel : GameShow
         for (var i = 0; i < _times.Length; i++)
         {
             _times[i] = new FrameTimes();
+            _spreads[i] = new FrameSpread();
         }
 
         _lastFrame = 0;
@@ -162,7 +170,7 @@ public sealed class RoundWatchPanel : GameShow
         var l = Localization.instance;
         m_Status.Text = _ended
             ? l.GetLable("WATCHEND", _watch.Round.Score.ToString(CultureInfo.InvariantCulture))
-            : l.GetLable("WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
+            : l.GetLable(Paused ? "WATCHPAUSED" : "WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Called every frame, the screen shown or not: the command line's replay opens once home is up.</summary>
@@ -178,6 +186,7 @@ public sealed class RoundWatchPanel : GameShow
 
     protected override void Update()
     {
+        Cover(_watch is not null && UIState && !Animating);
         if (_watch is null || !UIState || Animating)
         {
             return;
@@ -188,7 +197,10 @@ public sealed class RoundWatchPanel : GameShow
             var now = Stopwatch.GetTimestamp();
             if (_lastFrame != 0)
             {
-                _times[Array.IndexOf(Speeds, Speed)].Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+                var at = Array.IndexOf(Speeds, Speed);
+                var ms = Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
+                _times[at].Add(Scene.Time.FrameCount, ms);
+                _spreads[at].Add(ms);
             }
 
             _lastFrame = now;
@@ -210,7 +222,7 @@ public sealed class RoundWatchPanel : GameShow
             {
                 if (_times[i].Count > 0)
                 {
-                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary());
+                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary() + "; " + _spreads[i].Summary());
                 }
             }
         }
@@ -248,16 +260,92 @@ public sealed class RoundWatchPanel : GameShow
     }
 
     /// <summary>However the screen closes, the watched game goes with it.</summary>
-    public override void Close(Action? callBack = null, float dealy = 0) => base.Close(() =>
+    public override void Close(Action? callBack = null, float dealy = 0)
     {
-        Stop();
-        callBack?.Invoke();
-    }, dealy);
+        Cover(false);
+        base.Close(() =>
+        {
+            Stop();
+            callBack?.Invoke();
+        }, dealy);
+    }
+
+    /// <summary>Hides or shows again everything drawn before the watch, but the background that fills the window's bars.</summary>
+    private void Cover(bool on)
+    {
+        if (on == _covering)
+        {
+            return;
+        }
+
+        _covering = on;
+        for (var node = Node; node.Parent is { } parent; node = parent)
+        {
+            foreach (var sibling in parent.Children)
+            {
+                if (sibling == node)
+                {
+                    break;
+                }
+
+                if (sibling.GetComponent<Image>() is { Letterbox: true })
+                {
+                    continue;
+                }
+
+                if (!_covers.TryGetValue(sibling, out var group))
+                {
+                    group = sibling.AddComponent<OpacityGroup>();
+                    _covers.Add(sibling, group);
+                }
+
+                group.Alpha = on ? 0 : 1;
+            }
+        }
+    }
 
     private void Stop()
     {
         m_View.Shown = null;
         _watch?.Dispose();
         _watch = null;
+    }
+
+    /// <summary>
+    /// The spread of the frame times in 0.1 ms steps, bounded however long the watch: its 99th percentile
+    /// and how many frames missed a 60-a-second display.
+    /// </summary>
+    private sealed class FrameSpread
+    {
+        private const double StepMs = 0.1;
+        private const double FrameMs = 1000.0 / 60;
+        private readonly int[] _counts = new int[1001];
+        private long _total;
+        private long _over;
+
+        public void Add(double ms)
+        {
+            _counts[(int)Math.Min(_counts.Length - 1, Math.Max(0, ms / StepMs))]++;
+            _total++;
+            if (ms > FrameMs)
+            {
+                _over++;
+            }
+        }
+
+        /// <summary>"p99 17.2 ms, 3 over 16.7 ms" (the last step holds every frame of 100 ms or more).</summary>
+        public string Summary()
+        {
+            var rank = (long)Math.Ceiling(_total * 0.99);
+            var seen = 0L;
+            var step = 0;
+            while (step < _counts.Length - 1 && seen + _counts[step] < rank)
+            {
+                seen += _counts[step];
+                step++;
+            }
+
+            return string.Create(CultureInfo.InvariantCulture, $"p99 {(step + 1) * StepMs:F1} ms, {_over} over {FrameMs:F1} ms");
+        }
     }
 }
