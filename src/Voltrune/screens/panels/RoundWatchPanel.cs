@@ -319,7 +319,7 @@ public sealed class RoundWatchPanel : GameShow
     {
         private const double StepMs = 0.1;
         private const double FrameMs = 1000.0 / 60;
-        private readonly int[] _counts = new int[1001];
+        private readonly int[] _counts = new int[2501];
         private long _total;
         private long _over;
 
@@ -333,7 +333,7 @@ public sealed class RoundWatchPanel : GameShow
             }
         }
 
-        /// <summary>"p99 17.2 ms, 3 over 16.7 ms" (the last step holds every frame of 100 ms or more).</summary>
+        /// <summary>"p99 17.2 ms, 3 over 16.7 ms" (the last step holds every frame of 250 ms or more).</summary>
         public string Summary()
         {
             var rank = (long)Math.Ceiling(_total * 0.99);
