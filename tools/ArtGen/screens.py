@@ -4,8 +4,10 @@ screens.py OUT_DIR [GAME_DLL [SKIN...]].
 
 Runs the built game under xvfb-run through --automation, one run per skin and language, with a store that owns
 every skin and uses the one shot; writes OUT_DIR/<skin>/<lang>-<nn>-<screen>.png: loading, home, the daily gift,
-the store, statistics, options, the first tutorial, play, pause, continue, game over, the level unlock box, the
-level select, the level help and tour, the item bag, the freeze on the board, the level pause.
+the store, statistics, options, the first tutorial, play, pause, continue, game over, the leaderboard from game
+over, home after the daily challenge, its practice tip, the leaderboard from the pause of a daily round, an empty
+tab, an export, the watch playing, paused and ended, the level unlock box, the level select, the level help and
+tour, the item bag, the freeze on the board, the level pause.
 """
 import json, os, subprocess, sys, tempfile
 
