@@ -63,7 +63,7 @@ public sealed class LeaderboardPanel : GameShow
             m_Tabs[t] = PanelKit.Segment(PanelKit.Button(this, card, names[t], tabs[t], new Vector2(176, 66), (t - 1) * 186, 392, TabKeys[t], "ButtonAlt"));
         }
 
-        m_Daily = Ui.Plain(card, "Daily", 26, new Vector2(RowWidth - 36, 40), 0, 326);
+        m_Daily = Ui.Plain(card, "Daily", 24, new Vector2(RowWidth - 36, 40), 0, 326);
         Role(m_Daily, c => c.PauseText);
         for (var c = 0; c < Columns.Length; c++)
         {
