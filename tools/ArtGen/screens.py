@@ -4,8 +4,10 @@ screens.py OUT_DIR [GAME_DLL [SKIN...]].
 
 Runs the built game under xvfb-run through --automation, one run per skin and language, with a store that owns
 every skin and uses the one shot; writes OUT_DIR/<skin>/<lang>-<nn>-<screen>.png: loading, home, the daily gift,
-the store, statistics, options, the first tutorial, play, pause, continue, game over, the level unlock box, the
-level select, the level help and tour, the item bag, the freeze on the board, the level pause.
+the store, statistics, options, the first tutorial, play, pause, continue, game over, the leaderboard from game
+over, home after the daily challenge, its practice tip, the leaderboard from the pause of a daily round, an empty
+tab, an export, the watch playing, paused and ended, the level unlock box, the level select, the level help and
+tour, the item bag, the freeze on the board, the level pause.
 """
 import json, os, subprocess, sys, tempfile
 
@@ -65,7 +67,33 @@ def run(skin, lang):
             break
     cmd({"cmd": "advance", "seconds": 1}); shot("continue")
     press("ContinuePanel/OnclickNoThanks", 2); shot("gameover")
+    press("GameOverPanel/OnClickRank"); shot("leaderboard")
+    cmd({"cmd": "key", "key": "Escape"}); cmd({"cmd": "advance", "seconds": 1})
     press("GameOverPanel/OnClickHome", 1.5)
+    press("HomePanel/OnClickDaily", 1.5)
+    for i in range(120):
+        answer = cmd({"cmd": "shoot", "column": (i * 2) % 5}); cmd({"cmd": "advance", "frames": 12})
+        if "Continue" in answer["state"]["screens"]:
+            break
+    cmd({"cmd": "advance", "seconds": 1}); press("ContinuePanel/OnclickNoThanks", 2)
+    press("GameOverPanel/OnClickHome", 1.5); shot("home-daily-done")
+    press("HomePanel/OnClickDaily", 0.4); shot("daily-practice")
+    cmd({"cmd": "advance", "seconds": 1}); cmd({"cmd": "shoot", "column": 1}); cmd({"cmd": "advance", "seconds": 1})
+    press("GamePlayManager/OnclickGamePause"); press("PausePanel/Rank"); shot("leaderboard-daily")
+    cmd({"cmd": "key", "key": "Escape"}); cmd({"cmd": "advance", "seconds": 1})
+    press("PausePanel/Home", 1.5)
+    press("HomePanel/OnClickRank"); press("LeaderboardPanel/OnClickTab1", 0.3); shot("leaderboard-empty")
+    press("LeaderboardPanel/OnClickTab0", 0.3); press("LeaderboardPanel/OnClickExport", 0.4); shot("leaderboard-export")
+    cmd({"cmd": "advance", "seconds": 3}); press("LeaderboardPanel/OnClickWatch", 3); shot("watch")
+    press("RoundWatchPanel/OnClickPause", 0.5); shot("watch-paused")
+    press("RoundWatchPanel/OnClickPause", 0.2); press("RoundWatchPanel/OnClickSpeed4", 0.2)
+    for _ in range(300):
+        with open(os.path.join(data, "voltrune.log")) as log:
+            if "watch: the round ended" in log.read():
+                break
+        cmd({"cmd": "advance", "seconds": 1})
+    shot("watch-end")
+    press("RoundWatchPanel/OnClickLeave"); press("LeaderboardPanel/OnClickClose")
     press("HomePanel/OnClickLevelMode"); shot("level-unlock")
     press("MessageBox/OnClickSure"); shot("level-select")
     press("CellObject/onclickUnlock/1", 1.5); shot("level-help")

@@ -12,9 +12,14 @@ public static class PanelKit
     public const float PopTime = 0.32f;
     public const float FadeTime = 0.22f;
 
-    public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0)
+    public static Node Modal(GameShow panel, Vector2 cardSize, float y = 0, float dim = 0)
     {
-        Backdrop(panel);
+        var backdrop = Backdrop(panel);
+        if (dim > 0)
+        {
+            backdrop.GetComponent<Image>()!.Color = Ui.Dim with { A = dim };
+        }
+
         var card = Fade(panel, Ui.Card(panel.Node, cardSize, y), FadeTime);
         panel.m_ShowScaleList.Add(new ShowScaleObject { m_Object = card, m_StartScale = Vector3.One, m_EndScale = new Vector3(0.72f, 0.72f, 1), m_Time = PopTime });
         return card;
@@ -72,6 +77,39 @@ public static class PanelKit
         body.WordWrap = true;
         panel.Role(body, c => c.PauseText);
         return body;
+    }
+
+    /// <summary>
+    /// One choice of a row of them (the options' segments, the leaderboard's tabs, the watch's speeds): it
+    /// fades as a whole, so the choices not taken can be dimmed.
+    /// </summary>
+    public static UiButton Segment(UiButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Node.AddComponent<OpacityGroup>();
+        return button;
+    }
+
+    /// <summary>
+    /// A segment shows whether it is the one chosen; the others are dimmed as well, so the chosen one stands
+    /// out by more than its hue.
+    /// </summary>
+    public static void Pick(UiButton segment, bool chosen)
+    {
+        ArgumentNullException.ThrowIfNull(segment);
+        Choose(segment, chosen);
+        segment.Node.GetComponent<OpacityGroup>()!.Alpha = chosen ? 1 : 0.55f;
+    }
+
+    /// <summary>The chosen button wears the main face, the others the second one.</summary>
+    public static void Choose(UiButton button, bool chosen)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var face = chosen ? "Button" : "ButtonAlt";
+        if (button.Node.GetComponent<Image>() is { } image && image.Picture?.Name != face && ConfigeManager.Instance.GetSpriteByName(face) is { } picture)
+        {
+            image.Picture = picture;
+        }
     }
 
     /// <summary>A button whose caption takes the skin's button-text colour.</summary>

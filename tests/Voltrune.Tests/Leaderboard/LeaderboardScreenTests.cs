@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Engine;
 
 namespace Voltrune.Tests;
 
@@ -22,6 +23,34 @@ public sealed class LeaderboardScreenTests
         game.Until(() => game.UI.Panels.All(p => !p.Animating), 5);
         Assert.Equal([EUIWindow.Pause], game.Screens());
         Assert.Equal(GameState.Pause, game.Play.State);
+    }
+
+    [Fact]
+    public void The_pause_of_a_level_round_never_reaches_the_leaderboard_by_press_or_key_and_its_level_select_keeps_no_round()
+    {
+        using var table = new TableFolder().WithRows("Level", LevelGame.Row(1, "2,4", 3, "8192,1", time: 60));
+        using var game = LevelGame.AtHome(table);
+        game.StartLevel(1);
+        game.Shoot(1, 2);
+        game.Press("GamePlayManager/OnclickGamePause");
+        game.UntilOpened(EUIWindow.Pause);
+        Assert.False(game.Pressable("PausePanel/Rank"));
+
+        // Round the whole card by keyboard: the focus meets the level select and never the hidden button.
+        var focused = new HashSet<string?>();
+        for (var i = 0; i < 8; i++)
+        {
+            game.Keys(Key.Tab);
+            focused.Add(game.Focused);
+        }
+
+        Assert.Contains("PausePanel/Level", focused);
+        Assert.DoesNotContain("PausePanel/Rank", focused);
+
+        game.Press("PausePanel/Level");
+        game.UntilOpened(EUIWindow.LevelSelect);
+        Assert.False(game.UI.m_Leaderboard.UIState);
+        Assert.All(Enumerable.Range(0, BestRounds.TabCount), t => Assert.Empty(GameManager.Instance.Best.Tab(t)));
     }
 
     [Fact]

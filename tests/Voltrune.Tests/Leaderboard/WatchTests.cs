@@ -26,6 +26,18 @@ public class WatchTests
     private static Dictionary<string, byte[]> Snapshot(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes);
 
+    /// <summary>The opacity a node is drawn at: every group on it and above it, multiplied.</summary>
+    private static float Drawn(Node node)
+    {
+        var alpha = 1f;
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            alpha *= n.Components.OfType<OpacityGroup>().Aggregate(1f, (a, g) => a * g.Alpha);
+        }
+
+        return alpha;
+    }
+
     private static Game Played(string folder)
     {
         var game = Game.Start(folder: folder);
@@ -50,6 +62,14 @@ public class WatchTests
         game.Press("RoundWatchPanel/OnClickSpeed4");
         var panel = game.UI.m_RoundWatch;
         var watch = panel.Watching!;
+        // The opaque watch over the whole canvas: what it covers is not drawn, the window's background is.
+        var home = game.UI.m_Home.Node;
+        var background = panel.Node.Parent!.Parent!.Children[0];
+        game.Frames(1);
+        Assert.Equal(0, Drawn(home));
+        Assert.Equal(0, Drawn(game.UI.m_Leaderboard.Node));
+        Assert.Equal(1, Drawn(background));
+        Assert.Equal(1, Drawn(panel.Node));
         game.Until(() => watch.Finished, 120);
         game.Frames(2);
         Assert.True(watch.Matches(out var problem), problem);
@@ -59,6 +79,7 @@ public class WatchTests
         game.Press("RoundWatchPanel/OnClickLeave");
         game.Until(() => panel.Watching is null, 5);
         Assert.Equal([EUIWindow.Home, EUIWindow.Leaderboard], game.Screens());
+        Assert.Equal(1, Drawn(home));
         Assert.Equal(money, game.Data.Money);
         var after = Snapshot(folder);
         Assert.Equal(before.Keys.Order(StringComparer.Ordinal), after.Keys.Order(StringComparer.Ordinal));

@@ -113,6 +113,7 @@ public sealed class TableLayoutTests
         ui.TextTip(Text("EXPORTED", "replay-classic-123456-20261231-194500.round"));
         drawn.Add(Snap(ui.m_PromptText));
         drawn.Add(Snap(ui.m_RoundWatch.m_Status, Text("WATCHING", "100")));
+        drawn.Add(Snap(ui.m_RoundWatch.m_Status, Text("WATCHPAUSED", "100")));
         drawn.Add(Snap(ui.m_RoundWatch.m_Status, Text("WATCHEND", "1234567")));
         foreach (var state in new[] { "DAILYOPEN", "DAILYDONE" })
         {

@@ -16,7 +16,10 @@ public sealed class LeaderboardPanel : GameShow
     private static readonly string[] TabKeys = ["CLASSIC", "HARD", "DAILY"];
 
     // Rank, score, highest brick, date, length, shots: x and width of each column.
-    private static readonly (float X, float Width)[] Columns = [(-252, 40), (-162, 120), (-66, 84), (50, 140), (162, 76), (236, 64)];
+    private static readonly (float X, float Width)[] Columns = [(-244, 40), (-157, 120), (-64, 84), (48, 140), (157, 76), (229, 64)];
+
+    // Rows and the buttons under them keep inside the card's inner border.
+    private const float RowWidth = 536;
     private static readonly string[] HeadKeys = ["LBRANK", "LBSCORE", "LBBRICK", "LBDATE", "LBLENGTH", "LBSHOTS"];
 
     // Grey bands read on the light cards and the dark ones alike, as the statistics' rule does.
@@ -29,7 +32,7 @@ public sealed class LeaderboardPanel : GameShow
     public readonly Node[] m_Rows = new Node[BestRounds.Kept];
     private readonly Label[][] m_Cells = new Label[BestRounds.Kept][];
     private readonly Image[] m_RowFaces = new Image[BestRounds.Kept];
-    private readonly Image[] m_TabFaces = new Image[BestRounds.TabCount];
+    private readonly UiButton[] m_Tabs = new UiButton[BestRounds.TabCount];
     private Button m_Watch = null!;
     private Button m_Export = null!;
     private Image m_WatchFace = null!;
@@ -49,17 +52,18 @@ public sealed class LeaderboardPanel : GameShow
 
     protected override void Layout()
     {
-        var card = PanelKit.Modal(this, new Vector2(600, 1080));
+        // It opens over the pause and game-over cards: a darker dim keeps them from showing through the
+        // skins whose card is see-through, under a table of small figures.
+        var card = PanelKit.Modal(this, new Vector2(600, 1080), dim: 0.92f);
         m_Title = PanelKit.Title(this, card, "RANK");
         var tabs = new Action[] { OnClickTab0, OnClickTab1, OnClickTab2 };
         var names = new[] { nameof(OnClickTab0), nameof(OnClickTab1), nameof(OnClickTab2) };
         for (var t = 0; t < BestRounds.TabCount; t++)
         {
-            var tab = PanelKit.Button(this, card, names[t], tabs[t], new Vector2(176, 66), (t - 1) * 186, 392, TabKeys[t], "ButtonAlt");
-            m_TabFaces[t] = tab.Node.GetComponent<Image>()!;
+            m_Tabs[t] = PanelKit.Segment(PanelKit.Button(this, card, names[t], tabs[t], new Vector2(176, 66), (t - 1) * 186, 392, TabKeys[t], "ButtonAlt"));
         }
 
-        m_Daily = Ui.Plain(card, "Daily", 26, new Vector2(540, 40), 0, 326);
+        m_Daily = Ui.Plain(card, "Daily", 24, new Vector2(RowWidth - 36, 40), 0, 326);
         Role(m_Daily, c => c.PauseText);
         for (var c = 0; c < Columns.Length; c++)
         {
@@ -72,7 +76,7 @@ public sealed class LeaderboardPanel : GameShow
         for (var i = 0; i < BestRounds.Kept; i++)
         {
             // A plain band per row: the skin's button face is too ornate at this height.
-            var face = Ui.Solid(card, "Row" + i.ToString(CultureInfo.InvariantCulture), new Vector2(560, RowHeight - 4), RowColour, 8, 0, RowsTop - (i * RowHeight), blocks: true);
+            var face = Ui.Solid(card, "Row" + i.ToString(CultureInfo.InvariantCulture), new Vector2(RowWidth, RowHeight - 4), RowColour, 8, 0, RowsTop - (i * RowHeight), blocks: true);
             face.Node.AddComponent<Button>(b => b.AutomationName = ButtonName("Row" + i.ToString(CultureInfo.InvariantCulture))).OnClick(handlers[i]);
             m_Rows[i] = face.Node;
             m_RowFaces[i] = face;
@@ -90,13 +94,13 @@ public sealed class LeaderboardPanel : GameShow
         m_Empty.WordWrap = true;
         Role(m_Empty, c => c.PauseText);
 
-        var watch = PanelKit.Button(this, card, nameof(OnClickWatch), OnClickWatch, new Vector2(180, 76), -190, -470, "WATCH");
+        var watch = PanelKit.Button(this, card, nameof(OnClickWatch), OnClickWatch, new Vector2(168, 76), -184, -470, "WATCH");
         m_Watch = watch.Button;
         m_WatchFace = watch.Node.GetComponent<Image>()!;
-        var export = PanelKit.Button(this, card, nameof(OnClickExport), OnClickExport, new Vector2(180, 76), 0, -470, "EXPORT", "ButtonAlt");
+        var export = PanelKit.Button(this, card, nameof(OnClickExport), OnClickExport, new Vector2(168, 76), 0, -470, "EXPORT", "ButtonAlt");
         m_Export = export.Button;
         m_ExportFace = export.Node.GetComponent<Image>()!;
-        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(180, 76), 190, -470, "CLOSE", "ButtonAlt");
+        PanelKit.Button(this, card, nameof(OnClickClose), OnClickClose, new Vector2(168, 76), 184, -470, "CLOSE", "ButtonAlt");
     }
 
     /// <summary>Opens on a tab; the first row is picked when there is one.</summary>
@@ -122,7 +126,7 @@ public sealed class LeaderboardPanel : GameShow
 
         for (var t = 0; t < BestRounds.TabCount; t++)
         {
-            m_TabFaces[t].Color = t == Tab ? Rgba.White : Rgba.White.WithAlpha(0.5f);
+            PanelKit.Pick(m_Tabs[t], t == Tab);
         }
 
         for (var i = 0; i < BestRounds.Kept; i++)

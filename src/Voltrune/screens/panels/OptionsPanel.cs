@@ -109,8 +109,7 @@ public sealed class OptionsPanel : GameShow
         const float gap = 10;
         var width = (row.Size.X - (gap * (count - 1))) / count;
         var x = (-row.Size.X / 2) + (width / 2) + (index * (width + gap));
-        var b = PanelKit.Button(this, row, handler, click, new Vector2(width, 64), x, 0, key, "ButtonAlt");
-        b.Node.AddComponent<OpacityGroup>();
+        var b = PanelKit.Segment(PanelKit.Button(this, row, handler, click, new Vector2(width, 64), x, 0, key, "ButtonAlt"));
         if (plain is not null)
         {
             var label = Ui.Plain(b.Node, "Caption", 30, new Vector2(width - 20, 48), 0, 3);
@@ -144,18 +143,18 @@ public sealed class OptionsPanel : GameShow
         _fullScreenRow.GetComponent<OpacityGroup>()!.Alpha = options.CanFullScreen ? 1 : 0.45f;
         foreach (var (rate, button) in m_FrameRates)
         {
-            Pick(button, rate == options.FrameRate);
+            PanelKit.Pick(button, rate == options.FrameRate);
         }
 
         foreach (var (percent, button) in m_UiScales)
         {
-            Pick(button, percent == options.UiScale);
+            PanelKit.Pick(button, percent == options.UiScale);
         }
 
         // With the music off no volume is chosen; choosing one switches it back on.
         foreach (var (percent, button) in m_MusicVolumes)
         {
-            Pick(button, options.Music && percent == options.MusicVolume);
+            PanelKit.Pick(button, options.Music && percent == options.MusicVolume);
         }
     }
 
@@ -170,7 +169,7 @@ public sealed class OptionsPanel : GameShow
 
     private static void Show(UiButton toggle, bool on)
     {
-        Choose(toggle, on);
+        PanelKit.Choose(toggle, on);
         if (toggle.Caption?.Node.GetComponent<LocalizationLable>() is { } caption && caption.key != (on ? "OPTON" : "OPTOFF"))
         {
             caption.key = on ? "OPTON" : "OPTOFF";
@@ -178,22 +177,6 @@ public sealed class OptionsPanel : GameShow
         }
     }
 
-    // The choices not taken are dimmed as well, so the chosen one stands out by more than its hue.
-    private static void Pick(UiButton segment, bool chosen)
-    {
-        Choose(segment, chosen);
-        segment.Node.GetComponent<OpacityGroup>()!.Alpha = chosen ? 1 : 0.55f;
-    }
-
-    // The chosen button wears the main face, the others the second one.
-    private static void Choose(UiButton button, bool chosen)
-    {
-        var face = chosen ? "Button" : "ButtonAlt";
-        if (button.Node.GetComponent<Image>() is { } image && image.Picture?.Name != face && ConfigeManager.Instance.GetSpriteByName(face) is { } picture)
-        {
-            image.Picture = picture;
-        }
-    }
 
     public void OnClickSound() => Flip(GameDataManager.Instance.Audio, GameManager.Instance.GameNoAudio, GameManager.Instance.GameAudio);
 

@@ -18,7 +18,7 @@ public sealed class RoundWatchPanel : GameShow
 
     public Label m_Status = null!;
     public Label m_PauseCaption = null!;
-    private readonly Image[] m_SpeedFaces = new Image[3];
+    private readonly UiButton[] m_Speeds = new UiButton[3];
     private SceneView m_View = null!;
     private RoundWatch? _watch;
     private bool _ended;
@@ -27,6 +27,13 @@ public sealed class RoundWatchPanel : GameShow
     // The time from one frame of the running game to the next while the watch plays, per speed: the log
     // says whether watching holds the frame rate.
     private readonly FrameTimes[] _times = new FrameTimes[3];
+    private readonly FrameSpread[] _spreads = new FrameSpread[3];
+
+    // What the opaque watch covers (the screens and the play field under it) is not drawn while it stands
+    // over the whole canvas: each covered node gets a group of its own that hides it, and shows it again
+    // once the watch starts to fade.
+    private readonly Dictionary<Node, OpacityGroup> _covers = [];
+    private bool _covering;
     private long _lastFrame;
 
     public override EUIWindow Window => EUIWindow.RoundWatch;
@@ -47,28 +54,32 @@ public sealed class RoundWatchPanel : GameShow
     protected override void Layout()
     {
         var back = Ui.Solid(Node, "Back", Node.Size, Rgba.Black, blocks: true);
-        // The watched game a little smaller, so the controls above and below never hide its board or next brick.
-        var view = Ui.Box(back.Node, "View", Node.Size, 0, 16);
+        // The watched game a little smaller, so the controls above and below never hide its board or next brick;
+        // its canvas is cut at its edges, so nothing it draws past them (a screen's coin balance, its
+        // mirrored background) reaches under the controls.
+        var frame = Ui.Box(back.Node, "Frame", Node.Size * ViewScale, 0, 16);
+        frame.AddComponent<ClipRect>();
+        var view = Ui.Box(frame, "View", Node.Size);
         view.LocalScale = new Vector3(ViewScale, ViewScale, 1);
         m_View = view.AddComponent<SceneView>();
         PanelKit.Fade(this, back.Node, 0.2f);
 
         var bar = Ui.Solid(back.Node, "Bar", new Vector2(620, 96), new Rgba(0, 0, 0, 0.62f), 18, 0, -508, blocks: true);
-        var pause = PanelKit.Button(this, bar.Node, nameof(OnClickPause), OnClickPause, new Vector2(150, 72), -222, 0, "PAUSE", "ButtonAlt");
+        var pause = PanelKit.Button(this, bar.Node, nameof(OnClickPause), OnClickPause, new Vector2(144, 72), -226, 0, "PAUSE", "ButtonAlt");
         m_PauseCaption = pause.Caption!;
         var speeds = new Action[] { OnClickSpeed1, OnClickSpeed2, OnClickSpeed4 };
         var names = new[] { nameof(OnClickSpeed1), nameof(OnClickSpeed2), nameof(OnClickSpeed4) };
         for (var i = 0; i < Speeds.Length; i++)
         {
-            var b = Ui.Button(bar.Node, ButtonName(names[i]), speeds[i], new Vector2(84, 72), -86 + (i * 90), 0, face: "ButtonAlt");
+            var b = PanelKit.Segment(Ui.Button(bar.Node, ButtonName(names[i]), speeds[i], new Vector2(88, 72), (i - 1) * 98, 0, face: "ButtonAlt"));
             var text = Ui.Plain(b.Node, "Caption", 30, new Vector2(70, 56), 0, 3);
             text.Text = "×" + Speeds[i].ToString(CultureInfo.InvariantCulture);
-            text.Color = Rgba.White;
             text.Bold = true;
-            m_SpeedFaces[i] = b.Node.GetComponent<Image>()!;
+            Role(text, c => c.BottonTex);
+            m_Speeds[i] = b;
         }
 
-        PanelKit.Button(this, bar.Node, nameof(OnClickLeave), OnClickLeave, new Vector2(150, 72), 222, 0, "LEAVE", "ButtonAlt");
+        PanelKit.Button(this, bar.Node, nameof(OnClickLeave), OnClickLeave, new Vector2(144, 72), 226, 0, "LEAVE", "ButtonAlt");
         var top = Ui.Solid(back.Node, "Top", new Vector2(460, 58), new Rgba(0, 0, 0, 0.62f), 18, 0, 526, blocks: true);
         m_Status = Ui.Plain(top.Node, "Status", 28, new Vector2(440, 50), 0, 2);
         m_Status.Color = Rgba.White;
@@ -118,6 +129,7 @@ public sealed class RoundWatchPanel : GameShow
         for (var i = 0; i < _times.Length; i++)
         {
             _times[i] = new FrameTimes();
+            _spreads[i] = new FrameSpread();
         }
 
         _lastFrame = 0;
@@ -140,7 +152,7 @@ public sealed class RoundWatchPanel : GameShow
     {
         for (var i = 0; i < Speeds.Length; i++)
         {
-            m_SpeedFaces[i].Color = Speeds[i] == Speed ? Rgba.White : Rgba.White.WithAlpha(0.5f);
+            PanelKit.Pick(m_Speeds[i], Speeds[i] == Speed);
         }
 
         if (m_PauseCaption.Node.GetComponent<LocalizationLable>() is { } caption)
@@ -158,7 +170,7 @@ public sealed class RoundWatchPanel : GameShow
         var l = Localization.instance;
         m_Status.Text = _ended
             ? l.GetLable("WATCHEND", _watch.Round.Score.ToString(CultureInfo.InvariantCulture))
-            : l.GetLable("WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
+            : l.GetLable(Paused ? "WATCHPAUSED" : "WATCHING", ((int)(_watch.Progress * 100)).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Called every frame, the screen shown or not: the command line's replay opens once home is up.</summary>
@@ -174,6 +186,7 @@ public sealed class RoundWatchPanel : GameShow
 
     protected override void Update()
     {
+        Cover(_watch is not null && UIState && !Animating);
         if (_watch is null || !UIState || Animating)
         {
             return;
@@ -184,7 +197,10 @@ public sealed class RoundWatchPanel : GameShow
             var now = Stopwatch.GetTimestamp();
             if (_lastFrame != 0)
             {
-                _times[Array.IndexOf(Speeds, Speed)].Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds);
+                var at = Array.IndexOf(Speeds, Speed);
+                var ms = Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
+                _times[at].Add(Scene.Time.FrameCount, ms);
+                _spreads[at].Add(ms);
             }
 
             _lastFrame = now;
@@ -206,7 +222,7 @@ public sealed class RoundWatchPanel : GameShow
             {
                 if (_times[i].Count > 0)
                 {
-                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary());
+                    log.Info($"watch: at x{Speeds[i]}, " + _times[i].Summary() + "; " + _spreads[i].Summary());
                 }
             }
         }
@@ -244,16 +260,92 @@ public sealed class RoundWatchPanel : GameShow
     }
 
     /// <summary>However the screen closes, the watched game goes with it.</summary>
-    public override void Close(Action? callBack = null, float dealy = 0) => base.Close(() =>
+    public override void Close(Action? callBack = null, float dealy = 0)
     {
-        Stop();
-        callBack?.Invoke();
-    }, dealy);
+        Cover(false);
+        base.Close(() =>
+        {
+            Stop();
+            callBack?.Invoke();
+        }, dealy);
+    }
+
+    /// <summary>Hides or shows again everything drawn before the watch, but the background that fills the window's bars.</summary>
+    private void Cover(bool on)
+    {
+        if (on == _covering)
+        {
+            return;
+        }
+
+        _covering = on;
+        for (var node = Node; node.Parent is { } parent; node = parent)
+        {
+            foreach (var sibling in parent.Children)
+            {
+                if (sibling == node)
+                {
+                    break;
+                }
+
+                if (sibling.GetComponent<Image>() is { Letterbox: true })
+                {
+                    continue;
+                }
+
+                if (!_covers.TryGetValue(sibling, out var group))
+                {
+                    group = sibling.AddComponent<OpacityGroup>();
+                    _covers.Add(sibling, group);
+                }
+
+                group.Alpha = on ? 0 : 1;
+            }
+        }
+    }
 
     private void Stop()
     {
         m_View.Shown = null;
         _watch?.Dispose();
         _watch = null;
+    }
+
+    /// <summary>
+    /// The spread of the frame times in 0.1 ms steps, bounded however long the watch: its 99th percentile
+    /// and how many frames missed a 60-a-second display.
+    /// </summary>
+    private sealed class FrameSpread
+    {
+        private const double StepMs = 0.1;
+        private const double FrameMs = 1000.0 / 60;
+        private readonly int[] _counts = new int[2501];
+        private long _total;
+        private long _over;
+
+        public void Add(double ms)
+        {
+            _counts[(int)Math.Min(_counts.Length - 1, Math.Max(0, ms / StepMs))]++;
+            _total++;
+            if (ms > FrameMs)
+            {
+                _over++;
+            }
+        }
+
+        /// <summary>"p99 17.2 ms, 3 over 16.7 ms" (the last step holds every frame of 250 ms or more).</summary>
+        public string Summary()
+        {
+            var rank = (long)Math.Ceiling(_total * 0.99);
+            var seen = 0L;
+            var step = 0;
+            while (step < _counts.Length - 1 && seen + _counts[step] < rank)
+            {
+                seen += _counts[step];
+                step++;
+            }
+
+            return string.Create(CultureInfo.InvariantCulture, $"p99 {(step + 1) * StepMs:F1} ms, {_over} over {FrameMs:F1} ms");
+        }
     }
 }
