@@ -183,8 +183,10 @@ public sealed class PlayScreen
         // The strip that introduces a round of a harder kind: it flies out big over the board, then settles here.
         var missionRoot = Ui.Box(hud, "MissionStrip", new Vector2(120, 40), -150, -58);
         var badge = Ui.Picture(missionRoot, "Badge", "ButtonAlt", new Vector2(110, 38), slice: 16);
-        var hardBadge = Ui.Text(badge.Node, "Text", "HARD", 22, new Vector2(100, 32));
+        // Inside the badge's rim: a longer name (four Chinese characters) is set smaller, not over the edge.
+        var hardBadge = Ui.Text(badge.Node, "Text", "HARD", 22, new Vector2(78, 32));
         hardBadge.Bold = true;
+        hardBadge.ShrinkToFit = true;
         missionRoot.SetActive(false);
         var levelHud = LevelHud.Build(levelUi, missionRoot, clock);
         var itemBag = ItemBag.Build(field, levelUi);
