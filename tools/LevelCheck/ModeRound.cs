@@ -1,7 +1,5 @@
 using Voltrune;
 using Voltrune.Engine;
-using Voltrune.Engine.Platform;
-using Voltrune.Engine.Storage;
 
 namespace LevelCheck;
 
@@ -16,21 +14,11 @@ public static class ModeRound
 
     public static RoundResult Play(IReadOnlyList<string> content, int mode, int seed)
     {
-        var log = new MemoryLog();
-        var store = new PreferenceStore(null, log);
-        store.SetInt(StoreKeys.Course, 1);
-        store.SetInt(StoreKeys.LevelCourse, 5);
-        var services = EngineServices.Headless(log, store, new FixedClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)), seed, content);
-        var host = new HeadlessHost(services);
-        try
+        return BotGame.Play(content, seed, store =>
         {
-            GameScene.Build(host.Scene);
-            return Run(host, mode, seed);
-        }
-        finally
-        {
-            host.Scene.Teardown();
-        }
+            store.SetInt(StoreKeys.Course, 1);
+            store.SetInt(StoreKeys.LevelCourse, 5);
+        }, host => Run(host, mode, seed));
     }
 
     private static RoundResult Run(HeadlessHost host, int mode, int seed)
