@@ -801,10 +801,8 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         public int Height;
         public Texture2D Texture;
 
-        // The upload so far: the level, and the rows of it already sent.
-        private int _level;
-        private int _row;
-        private long _offset;
+        // The upload so far.
+        private GlTextures.Progress _progress;
 
         /// <summary>The atlas is a texture; its image is gone.</summary>
         public bool Uploaded { get; private set; }
@@ -830,28 +828,12 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
             if (Texture.Id == 0)
             {
-                Texture = GlTextures.CreateAlpha(Atlas.Width, Atlas.Height, Math.Max(1, Atlas.Mipmaps));
+                Texture = GlTextures.Create(Atlas.Width, Atlas.Height, Math.Max(1, Atlas.Mipmaps), alpha: true);
             }
 
-            var data = (byte*)Atlas.Data;
-            while (_level < Texture.Mipmaps)
+            if (!GlTextures.FillSome(Texture, (byte*)Atlas.Data, ref _progress, deadline, BandBytes))
             {
-                var w = Math.Max(1, Atlas.Width >> _level);
-                var h = Math.Max(1, Atlas.Height >> _level);
-                var rows = Math.Min(h - _row, Math.Max(1, BandBytes / w));
-                GlTextures.Fill(Texture, _level, _row, w, rows, data + _offset);
-                _offset += (long)rows * w;
-                _row += rows;
-                if (_row == h)
-                {
-                    _level++;
-                    _row = 0;
-                }
-
-                if (_level < Texture.Mipmaps && System.Diagnostics.Stopwatch.GetTimestamp() >= deadline)
-                {
-                    return false;
-                }
+                return false;
             }
 
             Finish(Texture);

@@ -6,7 +6,7 @@ namespace Voltrune.Raylib;
 /// <summary>
 /// The few GL 1.1 calls Raylib does not offer, taken from the system's GL library (which exports every GL 1.1
 /// entry point on Linux, Windows and macOS): a one-channel texture whose channel is read as all four, and a
-/// texture filled a band of rows at a time. Glyph atlases use both: premultiplied white glyphs have colour equal
+/// texture filled a band of rows at a time. Glyph atlases use both, pictures the second: premultiplied white glyphs have colour equal
 /// to alpha, so one byte a pixel draws exactly what two did, and a large atlas goes to the driver over several
 /// frames instead of holding one up. Without the library, or on a GL without swizzles, <see cref="Available"/>
 /// is false and atlases keep Raylib's two-channel textures.
@@ -15,7 +15,9 @@ internal static unsafe class GlTextures
 {
     private const int Texture2D = 0x0DE1;
     private const int R8 = 0x8229;
+    private const int Rgba8 = 0x8058;
     private const int Red = 0x1903;
+    private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
     private const int UnpackAlignment = 0x0CF5;
     private const int SwizzleRgba = 0x8E46;
@@ -26,10 +28,10 @@ internal static unsafe class GlTextures
     public static bool Available => Loaded.Value is not null;
 
     /// <summary>
-    /// An empty texture of one channel read as four, with room for <paramref name="levels"/> mipmap levels; its
-    /// rows come with <see cref="Fill"/>. Main thread, with the window open.
+    /// An empty texture with room for <paramref name="levels"/> mipmap levels, of one channel read as all four
+    /// (<paramref name="alpha"/>) or of four; its rows come with <see cref="Fill"/>. Main thread, with the window open.
     /// </summary>
-    public static Texture2D CreateAlpha(int width, int height, int levels)
+    public static Texture2D Create(int width, int height, int levels, bool alpha)
     {
         var gl = Loaded.Value ?? throw new InvalidOperationException("no GL library");
         uint id;
@@ -38,23 +40,73 @@ internal static unsafe class GlTextures
         gl.PixelStorei(UnpackAlignment, 1);
         for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            gl.TexImage2D(Texture2D, level, R8, w, h, 0, Red, UnsignedByte, null);
+            gl.TexImage2D(Texture2D, level, alpha ? R8 : Rgba8, w, h, 0, alpha ? Red : Rgba, UnsignedByte, null);
         }
 
-        var swizzle = stackalloc int[] { Red, Red, Red, Red };
-        gl.TexParameteriv(Texture2D, SwizzleRgba, swizzle);
+        if (alpha)
+        {
+            var swizzle = stackalloc int[] { Red, Red, Red, Red };
+            gl.TexParameteriv(Texture2D, SwizzleRgba, swizzle);
+        }
+
         gl.BindTexture(Texture2D, 0);
-        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+        return new Texture2D
+        {
+            Id = id,
+            Width = width,
+            Height = height,
+            Mipmaps = levels,
+            Format = alpha ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
-    /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> of one level of a texture from <see cref="CreateAlpha"/>.</summary>
+    /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> of one level of a texture from <see cref="Create"/>.</summary>
     public static void Fill(Texture2D texture, int level, int y, int width, int rows, byte* pixels)
     {
         var gl = Loaded.Value ?? throw new InvalidOperationException("no GL library");
         gl.BindTexture(Texture2D, texture.Id);
         gl.PixelStorei(UnpackAlignment, 1);
-        gl.TexSubImage2D(Texture2D, level, 0, y, width, rows, Red, UnsignedByte, pixels);
+        gl.TexSubImage2D(Texture2D, level, 0, y, width, rows, texture.Format == PixelFormat.UncompressedGrayscale ? Red : Rgba, UnsignedByte, pixels);
         gl.BindTexture(Texture2D, 0);
+    }
+
+    /// <summary>
+    /// Fills a texture from <see cref="Create"/> with an image of its size, format and levels, a band of about
+    /// <paramref name="bandBytes"/> at a time, from where <paramref name="progress"/> stands, stopping once past
+    /// <paramref name="deadline"/> (stopwatch ticks) between bands; true once every level is there.
+    /// </summary>
+    public static bool FillSome(Texture2D texture, byte* pixels, ref Progress progress, long deadline, int bandBytes)
+    {
+        var bytesPerPixel = texture.Format == PixelFormat.UncompressedGrayscale ? 1 : 4;
+        while (progress.Level < texture.Mipmaps)
+        {
+            var w = Math.Max(1, texture.Width >> progress.Level);
+            var h = Math.Max(1, texture.Height >> progress.Level);
+            var rows = Math.Min(h - progress.Row, Math.Max(1, bandBytes / (w * bytesPerPixel)));
+            Fill(texture, progress.Level, progress.Row, w, rows, pixels + progress.Offset);
+            progress.Offset += (long)rows * w * bytesPerPixel;
+            progress.Row += rows;
+            if (progress.Row == h)
+            {
+                progress.Level++;
+                progress.Row = 0;
+            }
+
+            if (progress.Level < texture.Mipmaps && System.Diagnostics.Stopwatch.GetTimestamp() >= deadline)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>How far a <see cref="FillSome"/> upload has come: the level, the rows of it sent, the bytes read.</summary>
+    public struct Progress
+    {
+        public int Level;
+        public int Row;
+        public long Offset;
     }
 
     private static Calls? Load()
