@@ -10,8 +10,9 @@ the screen whose opening window (the click and the next OPEN_S seconds) it began
 home's first opening count from the first frame to OPEN_S seconds after home opened; the end of the round from
 8 s after its first shot to the end of the run.
 
-Prints, per screen, the count of such frames in each run, their median and the worst frame, and where the slow
-frames' time went (summed over the runs).
+Prints, per screen, the count of such frames in each run, their median and the worst frame, the same count for
+the frames whose own work (everything but presenting, where a GL driver on the CPU fills the pixels) is over
+16.7 ms, and where the slow frames' time went (summed over the runs).
 
 usage: bench/screen-open-frames.py [RUNS [GAME]]   (GAME: Voltrune.dll, or a native program such as the Linux
                                                     package's bin/Voltrune; the Release build by default)
@@ -103,13 +104,14 @@ def one_run():
     shutil.rmtree(data, ignore_errors=True)
     slow = [(float(m.group(2)), float(m.group(3)), m.group(4)) for m in
             re.finditer(r"frame log: frame (\d+) at ([0-9.]+) s: ([0-9.]+) ms \(([^)]*)\)", log)]
-    counts, worst, phases = {}, {}, {}
+    counts, worst, phases, own = {}, {}, {}, {}
     for name, (begin, end) in windows.items():
         inside = [s for s in slow if begin <= s[0] < end]
         counts[name] = len(inside)
         worst[name] = max((s[1] for s in inside), default=0.0)
         phases[name] = inside
-    return counts, worst, phases
+        own[name] = sum(1 for s in inside if s[1] - float(re.search(r"present ([0-9.]+)", s[2]).group(1)) > 16.7)
+    return counts, worst, phases, own
 
 
 results = [one_run() for _ in range(runs)]
@@ -122,6 +124,8 @@ for name in results[0][0]:
             for part in text.split(";")[0].split(", "):
                 key, value = part.rsplit(" ", 1)
                 spent[key] = round(spent.get(key, 0.0) + float(value), 1)
+    own = [r[3][name] for r in results]
     report[name] = {"overBudget": per_run, "median": statistics.median(per_run),
+                    "ownWorkOverBudget": own, "ownWorkMedian": statistics.median(own),
                     "worstMs": max(r[1][name] for r in results), "slowFramesMs": spent}
 print(json.dumps({"runs": runs, "budgetMs": 16.7, "screens": report}, indent=2))

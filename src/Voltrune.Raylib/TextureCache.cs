@@ -19,8 +19,9 @@ using Raylib = Raylib_cs.Raylib;
 /// Premultiplied alpha. Sampled bilinearly, which at that size is sharp and the cheapest; a texture is
 /// switched to trilinear filtering over its mipmaps while it is drawn clearly smaller (a scaling
 /// animation, a thumbnail), and back once it has not been for a while. Files are decoded on worker
-/// threads while frames go on; the main thread uploads a few finished ones per frame, so the first frame
-/// never waits for a picture. A picture not uploaded yet is not drawn.
+/// threads while frames go on; the main thread sends finished ones to the driver a band of rows at a time,
+/// a few milliseconds' worth per frame, so neither the first frame nor a screen opening with new pictures
+/// waits for one. A picture not uploaded yet is not drawn.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
