@@ -5,9 +5,10 @@ using System.Text;
 namespace Voltrune.Raylib;
 
 /// <summary>
-/// With --frame-log: every frame over the 60-per-second budget, when it began on the system's monotonic clock
-/// and where its time went, kept in memory while the game runs and written to the log when the window closes
-/// (writing during the frames would slow the frames it measures). A benchmark matches the times to its clicks.
+/// With --frame-log: every frame over the 60-per-second budget, when it began on the system's monotonic clock,
+/// where its time went and the garbage collections in it, kept in memory while the game runs and written to the
+/// log when the window closes (writing during the frames would slow the frames it measures). A benchmark
+/// matches the times to its clicks.
 /// </summary>
 internal sealed class FrameLog
 {
@@ -27,6 +28,7 @@ internal sealed class FrameLog
     private long _dropped;
     private int _pictureUploads;
     private int _glyphUploads;
+    private int _collections;
 
     /// <summary>Where a frame's time goes, in the order the frame spends it.</summary>
     public enum Phase
@@ -47,6 +49,7 @@ internal sealed class FrameLog
         Array.Clear(_ms);
         _pictureUploads = pictureUploads;
         _glyphUploads = glyphUploads;
+        _collections = GC.CollectionCount(0);
     }
 
     /// <summary>The time since the last mark went on this phase.</summary>
@@ -74,7 +77,7 @@ internal sealed class FrameLog
         }
 
         _slow.Add(new Slow(frame, (double)_begun / Stopwatch.Frequency, total, (double[])_ms.Clone(),
-            pictureUploads - _pictureUploads, glyphUploads - _glyphUploads));
+            pictureUploads - _pictureUploads, glyphUploads - _glyphUploads, GC.CollectionCount(0) - _collections));
     }
 
     /// <summary>One line for the run, then one for each slow frame kept.</summary>
@@ -91,10 +94,10 @@ internal sealed class FrameLog
                 line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ", ")}{Names[i]} {s.Phases[i]:F1}");
             }
 
-            line.Append(CultureInfo.InvariantCulture, $"; {s.PictureUploads} pictures, {s.GlyphUploads} atlases uploaded)");
+            line.Append(CultureInfo.InvariantCulture, $"; {s.PictureUploads} pictures, {s.GlyphUploads} glyph sets uploaded, {s.Collections} collections)");
             yield return line.ToString();
         }
     }
 
-    private sealed record Slow(long Frame, double At, double Ms, double[] Phases, int PictureUploads, int GlyphUploads);
+    private sealed record Slow(long Frame, double At, double Ms, double[] Phases, int PictureUploads, int GlyphUploads, int Collections);
 }

@@ -32,10 +32,10 @@ internal sealed class TextureCache : IDisposable
     private static readonly int MaxInFlight = Math.Clamp(Environment.ProcessorCount, 2, 6);
 
     // Uploads stop for the frame once this much time went on them (one band of rows always goes).
-    private const double UploadBudgetMs = 4;
+    private const double UploadBudgetMs = 2.5;
 
     // A picture goes to the driver in bands of rows of about this many bytes, over as many frames as it takes.
-    private const int BandBytes = 512 * 1024;
+    private const int BandBytes = 256 * 1024;
 
     // A window being dragged to a new size changes it every frame: pictures are remade once it holds still.
     private const double SettleSeconds = 0.3;

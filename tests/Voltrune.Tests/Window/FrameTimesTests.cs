@@ -44,7 +44,7 @@ public sealed class FrameTimesTests
         Assert.Equal("frame log: 2 frames, 1 over 16.7 ms", lines[0]);
         var slow = Assert.Single(lines.Skip(1));
         var match = System.Text.RegularExpressions.Regex.Match(slow,
-            @"^frame log: frame 2 at [0-9.]+ s: ([0-9.]+) ms \(input [0-9.]+, glyphs 0\.0, update 0\.0, pictures ([0-9.]+), record 0\.0, draw 0\.0, present 0\.0, other [0-9.]+; 2 pictures, 1 atlases uploaded\)$");
+            @"^frame log: frame 2 at [0-9.]+ s: ([0-9.]+) ms \(input [0-9.]+, glyphs 0\.0, update 0\.0, pictures ([0-9.]+), record 0\.0, draw 0\.0, present 0\.0, other [0-9.]+; 2 pictures, 1 glyph sets uploaded, [0-9]+ collections\)$");
         Assert.True(match.Success, slow);
         Assert.True(double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 25, slow);
         Assert.True(double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 25, slow);
