@@ -12,7 +12,8 @@ using Raylib = Raylib_cs.Raylib;
 /// at a size that follows the window scale (so text is minified, never magnified much) with mipmaps and
 /// premultiplied alpha, and rebuilt when the scale moves to another size class or a text needs a codepoint
 /// they lack. The first frame draws from a small atlas of its own texts alone; the whole set is rasterised
-/// meanwhile and uploaded one atlas a frame after it, unless every frame must be complete.
+/// meanwhile and uploaded a few milliseconds' worth of rows a frame after it, unless every frame must be
+/// complete. An atlas image is freed as soon as its texture holds it.
 /// </summary>
 internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
@@ -21,6 +22,12 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     // How far a glyph quad reaches past its bitmap, so filtering never cuts the anti-aliased edge.
     private const int Bleed = 2;
+
+    // The main thread's time a frame for the atlases arriving after the first frame.
+    private const double UploadBudgetMs = 3;
+
+    // Rows go to the driver in bands of about this many bytes, so a frame stops near its budget.
+    private const int BandBytes = 256 * 1024;
 
     private readonly OnceLog _log;
     private readonly Task<Wanted> _chosen;
@@ -290,21 +297,32 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         }
     }
 
-    /// <summary>Uploads the next atlas of a set still arriving; false once every one is uploaded.</summary>
+    /// <summary>
+    /// Uploads the next rows of a set still arriving, for about <see cref="UploadBudgetMs"/> (one band at least);
+    /// false once every atlas is uploaded.
+    /// </summary>
     private static bool UploadNext(Prepared prepared)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var deadline = started + (long)(UploadBudgetMs * System.Diagnostics.Stopwatch.Frequency / 1000);
+        var sent = false;
         foreach (var part in prepared.Parts)
         {
-            if (part.Texture.Id == 0)
+            if (part.Uploaded)
             {
-                var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                part.UploadTexture();
-                prepared.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
-                return true;
+                continue;
             }
+
+            if ((sent && System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) || !part.UploadSome(deadline))
+            {
+                break;
+            }
+
+            sent = true;
         }
 
-        return false;
+        prepared.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        return prepared.Parts.Exists(static p => !p.Uploaded);
     }
 
     /// <summary>On the main thread before the faces or codepoints are touched: waits for them to be chosen.</summary>
@@ -596,22 +614,61 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
         part.Recs = recs;
 
-        // Premultiplied, like every texture here: filtering and mipmaps then keep edges clean.
+        // The atlas holds the glyphs' pixels now: the glyph images go, and only their metrics stay.
+        Raylib.UnloadFontData(part.Glyphs, part.GlyphCount);
+        part.Glyphs = null;
+        for (var i = 0; i < part.Count; i++)
+        {
+            part.Present[i].Image = default;
+        }
+
+        // Premultiplied, like every texture here: filtering and mipmaps then keep edges clean. White glyphs
+        // premultiplied are their alpha in every channel, so where the driver can read one channel as four
+        // the atlas keeps alpha alone.
         var atlas = part.Atlas;
-        Premultiplied.Apply(&atlas);
+        if (GlTextures.Available)
+        {
+            AlphaOnly(&atlas);
+        }
+        else
+        {
+            Premultiplied.Apply(&atlas);
+        }
+
         MipChain.Build(&atlas);
         part.Atlas = atlas;
+        part.Width = atlas.Width;
+        part.Height = atlas.Height;
         return part;
+    }
+
+    /// <summary>A white gray-alpha atlas to its alpha channel alone, in place: premultiplied, each channel equals it.</summary>
+    private static void AlphaOnly(Image* atlas)
+    {
+        if (atlas->Format != PixelFormat.UncompressedGrayAlpha || atlas->Data is null)
+        {
+            return;
+        }
+
+        var pixels = (long)atlas->Width * atlas->Height;
+        var data = (byte*)atlas->Data;
+        for (long i = 0; i < pixels; i++)
+        {
+            data[i] = data[(2 * i) + 1];
+        }
+
+        atlas->Data = Raylib.MemRealloc(data, (uint)pixels);
+        atlas->Format = PixelFormat.UncompressedGrayscale;
     }
 
     private void Upload(Part part, bool upload)
     {
-        var texture = new Texture2D { Width = part.Atlas.Width, Height = part.Atlas.Height };
+        var texture = new Texture2D { Width = part.Width, Height = part.Height };
         if (upload)
         {
-            if (part.Texture.Id == 0)
+            if (!part.Uploaded)
             {
-                part.UploadTexture();
+                part.UploadSome(long.MaxValue);
             }
 
             // The set owns the texture from here on.
@@ -740,20 +797,57 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
         public int Count;
         public float PerEm;
         public int AscentPx;
+        public int Width;
+        public int Height;
         public Texture2D Texture;
 
-        /// <summary>The GL half: the atlas image into a texture, on the main thread.</summary>
-        public void UploadTexture()
+        // The upload so far.
+        private GlTextures.Progress _progress;
+
+        /// <summary>The atlas is a texture; its image is gone.</summary>
+        public bool Uploaded { get; private set; }
+
+        /// <summary>
+        /// The GL half, on the main thread: sends the atlas image to a texture, stopping once past
+        /// <paramref name="deadline"/> (stopwatch ticks) between bands of rows; true once it is all there,
+        /// and the image is freed then.
+        /// </summary>
+        public bool UploadSome(long deadline)
         {
-            var texture = Raylib.LoadTextureFromImage(Atlas);
-            if (Atlas.Mipmaps <= 1)
+            if (Atlas.Format != PixelFormat.UncompressedGrayscale)
             {
-                Raylib.GenTextureMipmaps(&texture);
+                var texture = Raylib.LoadTextureFromImage(Atlas);
+                if (Atlas.Mipmaps <= 1)
+                {
+                    Raylib.GenTextureMipmaps(&texture);
+                }
+
+                Finish(texture);
+                return true;
             }
 
+            if (Texture.Id == 0)
+            {
+                Texture = GlTextures.Create(Atlas.Width, Atlas.Height, Math.Max(1, Atlas.Mipmaps), alpha: true);
+            }
+
+            if (!GlTextures.FillSome(Texture, (byte*)Atlas.Data, ref _progress, deadline, BandBytes))
+            {
+                return false;
+            }
+
+            Finish(Texture);
+            return true;
+        }
+
+        private void Finish(Texture2D texture)
+        {
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Texture = texture;
+            Uploaded = true;
+            Raylib.UnloadImage(Atlas);
+            Atlas = default;
         }
 
         public void Release()

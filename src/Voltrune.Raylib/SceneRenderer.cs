@@ -31,6 +31,7 @@ internal sealed class SceneRenderer
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly bool _completeFrames;
+    private readonly FrameLog? _frameLog;
     private readonly ConditionalWeakTable<Label, TextLayout> _layouts = [];
     private readonly List<ClipBox> _clips = [];
     private readonly Vector2[] _points = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -45,11 +46,13 @@ internal sealed class SceneRenderer
     private int _screenHeight;
 
     /// <param name="completeFrames">Wait for every picture a frame shows before drawing it (scripted runs), instead of drawing what is loaded.</param>
-    public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames)
+    /// <param name="frameLog">Told how long the pictures' uploads take, with --frame-log.</param>
+    public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames, FrameLog? frameLog = null)
     {
         _textures = textures;
         _fonts = fonts;
         _completeFrames = completeFrames;
+        _frameLog = frameLog;
     }
 
     /// <summary>Draws the tree now, whatever the screen shows.</summary>
@@ -80,7 +83,9 @@ internal sealed class SceneRenderer
         // decode together on worker threads.
         _textures.Aim(s, now: _completeFrames);
         RequestPictures(root);
+        _frameLog?.Mark(FrameLog.Phase.Record);
         _textures.Pump(_completeFrames);
+        _frameLog?.Mark(FrameLog.Phase.Pictures);
 
         DrawNode(root, canvasToScreen, 1f);
         if (_clips.Count > 0)

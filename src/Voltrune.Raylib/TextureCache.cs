@@ -19,8 +19,9 @@ using Raylib = Raylib_cs.Raylib;
 /// Premultiplied alpha. Sampled bilinearly, which at that size is sharp and the cheapest; a texture is
 /// switched to trilinear filtering over its mipmaps while it is drawn clearly smaller (a scaling
 /// animation, a thumbnail), and back once it has not been for a while. Files are decoded on worker
-/// threads while frames go on; the main thread uploads a few finished ones per frame, so the first frame
-/// never waits for a picture. A picture not uploaded yet is not drawn.
+/// threads while frames go on; the main thread sends finished ones to the driver a band of rows at a time,
+/// a few milliseconds' worth per frame, so neither the first frame nor a screen opening with new pictures
+/// waits for one. A picture not uploaded yet is not drawn.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -30,8 +31,11 @@ internal sealed class TextureCache : IDisposable
     // Decoded pictures wait in memory until uploaded: only this many are decoding or waiting at once.
     private static readonly int MaxInFlight = Math.Clamp(Environment.ProcessorCount, 2, 6);
 
-    // Uploads stop for the frame once this much time went on them (one always goes).
-    private const double UploadBudgetMs = 6;
+    // Uploads stop for the frame once this much time went on them (one band of rows always goes).
+    private const double UploadBudgetMs = 2.5;
+
+    // A picture goes to the driver in bands of rows of about this many bytes, over as many frames as it takes.
+    private const int BandBytes = 256 * 1024;
 
     // A window being dragged to a new size changes it every frame: pictures are remade once it holds still.
     private const double SettleSeconds = 0.3;
@@ -44,6 +48,9 @@ internal sealed class TextureCache : IDisposable
 
     // For each rewritten file, the picture whose content is loaded or on its way.
     private readonly Dictionary<string, Picture> _latest = new(StringComparer.Ordinal);
+
+    // The picture whose rows are on their way to its texture.
+    private Sending? _sending;
     private float _factor = 1f;
     private long _factorSince;
     private bool _settled = true;
@@ -106,12 +113,32 @@ internal sealed class TextureCache : IDisposable
     {
         ChooseFilters();
         var started = Stopwatch.GetTimestamp();
-        var uploaded = 0;
+        var deadline = all ? long.MaxValue : started + (long)(UploadBudgetMs * Stopwatch.Frequency / 1000);
+        var sent = false;
         StartDecodes();
-        while (_inFlight.Count > 0)
+        while (true)
         {
+            if (sent && Stopwatch.GetTimestamp() >= deadline)
+            {
+                break;
+            }
+
+            if (_sending is { } sending)
+            {
+                sent = true;
+                if (!sending.Fill(deadline))
+                {
+                    break;
+                }
+
+                _sending = null;
+                Finish(sending.Entry, sending.Factor, sending.Generation, sending.Texture);
+                Raylib.UnloadImage(sending.Image);
+                continue;
+            }
+
             var index = all ? 0 : _inFlight.FindIndex(static f => f.Decoding.IsCompleted);
-            if (index < 0 || (!all && uploaded > 0 && Stopwatch.GetElapsedTime(started).TotalMilliseconds >= UploadBudgetMs))
+            if (_inFlight.Count == 0 || index < 0)
             {
                 break;
             }
@@ -119,7 +146,7 @@ internal sealed class TextureCache : IDisposable
             var (file, factor, generation, decoding) = _inFlight[index];
             _inFlight.RemoveAt(index);
             Upload(_byFile[file], factor, generation, decoding.GetAwaiter().GetResult());
-            uploaded++;
+            sent = true;
             StartDecodes();
         }
     }
@@ -233,10 +260,10 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Entry entry, float factor, int generation, Image image)
     {
-        entry.Loading = false;
         if (generation != entry.Generation)
         {
             // The file was rewritten while this older content decoded: the next request reads it again.
+            entry.Loading = false;
             if (Raylib.IsImageValid(image))
             {
                 Raylib.UnloadImage(image);
@@ -248,13 +275,47 @@ internal sealed class TextureCache : IDisposable
         if (!Raylib.IsImageValid(image))
         {
             // A remake that fails keeps the picture it had.
+            entry.Loading = false;
             entry.Failed = entry.Texture.Id == 0;
             entry.Factor = factor;
             return;
         }
 
+        // A large picture would hold one frame up: its rows go over the next frames instead, and the entry
+        // keeps what it shows until they are all there.
+        if (GlTextures.Available && image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Mipmaps > 1)
+        {
+            _sending = new Sending(entry, factor, generation, image, GlTextures.Create(image.Width, image.Height, image.Mipmaps, alpha: false));
+            return;
+        }
+
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+
+        // The levels come from the worker thread: a software driver building them would hold up the
+        // main thread for about 100 ms on the background picture.
+        if (Raylib.IsTextureValid(texture) && texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Finish(entry, factor, generation, texture);
+    }
+
+    /// <summary>A texture made for an entry is ready: it replaces what the entry showed, unless the file was rewritten meanwhile.</summary>
+    private void Finish(Entry entry, float factor, int generation, Texture2D texture)
+    {
+        entry.Loading = false;
+        if (generation != entry.Generation)
+        {
+            if (texture.Id != 0)
+            {
+                Raylib.UnloadTexture(texture);
+            }
+
+            return;
+        }
+
         Uploads++;
         if (!Raylib.IsTextureValid(texture))
         {
@@ -262,13 +323,6 @@ internal sealed class TextureCache : IDisposable
             entry.Failed = entry.Texture.Id == 0;
             entry.Factor = factor;
             return;
-        }
-
-        // The levels come from the worker thread: a software driver building them would hold up the
-        // main thread for about 100 ms on the background picture.
-        if (texture.Mipmaps <= 1)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
         }
 
         SetFilter(texture, entry.Trilinear);
@@ -284,6 +338,13 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        if (_sending is { } sending)
+        {
+            _sending = null;
+            Raylib.UnloadTexture(sending.Texture);
+            Raylib.UnloadImage(sending.Image);
+        }
+
         foreach (var (_, _, _, decoding) in _inFlight)
         {
             var image = decoding.GetAwaiter().GetResult();
@@ -345,5 +406,24 @@ internal sealed class TextureCache : IDisposable
             Factor = float.NaN;
             Failed = false;
         }
+    }
+
+    /// <summary>A decoded picture on its way to its texture, a band of rows at a time.</summary>
+    private sealed unsafe class Sending(Entry entry, float factor, int generation, Image image, Texture2D texture)
+    {
+        private GlTextures.Progress _progress;
+
+        public Entry Entry { get; } = entry;
+
+        public float Factor { get; } = factor;
+
+        public int Generation { get; } = generation;
+
+        public Image Image { get; } = image;
+
+        public Texture2D Texture { get; } = texture;
+
+        /// <summary>Sends rows until past the deadline (one band at least); true once they are all there.</summary>
+        public bool Fill(long deadline) => GlTextures.FillSome(Texture, (byte*)Image.Data, ref _progress, deadline, BandBytes);
     }
 }

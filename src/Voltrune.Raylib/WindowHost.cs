@@ -38,6 +38,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private readonly RaylibSoundPlayer _sound;
     private readonly Action _drawTree;
     private readonly FrameTimes _frameTimes = new();
+    private readonly FrameLog? _frameLog;
     private volatile bool _signalled;
     private bool _open;
     private bool _shiftDown;
@@ -80,7 +81,8 @@ public sealed class WindowHost : HostDriver, IDisposable
         _fonts = new FontSet(_log, options.FontFolder, options.GlyphTexts, options.FirstTexts);
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
-        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation);
+        _frameLog = options.FrameLog ? new FrameLog() : null;
+        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation, _frameLog);
         _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
         _control = new WindowControl(options.DataFolder, options.FrameRate, _log);
@@ -214,6 +216,7 @@ public sealed class WindowHost : HostDriver, IDisposable
     private void Frame(float dt, FrameInput? recorded = null)
     {
         var started = Stopwatch.GetTimestamp();
+        _frameLog?.Begin(_textures.Uploads, _fonts.Uploads);
         var now = _clock.Elapsed.TotalSeconds;
         _control.Apply(now);
         var resized = TrackSize();
@@ -224,7 +227,9 @@ public sealed class WindowHost : HostDriver, IDisposable
             _renderer.Invalidate();
         }
 
+        _frameLog?.Mark(FrameLog.Phase.Input);
         _fonts.Refresh(Scene.Display.Scale, _options.Automation);
+        _frameLog?.Mark(FrameLog.Phase.Glyphs);
 
         // The player's own frames keep the screen as it is when they would draw it unchanged; scripted and
         // recorded frames are always drawn, so their pictures never depend on what came before.
@@ -236,8 +241,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         // The first frame is shown before its changes to the store are written: a few milliseconds of disk.
         var first = _presented == 0;
         Scene.RunFrame(dt, recorded ?? _frameInput, _drawTree, save: !first);
+        _frameLog?.Mark(FrameLog.Phase.Update);
         _inFrame = false;
         _sound.Update();
+        _frameLog?.Mark(FrameLog.Phase.Other);
         if (_drawn)
         {
             Present(_clock.Elapsed.TotalSeconds);
@@ -247,21 +254,27 @@ public sealed class WindowHost : HostDriver, IDisposable
             Poll();
         }
 
+        _frameLog?.Mark(FrameLog.Phase.Present);
+
         if (first)
         {
             Scene.Services.Prefs.SaveChanges();
         }
 
         _frameTimes.Add(Scene.Time.FrameCount, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        _frameLog?.End(Scene.Time.FrameCount, _textures.Uploads, _fonts.Uploads);
     }
 
     private void DrawTree()
     {
+        _frameLog?.Mark(FrameLog.Phase.Update);
         _changed = _renderer.Record(Scene.Root, Scene.Display);
+        _frameLog?.Mark(FrameLog.Phase.Record);
         if (_changed || !_mayKeep)
         {
             BeginFrame();
             _renderer.Flush();
+            _frameLog?.Mark(FrameLog.Phase.Draw);
         }
     }
 
@@ -610,6 +623,10 @@ public sealed class WindowHost : HostDriver, IDisposable
         }
 
         _log.Info(_frameTimes.Summary());
+        foreach (var line in _frameLog?.Lines() ?? [])
+        {
+            _log.Info(line);
+        }
         _control.SaveNow();
         _rawButtons?.Dispose();
         _sound.Dispose();

@@ -36,5 +36,8 @@ public sealed class WindowHostOptions
     /// <summary>The window's icon, one PNG file per size; a missing or unreadable one is left out with a log line.</summary>
     public IReadOnlyList<string> IconFiles { get; init; } = [];
 
+    /// <summary>Keeps every frame over the 60-per-second budget, with where its time went, for the log at exit.</summary>
+    public bool FrameLog { get; init; }
+
     public required ILog Log { get; init; }
 }

@@ -169,6 +169,7 @@ public static class Program
                 {
                     DataFolder = dataDir,
                     Automation = line.Automation,
+                    FrameLog = line.FrameLog,
                     FrameRate = line.WindowFrameRate(prefs.GetInt(OptionKeys.FrameRate, 60)),
                     GlyphTexts = [content.LoadText("Json/LocalizationData0") ?? ""],
                     FirstTexts = LoadPanel.FirstTexts(content),

@@ -13,6 +13,9 @@ public sealed class CommandLine
 
     public bool Verbose { get; private set; }
 
+    /// <summary>The window logs every frame over the 60-per-second budget and where its time went.</summary>
+    public bool FrameLog { get; private set; }
+
     public bool Help { get; private set; }
 
     public bool Version { get; private set; }
@@ -55,6 +58,7 @@ public sealed class CommandLine
                               on, headless prints the final state, with --automation the commands follow
           --fps 30|60|vsync   the window's frame rate for this run (else the stored option, else 60)
           --verbose           also write the log, debug lines included, to standard error
+          --frame-log         the window's log lists every frame over 16.7 ms and where its time went
           --help, --version
         """;
 
@@ -75,6 +79,7 @@ public sealed class CommandLine
                 case "--headless": line.Headless = true; break;
                 case "--automation": line.Automation = true; break;
                 case "--verbose": line.Verbose = true; break;
+                case "--frame-log": line.FrameLog = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 case "--version": line.Version = true; break;
                 case "--data-dir":

@@ -27,4 +27,26 @@ public sealed class FrameTimesTests
         times.Add(1, 12);
         Assert.Equal("frame times: 1 frames; first 12.0 ms", times.Summary());
     }
+
+    [Fact]
+    public void The_frame_log_lists_only_frames_over_the_60_per_second_budget_with_where_their_time_went()
+    {
+        var log = new FrameLog();
+        log.Begin(0, 0);
+        log.End(1, 0, 0);
+        log.Begin(3, 1);
+        log.Mark(FrameLog.Phase.Input);
+        Thread.Sleep(25);
+        log.Mark(FrameLog.Phase.Pictures);
+        log.End(2, 5, 2);
+
+        var lines = log.Lines().ToList();
+        Assert.Equal("frame log: 2 frames, 1 over 16.7 ms", lines[0]);
+        var slow = Assert.Single(lines.Skip(1));
+        var match = System.Text.RegularExpressions.Regex.Match(slow,
+            @"^frame log: frame 2 at [0-9.]+ s: ([0-9.]+) ms \(input [0-9.]+, glyphs 0\.0, update 0\.0, pictures ([0-9.]+), record 0\.0, draw 0\.0, present 0\.0, other [0-9.]+; 2 pictures, 1 glyph sets uploaded, [0-9]+ collections\)$");
+        Assert.True(match.Success, slow);
+        Assert.True(double.Parse(match.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 25, slow);
+        Assert.True(double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 25, slow);
+    }
 }
