@@ -20,7 +20,8 @@ public sealed class StatisticsPanel : GameShow
     /// <summary>The modes' columns, the daily challenge last: its rounds are the days it scored.</summary>
     private const int Columns = GameDataManager.ModeCount + 1;
     private static readonly float[] ModeX = [-52, 40, 132, 224];
-    private static readonly string[] ModeKeys = ["CLASSIC", "HARD", "LEVELMODE", "DAILY"];
+    // Short names of their own: the modes' full Chinese names do not fit four columns side by side.
+    private static readonly string[] ModeKeys = ["STATCOLCLASSIC", "STATCOLHARD", "STATCOLLEVEL", "STATCOLDAILY"];
 
     public Label m_Title = null!;
     public readonly Label[] m_Rounds = new Label[Columns];
