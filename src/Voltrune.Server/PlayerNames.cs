@@ -25,11 +25,6 @@ public static class PlayerNames
             return null;
         }
 
-        if (!trimmed.IsNormalized(NormalizationForm.FormC))
-        {
-            trimmed = trimmed.Normalize(NormalizationForm.FormC);
-        }
-
         foreach (var rune in trimmed.EnumerateRunes())
         {
             if (Hidden(rune))

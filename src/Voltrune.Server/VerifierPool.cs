@@ -205,23 +205,19 @@ public sealed class VerifierPool : IDisposable
             return new Worker(process);
         }
 
-        /// <summary>This same program: its own executable, or its assembly through the dotnet host that runs it.</summary>
+        /// <summary>This same program: its own executable when it has one, else its assembly through the dotnet host.</summary>
         private static ProcessStartInfo WorkerCommand()
         {
             var assembly = typeof(VerifyWorker).Assembly.Location;
-            var host = Environment.ProcessPath ?? "dotnet";
-            if (Path.GetFileNameWithoutExtension(host) == Path.GetFileNameWithoutExtension(assembly))
+            var apphost = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
+            if (File.Exists(apphost))
             {
-                return new ProcessStartInfo(host);
+                return new ProcessStartInfo(apphost);
             }
 
-            var dotnet = Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var host = Environment.ProcessPath;
+            var dotnet = host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
             var info = new ProcessStartInfo(dotnet);
-            info.ArgumentList.Add("exec");
-            info.ArgumentList.Add("--runtimeconfig");
-            info.ArgumentList.Add(Path.ChangeExtension(assembly, ".runtimeconfig.json"));
-            info.ArgumentList.Add("--depsfile");
-            info.ArgumentList.Add(Path.ChangeExtension(assembly, ".deps.json"));
             info.ArgumentList.Add(assembly);
             return info;
         }
