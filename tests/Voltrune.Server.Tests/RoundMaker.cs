@@ -6,12 +6,13 @@ namespace Voltrune.Server.Tests;
 
 /// <summary>
 /// Genuine rounds' replays, made as a player makes them: a headless game with its own data folder plays a
-/// round of a mode, shooting into the given columns, and leaves it from the pause screen; the replay is
-/// the file the game kept for its leaderboard.
+/// round of a mode, shooting into the given columns a pause of frames apart, and leaves it
+/// from the pause screen (or, lost, declines the continue); the replay is the file the game kept for its
+/// leaderboard.
 /// </summary>
 public static class RoundMaker
 {
-    public static byte[] Play(int mode, int seed, DateTime now, IReadOnlyList<int> columns)
+    public static byte[] Play(int mode, int seed, DateTime now, IReadOnlyList<int> columns, int pause = 6)
     {
         ArgumentNullException.ThrowIfNull(columns);
         var folder = Directory.CreateTempSubdirectory("voltrune-round-").FullName;
@@ -27,7 +28,7 @@ public static class RoundMaker
             try
             {
                 GameScene.Build(host.Scene);
-                return Round(host, mode, columns);
+                return Round(host, mode, columns, pause);
             }
             finally
             {
@@ -41,7 +42,7 @@ public static class RoundMaker
         }
     }
 
-    private static byte[] Round(HeadlessHost host, int mode, IReadOnlyList<int> columns)
+    private static byte[] Round(HeadlessHost host, int mode, IReadOnlyList<int> columns, int pause)
     {
         var ui = GameUIManager.Instance;
         var play = GamePlayManager.Instance;
@@ -67,14 +68,24 @@ public static class RoundMaker
             var at = GameConstant.ShootPoint(c);
             host.Pointer(PointerAction.Down, at);
             host.Pointer(PointerAction.Up, at);
-            host.RunFrames(6);
+            host.RunFrames(pause);
         }
 
         Until(host, () => play.State is GameState.Handle or GameState.StartWait or GameState.ContinueWait or GameState.GameOver);
-        Press(host, "GamePlayManager/OnclickGamePause");
-        Until(host, () => ui.Panel(EUIWindow.Pause) is { UIState: true, Animating: false });
-        Press(host, "PausePanel/Home");
-        Until(host, () => ui.Panel(EUIWindow.Home) is { UIState: true, Animating: false });
+        if (play.State is GameState.ContinueWait or GameState.GameOver)
+        {
+            Until(host, () => ui.Panel(EUIWindow.Continue) is { UIState: true, Animating: false });
+            Press(host, "ContinuePanel/OnclickNoThanks");
+            Until(host, () => ui.Panel(EUIWindow.GameOver) is { UIState: true, Animating: false });
+        }
+        else
+        {
+            Press(host, "GamePlayManager/OnclickGamePause");
+            Until(host, () => ui.Panel(EUIWindow.Pause) is { UIState: true, Animating: false });
+            Press(host, "PausePanel/Home");
+            Until(host, () => ui.Panel(EUIWindow.Home) is { UIState: true, Animating: false });
+        }
+
         var entry = GameManager.Instance.Best.Tab(BestRounds.TabOf(mode)).OrderByDescending(e => e.Round.Started).First();
         return BestRounds.Read(entry, out var problem) ?? throw new InvalidOperationException(problem);
     }
