@@ -59,6 +59,8 @@ public class SubmissionTests
                 ("cut off between frames", "unfinished"),
                 ("frames after the round's end", "inputs"),
                 ("a line that is not JSON", "malformed"),
+                ("a whole run's replay", "run"),
+                ("more play than the longest kept round", "too-long"),
             })
             {
                 data.Add(store, forgery.Item1, forgery.Item2);
@@ -83,7 +85,9 @@ public class SubmissionTests
         "a classic round sent as hard" => Body(Genuine.Classic, mode: "hard"),
         "cut off inside a line" => Body(Genuine.Classic[..(Genuine.Classic.Length - 7)], header: Genuine.Header(Genuine.Classic)),
         "cut off between frames" => Body(CutBetweenFrames(Genuine.Classic)),
-        "frames after the round's end" => Body(WithMoreFrames(Genuine.Classic, 30)),
+        "frames after the round's end" => Body(WithMoreFrames(Genuine.Classic, 30, 1f / 60)),
+        "more play than the longest kept round" => Body(WithMoreFrames(Genuine.Classic, 9100, 1)),
+        "a whole run's replay" => Body(AsRun(Genuine.Classic), header: Genuine.Header(Genuine.Classic)),
         "a line that is not JSON" => Body([.. Genuine.Classic, .. "{frame\n"u8], header: Genuine.Header(Genuine.Classic)),
         _ => throw new ArgumentException(forgery),
     };
@@ -105,8 +109,16 @@ public class SubmissionTests
         return Encoding.UTF8.GetBytes(string.Join('\n', lines[..(lines.Length / 2)]) + "\n");
     }
 
-    /// <summary>The replay with idle frames added past its last, as a replay of something more than the round.</summary>
-    private static byte[] WithMoreFrames(byte[] replay, int count)
+    /// <summary>The replay as a whole run's recording would hold it: no round in its header, no draws.</summary>
+    private static byte[] AsRun(byte[] replay)
+    {
+        var run = Genuine.EditHeader(replay, h => h.Remove("round"));
+        var lines = Encoding.UTF8.GetString(run).Split('\n').Where(l => !l.StartsWith("{\"draw\":", StringComparison.Ordinal));
+        return Encoding.UTF8.GetBytes(string.Join('\n', lines));
+    }
+
+    /// <summary>The replay with idle frames of <paramref name="dt"/> seconds added past its last.</summary>
+    private static byte[] WithMoreFrames(byte[] replay, int count, float dt)
     {
         var text = Encoding.UTF8.GetString(replay);
         var lines = text.TrimEnd('\n').Split('\n');
@@ -116,7 +128,7 @@ public class SubmissionTests
         var more = new StringBuilder(text);
         for (var i = 1; i <= count; i++)
         {
-            more.Append(System.Globalization.CultureInfo.InvariantCulture, $"{{\"frame\":{next + i},\"dt\":0.016666668,\"x\":10,\"y\":10}}\n");
+            more.Append(System.Globalization.CultureInfo.InvariantCulture, $"{{\"frame\":{next + i},\"dt\":{dt},\"x\":10,\"y\":10}}\n");
         }
 
         return Encoding.UTF8.GetBytes(more.ToString());
@@ -248,6 +260,22 @@ public class SubmissionTests
         var stolen = await restarted.SubmitAsync(Body(Genuine.OtherClassic, Ann, "Ann"));
         Assert.Equal(HttpStatusCode.UnprocessableEntity, stolen.StatusCode);
         Assert.Equal("duplicate", (await Json(stolen)).GetProperty("reason").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_replay_that_plays_past_the_wall_time_ends_its_verifier_and_the_next_round_is_still_judged(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { Workers = 1, VerifyTime = TimeSpan.FromSeconds(1) });
+        await using var kept = server.Store;
+        var slow = await server.SubmitAsync(Body(WithMoreFrames(Genuine.Classic, 450_000, 0.01f), header: Genuine.Header(Genuine.Classic)));
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, slow.StatusCode);
+        var refused = await Json(slow);
+        Assert.Equal("limits", refused.GetProperty("reason").GetString());
+        Assert.Contains("took longer than the verifier's 1 s", refused.GetProperty("detail").GetString(), StringComparison.Ordinal);
+
+        var next = await Json(await server.SubmitAsync(Body(Genuine.Classic)));
+        Assert.True(next.GetProperty("accepted").GetBoolean(), next.ToString());
     }
 
     public static TheoryData<string, string?> Names() => new()
