@@ -354,5 +354,11 @@ public class SubmissionTests
         Assert.True(paths.TryGetProperty("/api/v1/boards/{board}", out _));
         Assert.Equal(HttpStatusCode.NotFound, (await server.Client.GetAsync("/api/v1/boards/daily-2026-02-30")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await server.Client.GetAsync("/api/v1/boards/classic?player=me")).StatusCode);
+        Assert.Contains(server.Log.Lines, l => l.StartsWith("scores: boards in ", StringComparison.Ordinal));
+        if (server.Store.Postgres is { } postgres)
+        {
+            var password = new Npgsql.NpgsqlConnectionStringBuilder(postgres).Password!;
+            Assert.DoesNotContain(server.Log.Lines, l => l.Contains(password, StringComparison.Ordinal));
+        }
     }
 }
