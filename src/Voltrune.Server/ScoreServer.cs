@@ -48,7 +48,11 @@ public static class ScoreServer
             r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             r.OnRejected = (context, _) =>
             {
-                context.HttpContext.Response.Headers.RetryAfter = RetryAfter(context.Lease).ToString(CultureInfo.InvariantCulture);
+                var http = context.HttpContext;
+                http.Response.Headers.RetryAfter = RetryAfter(context.Lease).ToString(CultureInfo.InvariantCulture);
+                var log = http.RequestServices.GetRequiredService<ILogger<Submissions>>();
+                var path = http.Request.Path.Value ?? "";
+                ServerLog.LimitedAddress(log, path);
                 return ValueTask.CompletedTask;
             };
             r.AddPolicy(SubmitPolicy, http => PerAddress(http, options.SubmitsPerMinute));

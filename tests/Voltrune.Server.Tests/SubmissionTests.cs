@@ -339,6 +339,24 @@ public class SubmissionTests
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], answers.Select(a => a.StatusCode));
         Assert.True(answers[2].Headers.RetryAfter?.Delta > TimeSpan.Zero);
         Assert.Equal(HttpStatusCode.OK, (await server.SubmitAsync(Body(Genuine.Hard, Bob))).StatusCode);
+        Assert.Single(server.Log.Lines, l => l.StartsWith("scores: limited player ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task An_address_past_its_limit_is_told_when_to_come_back(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { ReadsPerMinute = 3 });
+        await using var kept = server.Store;
+        var answers = new List<HttpResponseMessage>();
+        for (var i = 0; i < 4; i++)
+        {
+            answers.Add(await server.Client.GetAsync("/api/v1/boards/hard"));
+        }
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], answers.Select(a => a.StatusCode));
+        Assert.True(answers[3].Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        Assert.Single(server.Log.Lines, l => l == "scores: limited an address on /api/v1/boards/hard: too many requests");
     }
 
     [Theory]
