@@ -278,6 +278,21 @@ public class SubmissionTests
         Assert.True(next.GetProperty("accepted").GetBoolean(), next.ToString());
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task Rounds_played_one_after_another_in_one_game_are_each_accepted(string store)
+    {
+        var rounds = Genuine.Series;
+        Assert.Equal([GameModes.Classic, GameModes.Hard, GameModes.Classic, GameModes.Daily], rounds.Select(r => Genuine.Header(r).Mode));
+        await using var server = await TestServer.StartAsync(store);
+        await using var kept = server.Store;
+        foreach (var replay in rounds)
+        {
+            var answer = await Json(await server.SubmitAsync(Body(replay)));
+            Assert.True(answer.GetProperty("accepted").GetBoolean(), $"{Genuine.Header(replay).Mode}: {answer}");
+        }
+    }
+
     public static TheoryData<string, string?> Names() => new()
     {
         { "  Ann  ", "Ann" },
