@@ -61,8 +61,6 @@ public sealed class ScoreStore : IDisposable
     /// <summary>Where the boards are kept, without any password.</summary>
     public string Description { get; }
 
-    public static int SchemaVersion => Migrations.Length;
-
     public static ScoreStore OpenSqlite(string file)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 };

@@ -44,7 +44,8 @@ public sealed class VerifierPool : IDisposable
         _free = new SemaphoreSlim(settings.Workers, settings.Workers);
     }
 
-    public int Size => _settings.Workers;
+    /// <summary>Submissions being verified or waiting for a verifier now.</summary>
+    public int InUse => Volatile.Read(ref _waiting);
 
     /// <summary>Total processor time the workers used, ended ones included.</summary>
     public TimeSpan WorkerCpu

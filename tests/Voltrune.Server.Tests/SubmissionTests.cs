@@ -293,6 +293,39 @@ public class SubmissionTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task The_same_round_sent_twice_at_once_ranks_once(string store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        await using var kept = server.Store;
+        var answers = await Task.WhenAll(Enumerable.Range(0, 2).Select(async _ => await Json(await server.SubmitAsync(Body(Genuine.OtherClassic, Bob)))));
+        Assert.All(answers, a => Assert.Equal(1, a.GetProperty("rank").GetInt64()));
+        Assert.Equal([false, true], answers.Select(a => a.GetProperty("duplicate").GetBoolean()).Order());
+        Assert.Equal(1, (await Json(await server.Client.GetAsync("/api/v1/boards/classic"))).GetProperty("entries").GetArrayLength());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task With_every_verifier_busy_and_no_room_to_wait_a_round_is_told_to_come_back(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { Workers = 1, Queue = 0, VerifyTime = TimeSpan.FromSeconds(3) });
+        await using var kept = server.Store;
+        var slow = server.SubmitAsync(Body(WithMoreFrames(Genuine.Classic, 450_000, 0.01f), header: Genuine.Header(Genuine.Classic)));
+        for (var i = 0; i < 200 && server.Verifiers.InUse == 0; i++)
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(10));
+        }
+
+        Assert.Equal(1, server.Verifiers.InUse);
+        using var busy = await server.SubmitAsync(Body(Genuine.Hard));
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
+        Assert.Equal("busy", (await Json(busy)).GetProperty("reason").GetString());
+        Assert.NotNull(busy.Headers.RetryAfter);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, (await slow).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.SubmitAsync(Body(Genuine.Hard))).StatusCode);
+    }
+
     public static TheoryData<string, string?> Names() => new()
     {
         { "  Ann  ", "Ann" },
