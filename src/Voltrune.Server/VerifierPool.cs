@@ -98,13 +98,13 @@ public sealed class VerifierPool : IDisposable
         }
 
         worker ??= Worker.Start(_settings);
-        var job = JsonSerializer.Serialize(new WorkerJob(claim.Mode, claim.Day, claim.Score, claim.Version, Convert.ToBase64String(replay)), VerifyWorker.Json);
+        var job = VerifyWorker.Frame(claim, replay);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(_settings.WallTime);
         string? answer;
         try
         {
-            await worker.Input.WriteLineAsync(job.AsMemory(), limit.Token).ConfigureAwait(false);
+            await worker.Input.WriteAsync(job, limit.Token).ConfigureAwait(false);
             await worker.Input.FlushAsync(limit.Token).ConfigureAwait(false);
             answer = await worker.Output.ReadLineAsync(limit.Token).ConfigureAwait(false);
         }
@@ -170,7 +170,7 @@ public sealed class VerifierPool : IDisposable
 
         private Worker(Process process) => _process = process;
 
-        public StreamWriter Input => _process.StandardInput;
+        public Stream Input => _process.StandardInput.BaseStream;
 
         public StreamReader Output => _process.StandardOutput;
 
