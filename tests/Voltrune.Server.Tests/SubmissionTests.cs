@@ -414,6 +414,25 @@ public class SubmissionTests
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public async Task Behind_the_named_proxy_each_forwarded_client_has_its_own_limit(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { ReadsPerMinute = 2, Proxy = System.Net.IPAddress.Loopback });
+        await using var kept = server.Store;
+        async Task<HttpStatusCode> Read(string client)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "/api/v1/boards/classic");
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await server.Client.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        var first = new[] { await Read("203.0.113.5"), await Read("203.0.113.5"), await Read("203.0.113.5") };
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(HttpStatusCode.OK, await Read("203.0.113.6"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public async Task Health_boards_and_the_api_description_answer(string store)
     {
         await using var server = await TestServer.StartAsync(store);
