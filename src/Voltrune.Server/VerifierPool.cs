@@ -113,10 +113,15 @@ public sealed class VerifierPool : IDisposable
             End(worker);
             return Verdict.Refuse("limits", $"the replay took longer than the verifier's {_settings.WallTime.TotalSeconds:F0} s to play");
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException)
+        catch (OperationCanceledException)
         {
             End(worker);
             throw;
+        }
+        catch (IOException)
+        {
+            // The worker ended while it was being handed the replay: a replay too large for its heap.
+            answer = null;
         }
 
         if (answer is null || JsonSerializer.Deserialize<Verdict>(answer, VerifyWorker.Json) is not { } verdict)

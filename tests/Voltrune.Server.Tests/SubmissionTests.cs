@@ -300,6 +300,20 @@ public class SubmissionTests
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public async Task A_verifier_past_its_heap_limit_ends_alone_and_the_round_is_refused(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { Workers = 1, VerifyHeapBytes = 16L << 20 });
+        await using var kept = server.Store;
+        var response = await server.SubmitAsync(Body(WithMoreFrames(Genuine.Classic, 450_000, 0.01f), header: Genuine.Header(Genuine.Classic)));
+        var answer = await Json(response);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, response.StatusCode);
+        Assert.Equal("limits", answer.GetProperty("reason").GetString());
+        Assert.Contains("ended its verifier", answer.GetProperty("detail").GetString(), StringComparison.Ordinal);
+        Assert.Equal("ok", (await Json(await server.Client.GetAsync("/health"))).GetProperty("status").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public async Task The_same_round_sent_twice_at_once_ranks_once(string store)
     {
         await using var server = await TestServer.StartAsync(store);
