@@ -55,7 +55,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         // The scene is laid out with the default skin's pictures; taking the skin in use before the first
         // frame means those are never drawn, and the forced re-apply after loading finds nothing new to load.
-        ConfigeManager.Instance.Startload();
+        ConfigeManager.Instance.Startload(use => Instance.UseSkin(use, true));
         GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
 

@@ -1,6 +1,5 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Screens;
 
 namespace Voltrune.Replay;
 

@@ -1,5 +1,6 @@
 using Voltrune.Data;
 using Voltrune.Flow;
+using Voltrune.Screens;
 
 namespace Voltrune.Services;
 
@@ -62,6 +63,7 @@ public sealed partial class GAEvent
                 break;
             case EAdName.doubleVideo:
                 GameDataManager.Instance.DoubleMoney();
+                GameUIManager.Instance.ShowGameOverMoneyAnim();
                 break;
         }
 
