@@ -5,6 +5,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
 using Voltrune.Play;
+using Voltrune.Replay;
 using Voltrune.Screens;
 using Voltrune.Screens.Panels;
 using Voltrune.Services;
@@ -108,11 +109,18 @@ public static class SceneManagers
 
     public static IReadOnlyList<Type> InFrameOrder { get; } = [.. All.Select(e => e.Type)];
 
-    /// <summary>Gives the managers' base this order as the game's code loads, before any manager's type is used.</summary>
+    /// <summary>
+    /// Hands this order and the start-up down to the managers' base, and the scene's build to the round watch,
+    /// as the game's code loads, before any of them is used.
+    /// </summary>
     [ModuleInitializer]
-    internal static void GiveFrameOrder() => ManagerOrder.Set(InFrameOrder);
+    internal static void HandDown()
+    {
+        ManagerOrder.Set(InFrameOrder, BringUp);
+        RoundWatch.BuildScene = GameScene.BuildWatching;
+    }
 
-    /// <summary>Brings up the start-up managers in their order; the flow controller does it as it wakes.</summary>
+    /// <summary>Brings up the start-up managers in their order.</summary>
     public static void BringUp()
     {
         foreach (var entry in All)

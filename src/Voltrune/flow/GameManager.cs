@@ -37,7 +37,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         Scene.Time.TargetFrameRate = 30;
-        SceneManagers.BringUp();
+        ManagerOrder.BringUp();
         InitRounds();
 
         var data = GameDataManager.Instance;

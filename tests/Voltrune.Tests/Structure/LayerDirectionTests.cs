@@ -18,15 +18,29 @@ public sealed class LayerDirectionTests
         "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
+    // Below the middle ones: core and the rules know no other folder, the tables only core.
+    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data"];
+
+    // Not yet ordered among themselves: each may use any other of them and the folders below.
+    private static readonly string[] Middle =
+        ["Voltrune.Play", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Services"];
+
     /// <summary>
-    /// What a ruled folder may use besides itself. The folders not listed sit above all of these and are not
-    /// yet ordered among themselves.
+    /// What each folder may use besides itself, lowest first. Automation drives the game from outside and the
+    /// wiring (the root) makes it, so no folder below them uses either.
     /// </summary>
     private static readonly Dictionary<string, string[]> May = new(StringComparer.Ordinal)
     {
         ["Voltrune.Core"] = [],
         ["Voltrune.Play.Rules"] = ["Voltrune.Core"],
         ["Voltrune.Data"] = ["Voltrune.Core"],
+        ["Voltrune.Play"] = [.. Low, .. Middle],
+        ["Voltrune.Replay"] = [.. Low, .. Middle],
+        ["Voltrune.Screens"] = [.. Low, .. Middle],
+        ["Voltrune.Screens.Panels"] = [.. Low, .. Middle],
+        ["Voltrune.Flow"] = [.. Low, .. Middle],
+        ["Voltrune.Services"] = [.. Low, .. Middle],
+        ["Voltrune.Automation"] = [.. Low, .. Middle],
     };
 
     [Fact]
