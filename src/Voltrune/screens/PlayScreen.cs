@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens;

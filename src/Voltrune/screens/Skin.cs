@@ -3,6 +3,7 @@ using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Screens.Panels;
 
 namespace Voltrune.Screens;

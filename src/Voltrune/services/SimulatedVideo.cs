@@ -6,6 +6,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 using Voltrune.Screens;
 
 namespace Voltrune.Services;

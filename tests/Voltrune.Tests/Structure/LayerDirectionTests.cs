@@ -14,16 +14,16 @@ public sealed class LayerDirectionTests
     /// <summary>Every folder of the game as its namespace; the root one is the wiring (the program and the scene's assembly).</summary>
     private static readonly string[] Folders =
     [
-        "Voltrune", "Voltrune.Automation", "Voltrune.Core", "Voltrune.Data", "Voltrune.Flow", "Voltrune.Play",
+        "Voltrune", "Voltrune.Automation", "Voltrune.Core", "Voltrune.Data", "Voltrune.Flow", "Voltrune.Kit", "Voltrune.Play",
         "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
-    // Below the middle ones: core and the rules know no other folder, the tables only core.
-    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data"];
+    // Below the middle ones: core, the rules on core, the tables on core, the UI kit on both, the play field on all of them.
+    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play"];
 
     // Not yet ordered among themselves: each may use any other of them and the folders below.
     private static readonly string[] Middle =
-        ["Voltrune.Play", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Services"];
+        ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Services"];
 
     /// <summary>
     /// What each folder may use besides itself, lowest first. Automation drives the game from outside and the
@@ -34,7 +34,8 @@ public sealed class LayerDirectionTests
         ["Voltrune.Core"] = [],
         ["Voltrune.Play.Rules"] = ["Voltrune.Core"],
         ["Voltrune.Data"] = ["Voltrune.Core"],
-        ["Voltrune.Play"] = [.. Low, .. Middle],
+        ["Voltrune.Kit"] = ["Voltrune.Core", "Voltrune.Data"],
+        ["Voltrune.Play"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit"],
         ["Voltrune.Replay"] = [.. Low, .. Middle],
         ["Voltrune.Screens"] = [.. Low, .. Middle],
         ["Voltrune.Screens.Panels"] = [.. Low, .. Middle],

@@ -5,6 +5,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Services;
 
 namespace Voltrune.Screens.Panels;

@@ -5,6 +5,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 

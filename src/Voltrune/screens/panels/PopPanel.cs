@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
