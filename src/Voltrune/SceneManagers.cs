@@ -110,14 +110,15 @@ public static class SceneManagers
     public static IReadOnlyList<Type> InFrameOrder { get; } = [.. All.Select(e => e.Type)];
 
     /// <summary>
-    /// Hands this order and the start-up down to the managers' base, the game around the play field to it, and
-    /// the scene's build to the round watch, as the game's code loads, before any of them is used.
+    /// Hands this order and the start-up down to the managers' base, the game around the play field and the
+    /// services to them, and the scene's build to the round watch, as the game's code loads, before any is used.
     /// </summary>
     [ModuleInitializer]
     internal static void HandDown()
     {
         ManagerOrder.Set(InFrameOrder, BringUp);
         PlayHost.Instance = new AroundPlay();
+        ServicesHost.Instance = new AroundServices();
         RoundWatch.BuildScene = GameScene.BuildWatching;
     }
 

@@ -1,6 +1,4 @@
 using Voltrune.Data;
-using Voltrune.Flow;
-using Voltrune.Screens;
 
 namespace Voltrune.Services;
 
@@ -54,7 +52,7 @@ public sealed partial class GAEvent
 
     public void OnRewardedVideoFinishCallBack()
     {
-        var flow = GameManager.Instance;
+        var flow = ServicesHost.Instance;
         flow.IsCallBack = 2;
         switch (flow.VideoType)
         {
@@ -63,7 +61,7 @@ public sealed partial class GAEvent
                 break;
             case EAdName.doubleVideo:
                 GameDataManager.Instance.DoubleMoney();
-                GameUIManager.Instance.ShowGameOverMoneyAnim();
+                flow.ShowGameOverMoneyAnim();
                 break;
         }
 
@@ -72,7 +70,7 @@ public sealed partial class GAEvent
 
     public void OnRewardedVideoFailCallBack()
     {
-        var flow = GameManager.Instance;
+        var flow = ServicesHost.Instance;
         flow.IsCallBack = 2;
         if (flow.VideoType == EAdName.overVideo)
         {

@@ -7,7 +7,6 @@ using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
 using Voltrune.Kit;
-using Voltrune.Screens;
 
 namespace Voltrune.Services;
 
@@ -161,7 +160,7 @@ public sealed class SimulatedVideo : Behaviour, IKeyScreen
 
     private void Colour()
     {
-        if (GameUIManager.Instance.colorMap.TryGetValue(GameDataManager.Instance.UseSkinType.ToString(), out var row))
+        if (ServicesHost.Instance.TryColours(GameDataManager.Instance.UseSkinType.ToString(), out var row))
         {
             _title.Color = tool.HexcolorTofloat(row.PauseHead);
             _failed.Color = tool.HexcolorTofloat(row.PauseText);

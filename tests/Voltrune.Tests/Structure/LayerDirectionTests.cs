@@ -18,12 +18,13 @@ public sealed class LayerDirectionTests
         "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
-    // Below the middle ones: core, the rules on core, the tables on core, the UI kit on both, the play field on all of them.
-    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play"];
+    // Below the middle ones, lowest first: core, the rules on core, the tables on core, the UI kit on both, the
+    // play field on all of them, the services on all of those.
+    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services"];
 
     // Not yet ordered among themselves: each may use any other of them and the folders below.
     private static readonly string[] Middle =
-        ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Services"];
+        ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow"];
 
     /// <summary>
     /// What each folder may use besides itself, lowest first. Automation drives the game from outside and the
@@ -36,11 +37,11 @@ public sealed class LayerDirectionTests
         ["Voltrune.Data"] = ["Voltrune.Core"],
         ["Voltrune.Kit"] = ["Voltrune.Core", "Voltrune.Data"],
         ["Voltrune.Play"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit"],
+        ["Voltrune.Services"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play"],
         ["Voltrune.Replay"] = [.. Low, .. Middle],
         ["Voltrune.Screens"] = [.. Low, .. Middle],
         ["Voltrune.Screens.Panels"] = [.. Low, .. Middle],
         ["Voltrune.Flow"] = [.. Low, .. Middle],
-        ["Voltrune.Services"] = [.. Low, .. Middle],
         ["Voltrune.Automation"] = [.. Low, .. Middle],
     };
 
