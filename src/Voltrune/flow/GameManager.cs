@@ -11,9 +11,9 @@ namespace Voltrune.Flow;
 /// The game-flow controller: brings up every manager in a fixed order, shows the loading screen and then
 /// the restore prompt or home, and runs the round commands that every button goes through.
 /// </summary>
-public sealed partial class GameManager : MonoSingleton<GameManager>
+public sealed partial class GameManager : MonoSingleton<GameManager>, IFlowCommands
 {
-    public const int WatchVideoMoney = 25;
+    public const int WatchVideoMoney = Economy.WatchVideoMoney;
 
     public SkinType m_Type = SkinType.Crop;
     public bool m_Resume;

@@ -1,7 +1,6 @@
 using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Flow;
 using Voltrune.Play;
 using Voltrune.Screens;
 
@@ -81,7 +80,7 @@ public sealed class RoundPlayback
             frame();
         }
 
-        GameManager.Instance.PlayRecordedRound(Round, Draws);
+        FlowCommands.Instance.PlayRecordedRound(Round, Draws);
         while (!RoundRecorder.AtRoundStart())
         {
             if (++frames > MaxSetUpFrames)

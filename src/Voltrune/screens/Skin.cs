@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
 using Voltrune.Kit;
 using Voltrune.Screens.Panels;
 
@@ -109,7 +108,7 @@ public sealed class Skin : Behaviour
         }
 
         ChangeSkin = true;
-        GameManager.Instance.UseSkin(m_Type);
+        FlowCommands.Instance.UseSkin(m_Type);
     }
 
     public void UnlockSkin()
@@ -120,6 +119,6 @@ public sealed class Skin : Behaviour
         }
 
         ChangeSkin = true;
-        GameManager.Instance.UnlockSkin(m_Type, m_SkinPrice);
+        FlowCommands.Instance.UnlockSkin(m_Type, m_SkinPrice);
     }
 }

@@ -18,17 +18,16 @@ public sealed class LayerDirectionTests
         "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
-    // Below the middle ones, lowest first: core, the rules on core, the tables on core, the UI kit on both, the
-    // play field on all of them, the services on all of those.
-    private static readonly string[] Low = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services"];
+    // Lowest first, each on the ones before it: core; the rules on core; the tables on core; the UI kit on core
+    // and the tables; the play field on all of those; the services on all of those.
+    private static readonly string[] Below = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services"];
 
-    // Not yet ordered among themselves: each may use any other of them and the folders below.
-    private static readonly string[] Middle =
-        ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow"];
+    // Not yet ordered between them: the screens and the round record and watch use each other.
+    private static readonly string[] ScreensAndReplay = ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels"];
 
     /// <summary>
-    /// What each folder may use besides itself, lowest first. Automation drives the game from outside and the
-    /// wiring (the root) makes it, so no folder below them uses either.
+    /// What each folder may use besides itself, lowest first. The flow controller stands on the screens;
+    /// automation drives the game from outside and the wiring (the root) makes it, so no folder below them uses either.
     /// </summary>
     private static readonly Dictionary<string, string[]> May = new(StringComparer.Ordinal)
     {
@@ -38,11 +37,11 @@ public sealed class LayerDirectionTests
         ["Voltrune.Kit"] = ["Voltrune.Core", "Voltrune.Data"],
         ["Voltrune.Play"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit"],
         ["Voltrune.Services"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play"],
-        ["Voltrune.Replay"] = [.. Low, .. Middle],
-        ["Voltrune.Screens"] = [.. Low, .. Middle],
-        ["Voltrune.Screens.Panels"] = [.. Low, .. Middle],
-        ["Voltrune.Flow"] = [.. Low, .. Middle],
-        ["Voltrune.Automation"] = [.. Low, .. Middle],
+        ["Voltrune.Replay"] = [.. Below, .. ScreensAndReplay],
+        ["Voltrune.Screens"] = [.. Below, .. ScreensAndReplay],
+        ["Voltrune.Screens.Panels"] = [.. Below, .. ScreensAndReplay],
+        ["Voltrune.Flow"] = [.. Below, .. ScreensAndReplay],
+        ["Voltrune.Automation"] = [.. Below, .. ScreensAndReplay, "Voltrune.Flow"],
     };
 
     [Fact]
