@@ -111,8 +111,8 @@ public static class SceneManagers
 
     /// <summary>
     /// Hands this order and the start-up down to the managers' base, the game around the play field and the
-    /// services to them, the flow controller to the screens and the scene's build to the round watch, as the
-    /// game's code loads, before any of them is used.
+    /// services to them, the flow controller to the screens, the screens and the flow controller to the replay
+    /// and the scene's build to the round watch, as the game's code loads, before any of them is used.
     /// </summary>
     [ModuleInitializer]
     internal static void HandDown()
@@ -121,6 +121,8 @@ public static class SceneManagers
         PlayHost.Instance = new AroundPlay();
         ServicesHost.Instance = new AroundServices();
         FlowCommands.Find = () => GameManager.Instance;
+        ScreensView.Find = () => GameUIManager.Instance;
+        RecordedRoundStart.Find = () => GameManager.Instance;
         RoundWatch.BuildScene = GameScene.BuildWatching;
     }
 

@@ -2,6 +2,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Play;
+using Voltrune.Replay;
 using Voltrune.Screens;
 using Voltrune.Services;
 
@@ -11,7 +12,7 @@ namespace Voltrune.Flow;
 /// The game-flow controller: brings up every manager in a fixed order, shows the loading screen and then
 /// the restore prompt or home, and runs the round commands that every button goes through.
 /// </summary>
-public sealed partial class GameManager : MonoSingleton<GameManager>, IFlowCommands
+public sealed partial class GameManager : MonoSingleton<GameManager>, IFlowCommands, IRecordedRoundStart
 {
     public const int WatchVideoMoney = Economy.WatchVideoMoney;
 

@@ -2,7 +2,6 @@ using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Play;
-using Voltrune.Screens;
 
 namespace Voltrune.Replay;
 
@@ -69,10 +68,10 @@ public sealed class RoundPlayback
     {
         ArgumentNullException.ThrowIfNull(frame);
         var frames = 0;
-        var ui = GameUIManager.Instance;
-        while (!(ui.m_Home is { UIState: true, Animating: false } && !ui.m_Load.UIState && ui.Panels.All(p => !p.Animating)))
+        var ui = ScreensView.Instance;
+        while (!ui.HomeSettled)
         {
-            if (++frames > MaxSetUpFrames || ui.IsUIState(EUIWindow.Pop))
+            if (++frames > MaxSetUpFrames || ui.PopOpen)
             {
                 return false;
             }
@@ -80,7 +79,7 @@ public sealed class RoundPlayback
             frame();
         }
 
-        FlowCommands.Instance.PlayRecordedRound(Round, Draws);
+        RecordedRoundStart.Instance.PlayRecordedRound(Round, Draws);
         while (!RoundRecorder.AtRoundStart())
         {
             if (++frames > MaxSetUpFrames)

@@ -5,7 +5,7 @@ using Voltrune.Services;
 namespace Voltrune.Screens;
 
 /// <summary>
-/// What the screens (and the round watch) ask of the flow controller: start, leave and continue rounds,
+/// What the screens ask of the flow controller: start, leave and continue rounds,
 /// switch settings and skins, open the leaderboard and the videos. The screens declare it and the flow
 /// controller is it, so the screens never name the folder above them.
 /// </summary>
@@ -67,8 +67,6 @@ public interface IFlowCommands
     void UnlockSkin(SkinType type, int price);
 
     void OnClickOpenWatch();
-
-    void PlayRecordedRound(RoundHeader round, ReplayDraws draws);
 }
 
 /// <summary>The flow controller of the running scene, as the screens reach it; the wiring sets the lookup as the code loads.</summary>

@@ -18,16 +18,18 @@ public sealed class LayerDirectionTests
         "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
-    // Lowest first, each on the ones before it: core; the rules on core; the tables on core; the UI kit on core
-    // and the tables; the play field on all of those; the services on all of those.
-    private static readonly string[] Below = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services"];
-
-    // Not yet ordered between them: the screens and the round record and watch use each other.
-    private static readonly string[] ScreensAndReplay = ["Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels"];
+    // The folders lowest first; a folder may use those before it (the screens and their panels use each other).
+    private static readonly string[] Order =
+    [
+        "Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services",
+        "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Automation",
+    ];
 
     /// <summary>
-    /// What each folder may use besides itself, lowest first. The flow controller stands on the screens;
-    /// automation drives the game from outside and the wiring (the root) makes it, so no folder below them uses either.
+    /// What each folder may use besides itself, lowest first; each stands on the ones before it. Core; the
+    /// rules on core; the tables on core; the UI kit on core and the tables; then the play field, the services,
+    /// the round record and watch, the screens, the flow controller, automation (which drives the game from
+    /// outside), each on everything before it. The wiring (the root) makes the game and may use all of them.
     /// </summary>
     private static readonly Dictionary<string, string[]> May = new(StringComparer.Ordinal)
     {
@@ -35,13 +37,13 @@ public sealed class LayerDirectionTests
         ["Voltrune.Play.Rules"] = ["Voltrune.Core"],
         ["Voltrune.Data"] = ["Voltrune.Core"],
         ["Voltrune.Kit"] = ["Voltrune.Core", "Voltrune.Data"],
-        ["Voltrune.Play"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit"],
-        ["Voltrune.Services"] = ["Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play"],
-        ["Voltrune.Replay"] = [.. Below, .. ScreensAndReplay],
-        ["Voltrune.Screens"] = [.. Below, .. ScreensAndReplay],
-        ["Voltrune.Screens.Panels"] = [.. Below, .. ScreensAndReplay],
-        ["Voltrune.Flow"] = [.. Below, .. ScreensAndReplay],
-        ["Voltrune.Automation"] = [.. Below, .. ScreensAndReplay, "Voltrune.Flow"],
+        ["Voltrune.Play"] = Before("Voltrune.Play"),
+        ["Voltrune.Services"] = Before("Voltrune.Services"),
+        ["Voltrune.Replay"] = Before("Voltrune.Replay"),
+        ["Voltrune.Screens"] = [.. Before("Voltrune.Screens"), "Voltrune.Screens.Panels"],
+        ["Voltrune.Screens.Panels"] = [.. Before("Voltrune.Screens"), "Voltrune.Screens"],
+        ["Voltrune.Flow"] = Before("Voltrune.Flow"),
+        ["Voltrune.Automation"] = Before("Voltrune.Automation"),
     };
 
     [Fact]
@@ -58,6 +60,9 @@ public sealed class LayerDirectionTests
         using var game = ModuleDefinition.ReadModule(typeof(GameManager).Assembly.Location);
         var spaces = game.Types.Select(t => t.Namespace).Where(n => n == "Voltrune" || n.StartsWith("Voltrune.", StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal);
         Assert.Equal(Folders, spaces);
+
+        // Every folder but the wiring has its place in the order, so a new one cannot go unruled.
+        Assert.Equal(Folders.Where(f => f != "Voltrune").Order(StringComparer.Ordinal), May.Keys.Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, string> Planted => new()
@@ -98,6 +103,8 @@ public sealed class LayerDirectionTests
             namespace Voltrune.Data { public class Table { } }
             """), rules, ["Voltrune.Core", "Voltrune.Data"]));
     }
+
+    private static string[] Before(string folder) => Order[..Array.IndexOf(Order, folder)];
 
     private static readonly Lazy<MetadataReference[]> Runtime = new(() =>
         [.. ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator).Select(p => MetadataReference.CreateFromFile(p))]);
