@@ -4,7 +4,6 @@ using Voltrune.Engine.Platform;
 using Voltrune.Flow;
 using Voltrune.Play;
 using Voltrune.Replay;
-using Voltrune.Screens;
 
 namespace Voltrune.Server;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Voltrune.Core;
+using Voltrune.Engine;
 using Voltrune.Engine.Storage;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -18,6 +18,12 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
 
     /// <summary>Brick numbers 2 … 8192, the keys of the merge counters.</summary>
     public static readonly int[] PowerKeys = Enumerable.Range(1, 13).Select(i => 1 << i).ToArray();
+
+    /// <summary>The round in play, looked up in the running scene at each use.</summary>
+    [Wired]
+    public Func<IRoundView> m_Round = null!;
+
+    private IRoundView Round => m_Round();
 
     public static readonly ValuePer[] ClassicValues = [new(2, 100), new(4, 100), new(8, 100), new(16, 100), new(32, 100), new(64, 100)];
 
@@ -264,7 +270,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         // First, so a round ending on a new day is counted for that day rather than wiped with the old one.
         refreshDataEveryday();
 
-        var continues = GamePlayManager.Instance.ContinueGameTime;
+        var continues = Round.ContinueGameTime;
         if (state == SaveKinds.KeepRound)
         {
             m_ContineGame = continues;

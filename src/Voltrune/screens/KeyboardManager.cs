@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens;
@@ -12,7 +13,7 @@ namespace Voltrune.Screens;
 /// (the screen's main button when it opens) and Escape the screen's back button; in a round Escape presses
 /// the pause button. Moving or pressing the pointer hides the keyboard's marks until a key is pressed again.
 /// </summary>
-public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
+public sealed class KeyboardManager : MonoSingleton<KeyboardManager>, IPlayKeys
 {
     [Wired]
     public FocusRing m_Ring = null!;

@@ -2,6 +2,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Screens;
 

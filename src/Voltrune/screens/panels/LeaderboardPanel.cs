@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Replay;
 
 namespace Voltrune.Screens.Panels;
@@ -116,7 +116,7 @@ public sealed class LeaderboardPanel : GameShow
 
     public override void Refresh()
     {
-        var entries = GameManager.Instance.Best.Tab(Tab);
+        var entries = FlowCommands.Instance.Best.Tab(Tab);
         if (Picked >= entries.Count)
         {
             Picked = -1;
@@ -155,7 +155,7 @@ public sealed class LeaderboardPanel : GameShow
         var watchable = picked && entries[Picked].Round.Replay;
         m_Watch.Interactable = watchable;
         m_WatchFace.Color = watchable ? Rgba.White : Rgba.White.WithAlpha(0.5f);
-        var exportable = picked && GameManager.Instance.Best.OnDisk;
+        var exportable = picked && FlowCommands.Instance.Best.OnDisk;
         m_Export.Interactable = exportable;
         m_ExportFace.Color = exportable ? Rgba.White : Rgba.White.WithAlpha(0.5f);
         m_Daily.Node.SetActive(Tab == BestRounds.TabOf(GameModes.Daily));
@@ -229,7 +229,7 @@ public sealed class LeaderboardPanel : GameShow
     /// <summary>The picked entry, or null.</summary>
     public BestEntry? PickedEntry()
     {
-        var entries = GameManager.Instance.Best.Tab(Tab);
+        var entries = FlowCommands.Instance.Best.Tab(Tab);
         return Picked >= 0 && Picked < entries.Count ? entries[Picked] : null;
     }
 
@@ -245,7 +245,7 @@ public sealed class LeaderboardPanel : GameShow
     {
         if (!Animating && PickedEntry() is { } entry)
         {
-            var name = GameManager.Instance.Best.Export(entry);
+            var name = FlowCommands.Instance.Best.Export(entry);
             GameUIManager.Instance.TextTip(name is null ? Localization.instance.GetLable("EXPORTFAILED") : Localization.instance.GetLable("EXPORTED", name));
         }
     }

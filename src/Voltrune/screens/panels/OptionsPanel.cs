@@ -4,7 +4,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
@@ -181,9 +181,9 @@ public sealed class OptionsPanel : GameShow
     }
 
 
-    public void OnClickSound() => Flip(GameDataManager.Instance.Audio, GameManager.Instance.GameNoAudio, GameManager.Instance.GameAudio);
+    public void OnClickSound() => Flip(GameDataManager.Instance.Audio, FlowCommands.Instance.GameNoAudio, FlowCommands.Instance.GameAudio);
 
-    public void OnClickVibration() => Flip(GameDataManager.Instance.PhoneShake, GameManager.Instance.GameNOPhoneShake, GameManager.Instance.GamePhoneShake);
+    public void OnClickVibration() => Flip(GameDataManager.Instance.PhoneShake, FlowCommands.Instance.GameNOPhoneShake, FlowCommands.Instance.GamePhoneShake);
 
     // Sound and vibration go through the round commands, as the home screen's toggles do.
     private void Flip(bool on, Action switchOff, Action switchOn)

@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
 using Voltrune.Play;
+using Voltrune.Replay;
 using Voltrune.Screens;
 using Voltrune.Screens.Panels;
 using Voltrune.Services;
 
-namespace Voltrune.Core;
+namespace Voltrune;
 
 /// <summary>
 /// Every manager the scene holds, in the order their frame hooks run inside <see cref="UpdateBand.Managers"/>:
@@ -21,8 +24,8 @@ public static class SceneManagers
     [
         OnMain<GameManager>(),
         StartUp<ConfigeManager>(),
-        StartUp<GameDataManager>(),
-        StartUp<GameLevelManger>(),
+        StartUp<GameDataManager>((d, _) => d.m_Round = () => GamePlayManager.Instance),
+        StartUp<GameLevelManger>((l, _) => l.m_Round = () => GamePlayManager.Instance),
         StartUp<ItemManager>((i, s) =>
         {
             i.m_AddTimeItem = s.Main.AddComponent<AddTimeItem>(t => t.m_ItemID = ItemManager.AddTimeID);
@@ -57,7 +60,11 @@ public static class SceneManagers
             p.m_LevelHud = play.LevelHud;
         }),
         StartUp<GameUIManager>((ui, s) => s.Screens.Wire(ui)),
-        StartUp<OptionsManager>(),
+        StartUp<OptionsManager>((o, _) =>
+        {
+            o.m_ScalePanels = percent => GameUIManager.Instance.ScalePanels(percent);
+            o.m_RefreshMarks = NumberMark.RefreshAll;
+        }),
         OnMain<KeyboardManager>((k, s) =>
         {
             k.m_Ring = s.Screens.Ring;
@@ -102,21 +109,24 @@ public static class SceneManagers
 
     public static IReadOnlyList<Type> InFrameOrder { get; } = [.. All.Select(e => e.Type)];
 
-    /// <summary>The manager's place in <see cref="UpdateBand.Managers"/>; a manager not listed runs after the listed ones.</summary>
-    public static int Rank(Type manager)
+    /// <summary>
+    /// Hands this order and the start-up down to the managers' base, the game around the play field and the
+    /// services to them, the flow controller to the screens, the screens and the flow controller to the replay
+    /// and the scene's build to the round watch, as the game's code loads, before any of them is used.
+    /// </summary>
+    [ModuleInitializer]
+    internal static void HandDown()
     {
-        for (var i = 0; i < InFrameOrder.Count; i++)
-        {
-            if (InFrameOrder[i] == manager)
-            {
-                return i;
-            }
-        }
-
-        return InFrameOrder.Count;
+        ManagerOrder.Set(InFrameOrder, BringUp);
+        PlayHost.Instance = new AroundPlay();
+        ServicesHost.Instance = new AroundServices();
+        FlowCommands.Find = () => GameManager.Instance;
+        ScreensView.Find = () => GameUIManager.Instance;
+        RecordedRoundStart.Find = () => GameManager.Instance;
+        RoundWatch.BuildScene = GameScene.BuildWatching;
     }
 
-    /// <summary>Brings up the start-up managers in their order; the flow controller does it as it wakes.</summary>
+    /// <summary>Brings up the start-up managers in their order.</summary>
     public static void BringUp()
     {
         foreach (var entry in All)

@@ -3,9 +3,9 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
-using Voltrune.Play;
+using Voltrune.Kit;
 
-namespace Voltrune.Screens;
+namespace Voltrune.Play;
 
 /// <summary>
 /// The item bag of a level round: its button in the display, the tray that pops out under the display over

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine.Platform;
 using Voltrune.Raylib;
 using Voltrune.Services;
 
-namespace Voltrune.Core;
+namespace Voltrune;
 
 /// <summary>The program's options.</summary>
 public sealed class CommandLine

@@ -2,9 +2,10 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Screens;
 using Voltrune.Services;
 
-namespace Voltrune.Screens;
+namespace Voltrune;
 
 /// <summary>
 /// Builds the one scene of the game: the play screen, the screens above it, and the managers wired to

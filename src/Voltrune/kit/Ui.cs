@@ -3,7 +3,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune.Screens;
+namespace Voltrune.Kit;
 
 /// <summary>A button laid out by <see cref="Ui.Button"/>: its node, its clickable part and its caption.</summary>
 public sealed record UiButton(Node Node, Button Button, Label? Caption);

@@ -4,8 +4,9 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 
-namespace Voltrune.Screens;
+namespace Voltrune.Play;
 
 /// <summary>
 /// What the level items show while they act: frost over the board and the seconds left by the clock while

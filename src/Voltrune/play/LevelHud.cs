@@ -3,9 +3,9 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Play;
+using Voltrune.Kit;
 
-namespace Voltrune.Screens;
+namespace Voltrune.Play;
 
 /// <summary>
 /// The display of a level round: the level number, the mission in words, the mission icon with its
@@ -53,7 +53,7 @@ public sealed class LevelHud : Behaviour
         var nodes = kinds.Select(k => levelUi.AddChild(k.Item1)).ToArray();
         var captions = nodes.Select((n, i) => Ui.Text(n, "Caption", kinds[i].Item2, 24, new Vector2(220, 34), 56, 70)).ToArray();
 
-        var help = Ui.Button(levelUi, "GameUIManager/OnclickOpenMessionHelp", () => GameUIManager.Instance.OnclickOpenMessionHelp(), new Vector2(60, 60), 84, 10, face: "ButtonRound");
+        var help = Ui.Button(levelUi, "GameUIManager/OnclickOpenMessionHelp", () => PlayHost.Instance.OnclickOpenMessionHelp(), new Vector2(60, 60), 84, 10, face: "ButtonRound");
         var mark = Ui.Plain(help.Node, "Mark", 34, new Vector2(50, 50), 0, 2);
         mark.Text = "?";
         mark.Bold = true;
@@ -133,6 +133,6 @@ public sealed class LevelHud : Behaviour
             m_Clock.Color = own;
             _clockColor = null;
         }
-        m_Help.Interactable = !GameUIManager.Instance.UIState() && GamePlayManager.Instance.State is GameState.StartWait or GameState.Handle;
+        m_Help.Interactable = !PlayHost.Instance.UIState() && GamePlayManager.Instance.State is GameState.StartWait or GameState.Handle;
     }
 }
