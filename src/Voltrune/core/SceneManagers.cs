@@ -1,6 +1,7 @@
 using System.Numerics;
 using Toolkit;
 using Voltrune.Engine;
+using Voltrune.Online;
 
 namespace Voltrune;
 
@@ -53,6 +54,11 @@ public static class SceneManagers
         }),
         StartUp<GameUIManager>((ui, s) => s.Screens.Wire(ui)),
         StartUp<OptionsManager>(),
+        StartUp<OnlineScores>((o, s) =>
+        {
+            o.Handler = s.Services.ScoreHandler;
+            o.Timing = s.Services.ScoreTiming;
+        }),
         OnMain<KeyboardManager>((k, s) =>
         {
             k.m_Ring = s.Screens.Ring;
