@@ -123,13 +123,13 @@ public sealed class TableLayoutTests
         drawn.Add(Snap(options.m_OnlineNote, Text("OPTONLINETO", "scores.voltrune-game.example.org")));
         drawn.Add(Snap(options.m_OnlineNote, Text("OPTONLINENONE")));
         drawn.Add(Snap(options.m_Name.m_Label, Text("OPTNAMEHINT")));
-        var board = new Online.WorldBoard("classic", [], 100000, 123456789);
-        foreach (var state in Enum.GetValues<Online.WorldState>())
+        var board = new Voltrune.Online.WorldBoard("classic", [], 100000, 123456789);
+        foreach (var state in Enum.GetValues<Voltrune.Online.WorldState>())
         {
             drawn.Add(Snap(ui.m_Leaderboard.m_Daily, LeaderboardPanel.WorldLine(state, board, 60)));
         }
 
-        drawn.Add(Snap(ui.m_Leaderboard.m_Daily, LeaderboardPanel.WorldLine(Online.WorldState.Ready, board with { PlayerRank = 0 }, 60)));
+        drawn.Add(Snap(ui.m_Leaderboard.m_Daily, LeaderboardPanel.WorldLine(Voltrune.Online.WorldState.Ready, board with { PlayerRank = 0 }, 60)));
         drawn.Add(Snap(ui.m_Leaderboard.m_Daily, Text("WORLDRANKIS", "100000")));
         drawn.Add(Snap(ui.m_Leaderboard.m_Empty, Text("WORLDEMPTY")));
         drawn.Add(Snap(ui.m_Load.m_Text, Text("LOAD") + "..."));
