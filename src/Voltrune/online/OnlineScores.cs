@@ -118,12 +118,15 @@ public sealed class OnlineScores : MonoSingleton<OnlineScores>
     /// <summary>The name rounds are sent under: the player's, or one made from the id while they have typed none.</summary>
     public string SentName => _name.Length > 0 ? _name : "Player-" + _id[..Math.Min(4, _id.Length)];
 
-    /// <summary>A round has just entered the leaderboard: with online scores on, it is queued and the sender woken.</summary>
+    /// <summary>
+    /// A round has just entered the leaderboard: with online scores on and a server to send to, it is queued
+    /// and the sender woken. A round kept without its replay cannot be checked, so it is never sent.
+    /// </summary>
     public void Offer(BestEntry entry, byte[] file)
     {
         ArgumentNullException.ThrowIfNull(entry);
         ArgumentNullException.ThrowIfNull(file);
-        if (!_on || _queue is null || entry.Path is null || !entry.Round.Replay)
+        if (!_on || _queue is null || Server is null || entry.Path is null || !entry.Round.Replay)
         {
             return;
         }
