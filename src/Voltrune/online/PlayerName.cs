@@ -68,6 +68,8 @@ public static class PlayerName
         return text[..cut];
     }
 
-    // Letters and symbols that draw nothing: the Hangul fillers and the braille blank.
-    private static bool Invisible(int c) => c is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
+    // Characters of other kinds that draw nothing: the Hangul fillers, the braille blank, the grapheme joiner,
+    // the Mongolian selectors and the variation selectors.
+    private static bool Invisible(int c) => c is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x034F
+        or (>= 0x180B and <= 0x180F) or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0100 and <= 0xE01EF);
 }

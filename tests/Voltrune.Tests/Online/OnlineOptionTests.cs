@@ -52,6 +52,7 @@ public sealed class OnlineOptionTests
         { "", ["  Zoë  "], [Key.Enter], "Zoë" },
         { "", ["A\u0007b\u200Bc\u202Ed\uFEFFe\u0000f\n"], [Key.Enter], "Abcdef" },
         { "", ["\u3164\u2800"], [Key.Enter], "" },
+        { "", ["❤\uFE0F\u034Fx"], [Key.Enter], "❤x" },
         { "", ["abcdefghijklmnopqrstuvwxyz"], [Key.Enter], "abcdefghijklmnop" },
         { "", ["ab🙂"], [Key.Backspace, Key.Enter], "ab" },
         { "Old", ["ab", "cd"], [Key.Backspace, Key.Backspace, Key.Backspace, Key.Enter], "Olda" },
