@@ -20,8 +20,13 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
 
     public static readonly ValuePer[] ClassicValues = [new(2, 100), new(4, 100), new(8, 100), new(16, 100), new(32, 100), new(64, 100)];
 
-    public float m_DownSpeedDef = 2.4f;
-    public float m_HitValueDef = 12.0f;
+    /// <summary>The creep and knock-back every classic round starts with (hard and daily creep faster from it).</summary>
+    public const float BaseDownSpeed = 2.4f;
+
+    public const float BaseHitValue = 12.0f;
+
+    public float m_DownSpeedDef = BaseDownSpeed;
+    public float m_HitValueDef = BaseHitValue;
     public float m_CombineValueDef = 6.0f;
     internal float m_DownSpeed;
     internal float m_HitValue;

@@ -18,6 +18,11 @@ public sealed partial class GameManager
     /// <summary>Whether this game plays a kept round again inside the running one: it has no leaderboard of its own.</summary>
     public bool Watched { get; private set; }
 
+    /// <summary>How many rounds have ended in this game, and the score the last one ended on: a replayed round is checked by them.</summary>
+    public int RoundsEnded { get; private set; }
+
+    public int LastEndedScore { get; private set; }
+
     private void InitRounds()
     {
         m_Rounds = new RoundRecorder(Scene);
@@ -67,6 +72,8 @@ public sealed partial class GameManager
     {
         var data = GameDataManager.Instance;
         var scoring = data.GameMode == GameModes.Daily && data.DailyScores && data.DailyRound > data.DailyLastScored;
+        RoundsEnded++;
+        LastEndedScore = score;
         data.EndDailyAttempt(score);
         if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring)
             && m_Best.Offer(ended.Entry, ended.File) is var place and >= 0)
@@ -77,9 +84,10 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A watched round is set up as it was recorded: its mode, draw, creep and knock-back, its draws handed
-    /// back in order. Runs in the watching game, never the player's.
+    /// back in order. Runs in the watching game, never the player's. The bricks' draws may go through
+    /// <paramref name="brickDraws"/> (which takes them from the same recording), so a check can see each.
     /// </summary>
-    public void PlayRecordedRound(RoundHeader round, ReplayDraws draws)
+    public void PlayRecordedRound(RoundHeader round, ReplayDraws draws, Engine.Platform.IRandomSource? brickDraws = null)
     {
         ArgumentNullException.ThrowIfNull(round);
         Watched = true;
@@ -92,7 +100,7 @@ public sealed partial class GameManager
 
         data.UseRoundSettings(round.Speed, round.Hit, round.Values);
         var play = GamePlayManager.Instance;
-        play.BrickDraws = draws;
+        play.BrickDraws = brickDraws ?? draws;
         play.CoinDraws = draws;
         play.Show();
         play.RefreshInitInfo();

@@ -60,9 +60,10 @@ public sealed class RoundPlayback
 
     /// <summary>
     /// Brings a freshly built game to the round's start, running frames of the fixed step through
-    /// <paramref name="frame"/>; false when the game never gets there.
+    /// <paramref name="frame"/>; false when the game never gets there. The bricks' draws go through
+    /// <paramref name="brickDraws"/> when given (see <see cref="GameManager.PlayRecordedRound"/>).
     /// </summary>
-    public bool SetUp(Action frame)
+    public bool SetUp(Action frame, Engine.Platform.IRandomSource? brickDraws = null)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var frames = 0;
@@ -77,7 +78,7 @@ public sealed class RoundPlayback
             frame();
         }
 
-        GameManager.Instance.PlayRecordedRound(Round, Draws);
+        GameManager.Instance.PlayRecordedRound(Round, Draws, brickDraws);
         while (!RoundRecorder.AtRoundStart())
         {
             if (++frames > MaxSetUpFrames)

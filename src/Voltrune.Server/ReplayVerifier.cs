@@ -1,0 +1,202 @@
+using Voltrune.Engine;
+using Voltrune.Engine.Platform;
+
+namespace Voltrune.Server;
+
+/// <summary>What a submission says of its round: the board it is for and the score it claims.</summary>
+public sealed record Claim(int Mode, int Day, int Score, string Version);
+
+/// <summary>A replay's verdict: accepted when <see cref="Reason"/> is empty, else the reason word and one sentence.</summary>
+public sealed record Verdict(string Reason, string Detail, long Frames = 0, double Played = 0, long Highest = 0, long Shots = 0, double Seconds = 0)
+{
+    public bool Accepted => Reason.Length == 0;
+
+    public static Verdict Refuse(string reason, string detail) => new(reason, detail);
+}
+
+/// <summary>
+/// Plays one round's replay in a fresh game and judges the claim by what the round really came to. One
+/// game per process at a time: the game's managers are process-wide, so a worker calls this one replay
+/// after another.
+/// </summary>
+public static class ReplayVerifier
+{
+    /// <summary>Game time a replay may hold: a little past the longest round the game keeps a replay of.</summary>
+    public const double MaxPlaySeconds = 2.5 * 3600;
+
+    /// <summary>Frames a replay may hold: the longest kept round at 60 frames a second, with room for faster screens.</summary>
+    public const long MaxFrames = 1_000_000;
+
+    private const float SetUpStep = 1f / 30f;
+
+    public static Verdict Verify(ReadOnlyMemory<byte> bytes, Claim claim, IReadOnlyList<string> content)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        var replay = ReplayFile.Parse(bytes, out var problem);
+        if (replay is null)
+        {
+            return problem.Contains("truncated", StringComparison.Ordinal) || problem.Contains("empty", StringComparison.Ordinal)
+                ? Verdict.Refuse("truncated", $"the replay is cut off: {problem}")
+                : Verdict.Refuse("malformed", $"the replay cannot be read: {problem}");
+        }
+
+        if (Precheck(replay, claim) is { } refused)
+        {
+            return refused;
+        }
+
+        var playback = RoundPlayback.For(replay)!;
+        return Play(replay, playback, claim, content);
+    }
+
+    /// <summary>What the header alone shows: everything but the play itself.</summary>
+    private static Verdict? Precheck(ReplayFile replay, Claim claim)
+    {
+        var round = replay.Round;
+        if (round is null)
+        {
+            return Verdict.Refuse("run", "the replay is of a whole run, not of one round");
+        }
+
+        if (replay.GameVersion != ReplayFormat.GameVersion || claim.Version != ReplayFormat.GameVersion)
+        {
+            return Verdict.Refuse("version", $"recorded by version {replay.GameVersion}, claimed {claim.Version}; this server plays version {ReplayFormat.GameVersion}");
+        }
+
+        if (!round.Replay || replay.FrameCount == 0)
+        {
+            return Verdict.Refuse("no-replay", "the round's file holds no frames to play");
+        }
+
+        if (round.Mode != claim.Mode)
+        {
+            return Verdict.Refuse("mode", "the replay is of another mode than the board's");
+        }
+
+        if (round.Day != claim.Day)
+        {
+            return Verdict.Refuse("day", claim.Mode == GameModes.Daily ? "the replay is of another day's challenge" : "the replay names a day outside the daily challenge");
+        }
+
+        // A round's file takes its draws from the recording, never from a seed: the game writes 0.
+        if (replay.Seed != 0)
+        {
+            return Verdict.Refuse("seed", "the replay names a seed the game never writes into a round's file");
+        }
+
+        if (!ModeSetUp.Matches(round))
+        {
+            return Verdict.Refuse("setup", "the round's creep, knock-back or draw is not the mode's own");
+        }
+
+        if (round.Score != claim.Score)
+        {
+            return Verdict.Refuse("score", $"the claim is {claim.Score} points, the replay's header {round.Score}");
+        }
+
+        var seconds = replay.Steps.OfType<FrameStep>().Sum(s => (double)s.DeltaTime);
+        if (replay.FrameCount > MaxFrames || seconds > MaxPlaySeconds)
+        {
+            return Verdict.Refuse("too-long", $"the replay holds {replay.FrameCount} frames over {seconds:F0} s, more than a kept round can");
+        }
+
+        return null;
+    }
+
+    private static Verdict Play(ReplayFile replay, RoundPlayback playback, Claim claim, IReadOnlyList<string> content)
+    {
+        var log = new MemoryLog();
+        var scene = new Scene(RoundPlayback.Services(replay, log, new ContentLibrary(content, log)), new Display((int)Display.CanvasWidth, (int)Display.CanvasHeight));
+        var running = Scene.Active;
+        Scene.Active = scene;
+        try
+        {
+            GameScene.Build(scene);
+            var daily = claim.Mode == GameModes.Daily ? new DailyCheck(playback.Draws, claim.Day) : null;
+            if (!playback.SetUp(() => scene.RunFrame(SetUpStep, new FrameInput()), daily))
+            {
+                return Verdict.Refuse("inputs", "the game never reached the round's start");
+            }
+
+            var flow = GameManager.Instance;
+            var endedBefore = flow.RoundsEnded;
+            var endedAt = -1L;
+            while (!playback.Finished)
+            {
+                playback.Step(scene, step => Frame(scene, step));
+                if (flow.RoundsEnded != endedBefore && endedAt < 0)
+                {
+                    endedAt = playback.Played;
+                }
+            }
+
+            var frames = playback.Played;
+            var played = replay.Steps.OfType<FrameStep>().Sum(s => (double)s.DeltaTime);
+            if (daily is { Wrong: true })
+            {
+                return Verdict.Refuse("seed", "the round's bricks are not the day's draw") with { Frames = frames, Played = played };
+            }
+
+            if (endedAt < 0)
+            {
+                return Verdict.Refuse("unfinished", "the replayed round does not end") with { Frames = frames, Played = played };
+            }
+
+            if (flow.RoundsEnded - endedBefore != 1 || endedAt != frames)
+            {
+                return Verdict.Refuse("inputs", "the replay goes on after its round has ended") with { Frames = frames, Played = played };
+            }
+
+            if (flow.LastEndedScore != claim.Score)
+            {
+                return Verdict.Refuse("score", $"the replayed round ends on {flow.LastEndedScore} points, the claim is {claim.Score}") with { Frames = frames, Played = played };
+            }
+
+            if (!playback.Matches(out var problem))
+            {
+                return Verdict.Refuse("inputs", $"the replayed round does not come out as its header says: {problem}") with { Frames = frames, Played = played };
+            }
+
+            var round = playback.Round;
+            return new Verdict("", "", frames, played, round.Highest, round.Shots, Math.Min(round.Seconds, played));
+        }
+        finally
+        {
+            scene.Teardown();
+            Scene.Active = running;
+        }
+    }
+
+    /// <summary>A recorded frame as the game saw it: its pointer mapped from the recorded screen onto this one.</summary>
+    private static void Frame(Scene scene, FrameStep step)
+    {
+        var input = step.ToInput();
+        var canvas = new Display(step.ScreenWidth, step.ScreenHeight).ScreenToCanvas(input.Position);
+        input.Position = scene.Display.CanvasToScreen(canvas);
+        scene.RunFrame(step.DeltaTime, input);
+    }
+
+    /// <summary>
+    /// A daily round's brick draws taken from the recording and compared, one by one, with the day's own:
+    /// a daily played on other bricks is found at its first wrong brick.
+    /// </summary>
+    private sealed class DailyCheck(ReplayDraws recorded, int day) : IRandomSource
+    {
+        private readonly DailyDraws _day = new(day);
+
+        public bool Wrong { get; private set; }
+
+        public int NextInt(int maxExclusive)
+        {
+            var value = recorded.NextInt(maxExclusive);
+            Wrong |= value != _day.NextInt(maxExclusive);
+            return value;
+        }
+
+        public float NextFloat()
+        {
+            _day.NextFloat();
+            return recorded.NextFloat();
+        }
+    }
+}
