@@ -54,7 +54,7 @@ public static class OnlineRig
     }
 
     /// <summary>A game at home; with <paramref name="on"/>, online scores are switched on under a name and id of its own (a store that has chosen keeps its choice).</summary>
-    public static Game Start(string folder, HttpMessageHandler server, bool on = true, string language = "en")
+    public static Game Start(string folder, HttpMessageHandler? server, bool on = true, string language = "en", Voltrune.Online.ScoreTiming? timing = null)
     {
         var game = Game.Start(
             s =>
@@ -70,29 +70,29 @@ public static class OnlineRig
             toRound: false,
             language: language,
             scores: server,
-            timing: Quick);
+            timing: timing ?? Quick);
         game.PastLoading();
         return game;
     }
 
-    /// <summary>Plays a classic round of two shots and leaves it from the pause screen: it enters the leaderboard.</summary>
-    public static void PlayKeptRound(Game game)
+    /// <summary>Plays a classic round of a few shots (two unless told) and leaves it from the pause screen: it enters the leaderboard.</summary>
+    public static void PlayKeptRound(Game game, params int[] columns)
     {
         game.Press("HomePanel/OnClickPlayClassicMode");
         game.Until(() => game.Play.State == GameState.StartWait && game.UI.Panels.All(p => !p.Animating), 10);
-        Rounds.Fire(game, 0, 1);
+        Rounds.Fire(game, columns.Length > 0 ? columns : [0, 1]);
         Rounds.LeaveHome(game);
     }
 
-    /// <summary>Runs frames, in real time, until the condition holds (at most 10 s).</summary>
-    public static void Until(Game game, Func<bool> done)
+    /// <summary>Runs frames, in real time, until the condition holds (at most <paramref name="seconds"/>).</summary>
+    public static void Until(Game game, Func<bool> done, double seconds = 10)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10))
+            if (clock.Elapsed > TimeSpan.FromSeconds(seconds))
             {
-                throw new TimeoutException("not reached in 10 s; log: " + string.Join(" | ", game.Log.Lines.Where(l => l.Contains("online", StringComparison.Ordinal))));
+                throw new TimeoutException($"not reached in {seconds} s; log: " + string.Join(" | ", game.Log.Lines.Where(l => l.Contains("online", StringComparison.Ordinal))));
             }
 
             game.Frames(1);
