@@ -16,7 +16,7 @@ internal static class Load
         var played = 0.0;
         var next = -1;
         var clock = Stopwatch.StartNew();
-        var version = Voltrune.ReplayFormat.GameVersion;
+        var version = Voltrune.Replay.ReplayFormat.GameVersion;
         await Task.WhenAll(Enumerable.Range(0, parallel).Select(async _ =>
         {
             int i;

@@ -5,7 +5,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using ServerLoad;
-using Voltrune;
+using Voltrune.Data;
+using Voltrune.Replay;
 using Voltrune.Server;
 using Voltrune.Server.Tests;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Data;
 
 namespace Voltrune.Server;
 

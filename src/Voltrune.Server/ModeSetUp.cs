@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Replay;
+
 namespace Voltrune.Server;
 
 /// <summary>How each mode the world boards keep sets its rounds up: the creep, the knock-back and the draw.</summary>

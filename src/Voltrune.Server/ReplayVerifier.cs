@@ -1,5 +1,9 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Server;
 

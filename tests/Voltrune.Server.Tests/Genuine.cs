@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Voltrune.Data;
+using Voltrune.Replay;
 
 namespace Voltrune.Server.Tests;
 

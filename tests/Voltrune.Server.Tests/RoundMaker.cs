@@ -1,6 +1,13 @@
+using Voltrune.Automation;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Server.Tests;
 

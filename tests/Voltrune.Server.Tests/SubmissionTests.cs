@@ -1,6 +1,9 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Replay;
 
 namespace Voltrune.Server.Tests;
 

@@ -1,6 +1,10 @@
+using Voltrune.Data;
 using Voltrune.Online;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Flow;
 
 /// <summary>
 /// The leaderboard's side of the round commands: a round is recorded from its set-up, and when it ends

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
 
 namespace Voltrune.Online;
 
@@ -333,20 +335,8 @@ public sealed class OnlineScores : MonoSingleton<OnlineScores>
     /// <summary>Keeps the ranks of the rounds still kept; a round that left the leaderboard takes its rank with it.</summary>
     private void WriteRanks()
     {
-        var kept = new HashSet<string>(StringComparer.Ordinal);
-        var best = GameManager.Instance.Best;
-        for (var t = 0; t < BestRounds.TabCount; t++)
-        {
-            foreach (var e in best.Tab(t))
-            {
-                if (e.Path is not null)
-                {
-                    kept.Add(Path.GetFileNameWithoutExtension(e.Path));
-                }
-            }
-        }
-
-        foreach (var gone in _ranks.Keys.Where(k => !kept.Contains(k)).ToList())
+        var kept = Path.Combine(Folder!, BestRounds.Folder);
+        foreach (var gone in _ranks.Keys.Where(k => !File.Exists(Path.Combine(kept, k + BestRounds.Extension))).ToList())
         {
             _ranks.Remove(gone);
         }

@@ -1,4 +1,5 @@
 using Voltrune.Engine.Platform;
+using Voltrune.Services;
 
 namespace Voltrune.Online;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
 
 namespace Voltrune.Online;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Voltrune.Engine;
 using Voltrune.Online;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// A one-line text the player types: pressing it (or Enter on it) starts editing; typed characters come

@@ -1,6 +1,5 @@
 using Voltrune.Online;
-
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// What the game takes from outside beyond the engine's services: the advertising SDKs behind the rewarded

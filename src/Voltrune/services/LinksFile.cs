@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// links.json in the data folder: the web addresses the player or an installer sets (the store page, the

@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The game's store page, a setting: <c>{"store": "https://…"}</c> in links.json of the data folder, the shipped

@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Services;
 
 namespace Voltrune.Tests.Online;
 

@@ -1,6 +1,9 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Online;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 using Voltrune.Tests.Options;
 
 namespace Voltrune.Tests.Online;

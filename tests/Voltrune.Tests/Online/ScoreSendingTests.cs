@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Voltrune.Flow;
 using Voltrune.Online;
 
 namespace Voltrune.Tests.Online;

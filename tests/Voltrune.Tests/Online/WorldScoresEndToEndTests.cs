@@ -1,4 +1,7 @@
+using Voltrune.Flow;
 using Voltrune.Online;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests.Online;
 

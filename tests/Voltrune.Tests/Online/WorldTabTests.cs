@@ -1,5 +1,8 @@
 using System.Net;
+using Voltrune.Flow;
 using Voltrune.Online;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests.Online;
 

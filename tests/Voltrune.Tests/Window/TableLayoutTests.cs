@@ -1,6 +1,10 @@
 using System.Text.Json;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Raylib;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 
