@@ -207,6 +207,7 @@ public sealed class OnlineScores : MonoSingleton<OnlineScores>
                 log.Info(result.Log);
                 _ranks[result.Key] = (result.BoardName!, result.Rank);
                 WriteRanks();
+                _queue!.Remove(result.Key);
                 // The board it entered has changed.
                 _boards.Remove(result.BoardName!);
                 break;

@@ -19,7 +19,7 @@ public sealed record ScoreTiming
 /// <summary>What one exchange with the server came to, handed to the main thread.</summary>
 public enum Outcome
 {
-    /// <summary>The round is on its board: it has a rank.</summary>
+    /// <summary>The round is on its board: it has a rank. Its file waits until the rank is kept, so a kill in between sends it once more (the server answers with the same rank).</summary>
     Ranked,
 
     /// <summary>The server refused the round for good (or the request was never one it could take); it is dropped.</summary>
@@ -64,6 +64,7 @@ public sealed class ScoreClient : IDisposable
     private readonly ScoreTiming _timing;
     private readonly CancellationTokenSource _stop = new();
     private readonly SemaphoreSlim _wake = new(0, 1);
+    private readonly HashSet<string> _handedOver = new(StringComparer.Ordinal);
     private Task? _worker;
     private int _busy;
 
@@ -118,7 +119,18 @@ public sealed class ScoreClient : IDisposable
             {
                 foreach (var entry in _queue.Entries())
                 {
+                    // A ranked round's file is the main thread's to remove, once its rank is kept.
+                    if (_handedOver.Contains(entry))
+                    {
+                        continue;
+                    }
+
                     var (result, retryAfter) = await Send(entry, token).ConfigureAwait(false);
+                    if (result.Outcome == Outcome.Ranked)
+                    {
+                        _handedOver.Add(entry);
+                    }
+
                     Results.Enqueue(result);
                     if (result.Outcome == Outcome.Unreachable)
                     {
@@ -179,7 +191,6 @@ public sealed class ScoreClient : IDisposable
                 if (o.TryGetProperty("rank", out var r) && r.TryGetInt32(out var rank) && rank > 0
                     && o.TryGetProperty("board", out var b) && b.ValueKind == JsonValueKind.String)
                 {
-                    _queue.Remove(entry);
                     var duplicate = o.TryGetProperty("duplicate", out var d) && d.ValueKind == JsonValueKind.True;
                     return (new ScoreResult(Outcome.Ranked, entry, string.Create(CultureInfo.InvariantCulture, $"online: the round {entry} is number {rank} of the world's {b.GetString()} board{(duplicate ? " (it was there already)" : "")}")) { BoardName = b.GetString(), Rank = rank }, null);
                 }

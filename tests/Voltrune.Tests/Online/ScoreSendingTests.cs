@@ -120,6 +120,49 @@ public sealed class ScoreSendingTests
         }
     }
 
+    [Fact]
+    public void A_game_killed_after_the_server_ranked_a_round_but_before_it_kept_the_rank_sends_it_again_and_keeps_it()
+    {
+        var folder = OnlineRig.Folder();
+        try
+        {
+            var gate = new TaskCompletionSource();
+            var server = new FakeScoreServer();
+            var ranked = server.Answer;
+            server.Answer = async (request, body) =>
+            {
+                await gate.Task;
+                return await ranked(request, body);
+            };
+            var game = OnlineRig.Start(folder, server);
+            OnlineRig.PlayKeptRound(game);
+            gate.SetResult();
+
+            // The answer is in, no frame has taken it: the kill comes now.
+            var client = OnlineScores.Instance.Client!;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (client.Results.IsEmpty && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(2);
+            }
+
+            game.Scene.Teardown();
+            Assert.Single(OnlineRig.Waiting(folder));
+
+            using var again = OnlineRig.Start(folder, server);
+            OnlineRig.Until(again, () => OnlineRig.Waiting(folder).Length == 0);
+            Assert.Equal(2, server.Posts);
+            Assert.Equal(7, OnlineScores.Instance.RankOf(GameManager.Instance.Best.Tab(0).Single()));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     /// <summary>What lies in the queue folder when the game starts, and whether it is sent (else dropped, with a line when it was a request).</summary>
     public static TheoryData<string, string, bool, string?> Leftovers => new()
     {
