@@ -295,6 +295,12 @@ public sealed class LeaderboardPanel : GameShow
             m_RowFaces[i].Color = board!.PlayerRank == row.Rank ? PickedColour : RowColour;
         }
 
+        // Column heads over no rows would only stand in the way of the line that says why.
+        foreach (var head in m_WorldHeads)
+        {
+            head.SetActive(rows.Count > 0);
+        }
+
         ShowEmpty(state == WorldState.Ready && rows.Count == 0, "WORLDEMPTY");
         Enable(m_Watch, m_WatchFace, false);
         Enable(m_Export, m_ExportFace, false);
