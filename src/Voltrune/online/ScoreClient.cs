@@ -74,7 +74,8 @@ public sealed class ScoreClient : IDisposable
         _queue = queue;
         _server = server;
         _timing = timing;
-        _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        // A redirect would carry the round (and the id) somewhere the player never named: none is followed.
+        _http = handler is null ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = timing.Timeout;
     }
 

@@ -39,6 +39,7 @@ public sealed class WorldTabTests
         var panel = OpenWorld(game, 3);
 
         // Asked for in the background: the frames go on and the tab says it is loading.
+        OnlineRig.Until(game, () => server.Seen.Count > 0);
         game.Frames(10);
         Assert.Equal("Loading the world's best rounds…", panel.m_Daily.Text);
         Assert.DoesNotContain(panel.m_Rows, r => r.ActiveSelf);
