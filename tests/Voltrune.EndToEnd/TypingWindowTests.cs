@@ -1,0 +1,41 @@
+using System.Text.Json.Nodes;
+
+namespace Voltrune.EndToEnd;
+
+/// <summary>The options' name field in the real window, typed into with real X key events.</summary>
+public sealed class TypingWindowTests
+{
+    [Fact]
+    public void A_name_typed_in_the_window_is_kept_with_backspace_and_enter_as_a_player_types_them()
+    {
+        using var game = WindowGame.Start("""{"int":{"COURSE":1,"OPT_ONLINE":1},"float":{},"string":{"ONLINE_NAME":""}}""");
+        game.Send("""{"cmd":"advance","seconds":4}""");
+        foreach (var button in new[] { "HomePanel/OnClickOptions", "OptionsPanel/Name" })
+        {
+            var pressed = game.Send($$"""{"cmd":"press","button":"{{button}}"}""");
+            Assert.True(pressed["ok"]!.GetValue<bool>(), pressed.ToJsonString());
+            game.Advance(30);
+        }
+
+        // Without a window manager the keyboard follows the pointer: it rests inside the window.
+        var window = game.Window();
+        game.XDoTool("mousemove", "--window", window.Id, "5", "5");
+        game.XDoTool("type", "--delay", "60", "Adx 李雷");
+        game.Advance(4);
+        game.XDoTool("key", "BackSpace");
+        game.Advance(2);
+        var typing = game.State();
+        Assert.Contains("Adx 李|", typing["texts"]!.AsArray().Select(t => t!.GetValue<string>()));
+
+        // Return keeps the edit, and the screen stays open.
+        game.XDoTool("key", "Return");
+        game.Advance(2);
+        var kept = game.State();
+        Assert.Contains("Adx 李", kept["texts"]!.AsArray().Select(t => t!.GetValue<string>()));
+        Assert.Contains("Options", kept["screens"]!.AsArray().Select(s => s!.GetValue<string>()));
+
+        Assert.Equal(0, game.Quit());
+        var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")))!;
+        Assert.Equal("Adx 李", prefs["string"]!["ONLINE_NAME"]!.GetValue<string>());
+    }
+}
