@@ -24,9 +24,6 @@ public sealed class LeaderboardPanel : GameShow
     /// <summary>The local tabs, then as many world tabs.</summary>
     public const int TabCount = BestRounds.TabCount * 2;
 
-    /// <summary>The rows a world tab shows: as many as the local ones.</summary>
-    public const int WorldRows = BestRounds.Kept;
-
     // Rank, score, highest brick, date, length, shots: x and width of each column.
     private static readonly (float X, float Width)[] Columns = [(-244, 40), (-157, 120), (-64, 84), (48, 140), (157, 76), (229, 64)];
 
