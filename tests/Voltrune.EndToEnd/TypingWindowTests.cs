@@ -5,6 +5,26 @@ namespace Voltrune.EndToEnd;
 /// <summary>The options' name field in the real window, typed into with real X key events.</summary>
 public sealed class TypingWindowTests
 {
+    /// <summary>Runs frames until a text is on screen: the X server hands typed characters over in its own time.</summary>
+    private static JsonObject Shows(WindowGame game, string text)
+    {
+        var texts = "";
+        for (var i = 0; i < 100; i++)
+        {
+            var state = game.Advance(2)["state"]!.AsObject();
+            var shown = state["texts"]!.AsArray().Select(t => t!.GetValue<string>()).ToList();
+            if (shown.Contains(text))
+            {
+                return state;
+            }
+
+            texts = string.Join(" | ", shown);
+            Thread.Sleep(20);
+        }
+
+        throw new Xunit.Sdk.XunitException($"\"{text}\" never showed; the texts: {texts}");
+    }
+
     [Fact]
     public void A_name_typed_in_the_window_is_kept_with_backspace_and_enter_as_a_player_types_them()
     {
@@ -21,17 +41,13 @@ public sealed class TypingWindowTests
         var window = game.Window();
         game.XDoTool("mousemove", "--window", window.Id, "5", "5");
         game.XDoTool("type", "--delay", "60", "Adx 李雷");
-        game.Advance(4);
+        Shows(game, "Adx 李雷|");
         game.XDoTool("key", "BackSpace");
-        game.Advance(2);
-        var typing = game.State();
-        Assert.Contains("Adx 李|", typing["texts"]!.AsArray().Select(t => t!.GetValue<string>()));
+        Shows(game, "Adx 李|");
 
         // Return keeps the edit, and the screen stays open.
         game.XDoTool("key", "Return");
-        game.Advance(2);
-        var kept = game.State();
-        Assert.Contains("Adx 李", kept["texts"]!.AsArray().Select(t => t!.GetValue<string>()));
+        var kept = Shows(game, "Adx 李");
         Assert.Contains("Options", kept["screens"]!.AsArray().Select(s => s!.GetValue<string>()));
 
         Assert.Equal(0, game.Quit());
