@@ -40,18 +40,20 @@ public sealed class TypingWindowTests
         // Without a window manager the keyboard follows the pointer: it rests inside the window.
         var window = game.Window();
         game.XDoTool("mousemove", "--window", window.Id, "5", "5");
-        game.XDoTool("type", "--delay", "60", "Adx 李雷");
-        Shows(game, "Adx 李雷|");
+        // Keys of the keyboard's own map: xdotool types a character the map lacks by rebinding a spare key for
+        // a moment, which a loaded machine can read after the binding is gone (the headless tests type Chinese).
+        game.XDoTool("type", "--delay", "60", "Adx Lei");
+        Shows(game, "Adx Lei|");
         game.XDoTool("key", "BackSpace");
-        Shows(game, "Adx 李|");
+        Shows(game, "Adx Le|");
 
         // Return keeps the edit, and the screen stays open.
         game.XDoTool("key", "Return");
-        var kept = Shows(game, "Adx 李");
+        var kept = Shows(game, "Adx Le");
         Assert.Contains("Options", kept["screens"]!.AsArray().Select(s => s!.GetValue<string>()));
 
         Assert.Equal(0, game.Quit());
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")))!;
-        Assert.Equal("Adx 李", prefs["string"]!["ONLINE_NAME"]!.GetValue<string>());
+        Assert.Equal("Adx Le", prefs["string"]!["ONLINE_NAME"]!.GetValue<string>());
     }
 }
