@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
+using Voltrune.Replay;
 
 namespace ServerLoad;
 
@@ -16,7 +17,7 @@ internal static class Load
         var played = 0.0;
         var next = -1;
         var clock = Stopwatch.StartNew();
-        var version = Voltrune.Replay.ReplayFormat.GameVersion;
+        var version = ReplayFormat.GameVersion;
         await Task.WhenAll(Enumerable.Range(0, parallel).Select(async _ =>
         {
             int i;

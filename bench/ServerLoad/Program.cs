@@ -55,8 +55,8 @@ Console.WriteLine($"made in {made.Elapsed.TotalSeconds:F0} s: {minutes:F1} minut
 var stores = postgres is null ? new[] { "SQLite" } : ["SQLite", "PostgreSQL"];
 var pools = new[] { 1, 4, Environment.ProcessorCount }.Distinct().ToArray();
 Console.WriteLine();
-Console.WriteLine("| store | verifiers | submitted | accepted | submissions/s | p50 ms | p99 ms | worker CPU s per min of play | board reads/s |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+Console.WriteLine("| store | verifiers | submitted | accepted | submissions/s | p50 ms | p99 ms | worker CPU s per min of play | server and client CPU ms per submission | board reads/s |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
 foreach (var store in stores)
 {
     foreach (var pool in pools)
@@ -81,11 +81,13 @@ foreach (var store in stores)
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
             using var client = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromMinutes(5) };
             var verifiers = app.Services.GetRequiredService<VerifierPool>();
+            var own = Process.GetCurrentProcess().TotalProcessorTime;
             var result = await Load.SubmitAsync(client, rounds, 2 * pool, TimeSpan.FromSeconds(seconds));
             var played = result.PlayedSeconds / 60;
             var cpu = verifiers.WorkerCpu.TotalSeconds;
+            var ownMs = (Process.GetCurrentProcess().TotalProcessorTime - own).TotalMilliseconds / Math.Max(1, result.Submitted);
             var reads = await Load.ReadAsync(client, TimeSpan.FromSeconds(5));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {store} | {pool} | {result.Submitted} | {result.Accepted} | {result.PerSecond:F2} | {result.P50:F0} | {result.P99:F0} | {cpu / Math.Max(played, 1e-9):F2} | {reads:F0} |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {store} | {pool} | {result.Submitted} | {result.Accepted} | {result.PerSecond:F2} | {result.P50:F0} | {result.P99:F0} | {cpu / Math.Max(played, 1e-9):F2} | {ownMs:F1} | {reads:F0} |"));
             await app.StopAsync();
         }
         finally

@@ -2,6 +2,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Flow;
+using Voltrune.Play;
 using Voltrune.Replay;
 using Voltrune.Screens;
 
@@ -161,7 +162,14 @@ public static class ReplayVerifier
                 return Verdict.Refuse("inputs", $"the replayed round does not come out as its header says: {problem}") with { Frames = frames, Played = played };
             }
 
+            // The header's highest number and shots are shown on the board: they too must be the round's.
             var round = playback.Round;
+            var play = GamePlayManager.Instance;
+            if (play.RoundHighest() != round.Highest || play.RoundShots != round.Shots)
+            {
+                return Verdict.Refuse("inputs", $"the replayed round reached {play.RoundHighest()} in {play.RoundShots} shots, its header says {round.Highest} in {round.Shots}") with { Frames = frames, Played = played };
+            }
+
             return new Verdict("", "", frames, played, round.Highest, round.Shots, Math.Min(round.Seconds, played));
         }
         finally

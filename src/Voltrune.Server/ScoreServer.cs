@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.HttpOverrides;
 using Voltrune.Replay;
 
 namespace Voltrune.Server;
@@ -49,7 +50,11 @@ public static class ScoreServer
             r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             r.OnRejected = (context, _) =>
             {
-                context.HttpContext.Response.Headers.RetryAfter = RetryAfter(context.Lease).ToString(CultureInfo.InvariantCulture);
+                var http = context.HttpContext;
+                http.Response.Headers.RetryAfter = RetryAfter(context.Lease).ToString(CultureInfo.InvariantCulture);
+                var log = http.RequestServices.GetRequiredService<ILogger<Submissions>>();
+                var path = http.Request.Path.Value ?? "";
+                ServerLog.LimitedAddress(log, path);
                 return ValueTask.CompletedTask;
             };
             r.AddPolicy(SubmitPolicy, http => PerAddress(http, options.SubmitsPerMinute));
@@ -57,6 +62,15 @@ public static class ScoreServer
         });
 
         var app = builder.Build();
+        if (options.Proxy is { } proxy)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            forwarded.KnownProxies.Add(proxy);
+            app.UseForwardedHeaders(forwarded);
+        }
+
         app.UseRateLimiter();
         app.MapOpenApi();
         var api = app.MapGroup("/api/v1");

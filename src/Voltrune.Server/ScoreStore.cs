@@ -52,21 +52,26 @@ public sealed class ScoreStore : IDisposable
 
     private readonly DbDataSource _source;
 
-    private ScoreStore(DbDataSource source, string description)
+    /// <summary>
+    /// SQLite takes one writer at a time; writers queued here wait their turn at once instead of in the
+    /// driver's busy retries. Null for PostgreSQL, whose writers run side by side.
+    /// </summary>
+    private readonly SemaphoreSlim? _writes;
+
+    private ScoreStore(DbDataSource source, string description, bool oneWriter)
     {
         _source = source;
         Description = description;
+        _writes = oneWriter ? new SemaphoreSlim(1, 1) : null;
     }
 
     /// <summary>Where the boards are kept, without any password.</summary>
     public string Description { get; }
 
-    public static int SchemaVersion => Migrations.Length;
-
     public static ScoreStore OpenSqlite(string file)
     {
         var builder = new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true, DefaultTimeout = 30 };
-        var store = new ScoreStore(SqliteFactory.Instance.CreateDataSource(builder.ConnectionString), $"SQLite {file}");
+        var store = new ScoreStore(SqliteFactory.Instance.CreateDataSource(builder.ConnectionString), $"SQLite {file}", oneWriter: true);
         store.Execute("PRAGMA journal_mode=WAL");
         return store;
     }
@@ -74,7 +79,7 @@ public sealed class ScoreStore : IDisposable
     public static ScoreStore OpenPostgres(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        return new ScoreStore(NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}");
+        return new ScoreStore(NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}", oneWriter: false);
     }
 
     /// <summary>Creates the schema or runs the steps it lacks, in one transaction.</summary>
@@ -120,6 +125,24 @@ public sealed class ScoreStore : IDisposable
     public async Task<bool> AddAsync(AcceptedRound round, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(round);
+        if (_writes is null)
+        {
+            return await AddNowAsync(round, cancel).ConfigureAwait(false);
+        }
+
+        await _writes.WaitAsync(cancel).ConfigureAwait(false);
+        try
+        {
+            return await AddNowAsync(round, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            _writes.Release();
+        }
+    }
+
+    private async Task<bool> AddNowAsync(AcceptedRound round, CancellationToken cancel)
+    {
         var at = round.At.ToUnixTimeMilliseconds();
         var player = round.Player.ToString("D");
         await using var connection = await _source.OpenConnectionAsync(cancel).ConfigureAwait(false);
@@ -259,5 +282,9 @@ public sealed class ScoreStore : IDisposable
         return await command.ExecuteScalarAsync(cancel).ConfigureAwait(false);
     }
 
-    public void Dispose() => _source.Dispose();
+    public void Dispose()
+    {
+        _source.Dispose();
+        _writes?.Dispose();
+    }
 }

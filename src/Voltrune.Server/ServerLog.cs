@@ -21,6 +21,9 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Information, Message = "scores: limited player {Player}: too many submissions")]
     public static partial void Limited(ILogger log, string player);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "scores: limited an address on {Path}: too many requests")]
+    public static partial void LimitedAddress(ILogger log, string path);
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "scores: busy for player {Player} on {Board}: every verifier is taken")]
     public static partial void Busy(ILogger log, string player, string board);
 }

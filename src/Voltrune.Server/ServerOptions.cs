@@ -24,6 +24,8 @@ public sealed record ServerOptions
           --player-submits-per-minute N
                                     submissions one player id may make a minute (default 10)
           --reads-per-minute N      board reads one address may make a minute (default 600)
+          --proxy ADDRESS           a reverse proxy (TLS) in front: its X-Forwarded-For names the client
+                                    whose limits apply (default: none, the connection's own address)
           --help                    this text
 
         API: POST /api/v1/scores, GET /api/v1/boards/{classic|hard|daily-yyyy-MM-dd}?player=GUID,
@@ -49,6 +51,9 @@ public sealed record ServerOptions
     public int PlayerSubmitsPerMinute { get; init; } = 10;
 
     public int ReadsPerMinute { get; init; } = 600;
+
+    /// <summary>The address of the reverse proxy whose forwarded client addresses are believed; null for none.</summary>
+    public System.Net.IPAddress? Proxy { get; init; }
 
     public bool Help { get; init; }
 
@@ -101,6 +106,7 @@ public sealed record ServerOptions
                 "--submits-per-minute" => Count(value, 1, 1_000_000) is { } n ? options with { SubmitsPerMinute = n } : null,
                 "--player-submits-per-minute" => Count(value, 1, 1_000_000) is { } n ? options with { PlayerSubmitsPerMinute = n } : null,
                 "--reads-per-minute" => Count(value, 1, 10_000_000) is { } n ? options with { ReadsPerMinute = n } : null,
+                "--proxy" => System.Net.IPAddress.TryParse(value, out var proxy) ? options with { Proxy = proxy } : null,
                 _ => null,
             };
             if (next is null)

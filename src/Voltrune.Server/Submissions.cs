@@ -47,13 +47,17 @@ public sealed class Submissions : IDisposable
         byte[] body;
         try
         {
-            using var buffer = new MemoryStream();
+            using var buffer = new MemoryStream((int)Math.Clamp(http.Request.ContentLength ?? 0, 0, ScoreServer.MaxBodyBytes));
             await http.Request.Body.CopyToAsync(buffer, cancel).ConfigureAwait(false);
             body = buffer.ToArray();
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             return Refuse(StatusCodes.Status413PayloadTooLarge, "too-large", $"the body is larger than {ScoreServer.MaxBodyBytes >> 20} MiB", "");
+        }
+        catch (BadHttpRequestException e)
+        {
+            return Refuse(StatusCodes.Status400BadRequest, "malformed", "the body could not be read: " + e.Message, "");
         }
 
         if (Read(body, out var problem) is not { } submission)

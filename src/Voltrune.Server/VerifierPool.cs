@@ -44,7 +44,8 @@ public sealed class VerifierPool : IDisposable
         _free = new SemaphoreSlim(settings.Workers, settings.Workers);
     }
 
-    public int Size => _settings.Workers;
+    /// <summary>Submissions being verified or waiting for a verifier now.</summary>
+    public int InUse => Volatile.Read(ref _waiting);
 
     /// <summary>Total processor time the workers used, ended ones included.</summary>
     public TimeSpan WorkerCpu
@@ -97,13 +98,13 @@ public sealed class VerifierPool : IDisposable
         }
 
         worker ??= Worker.Start(_settings);
-        var job = JsonSerializer.Serialize(new WorkerJob(claim.Mode, claim.Day, claim.Score, claim.Version, Convert.ToBase64String(replay)), VerifyWorker.Json);
+        var job = VerifyWorker.Frame(claim, replay);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(_settings.WallTime);
         string? answer;
         try
         {
-            await worker.Input.WriteLineAsync(job.AsMemory(), limit.Token).ConfigureAwait(false);
+            await worker.Input.WriteAsync(job, limit.Token).ConfigureAwait(false);
             await worker.Input.FlushAsync(limit.Token).ConfigureAwait(false);
             answer = await worker.Output.ReadLineAsync(limit.Token).ConfigureAwait(false);
         }
@@ -112,10 +113,15 @@ public sealed class VerifierPool : IDisposable
             End(worker);
             return Verdict.Refuse("limits", $"the replay took longer than the verifier's {_settings.WallTime.TotalSeconds:F0} s to play");
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException)
+        catch (OperationCanceledException)
         {
             End(worker);
             throw;
+        }
+        catch (IOException)
+        {
+            // The worker ended while it was being handed the replay: a replay too large for its heap.
+            answer = null;
         }
 
         if (answer is null || JsonSerializer.Deserialize<Verdict>(answer, VerifyWorker.Json) is not { } verdict)
@@ -169,7 +175,7 @@ public sealed class VerifierPool : IDisposable
 
         private Worker(Process process) => _process = process;
 
-        public StreamWriter Input => _process.StandardInput;
+        public Stream Input => _process.StandardInput.BaseStream;
 
         public StreamReader Output => _process.StandardOutput;
 

@@ -29,6 +29,23 @@ public static class Genuine
     /// <summary>The daily challenge of three days ago.</summary>
     public static byte[] EarlierDaily => Get("daily-3", GameModes.Daily, 14, DateTime.Now.AddDays(-3), [1, 2, 3, 1, 0]);
 
+    /// <summary>Classic, hard, classic again and the daily, played one after another in one game.</summary>
+    public static IReadOnlyList<byte[]> Series
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return s_series ??= RoundMaker.Series(
+                    [(GameModes.Classic, [0, 1, 2, 3]), (GameModes.Hard, [4, 3, 2]), (GameModes.Classic, [2, 2, 1]), (GameModes.Daily, [0, 4, 1])],
+                    21,
+                    DateTime.Now);
+            }
+        }
+    }
+
+    private static IReadOnlyList<byte[]>? s_series;
+
     private static byte[] Get(string key, int mode, int seed, DateTime now, int[] columns)
     {
         lock (Gate)

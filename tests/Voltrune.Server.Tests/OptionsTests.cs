@@ -10,6 +10,8 @@ public class OptionsTests
         { ["--workers", "-2"], "--workers -2: not a value it takes" },
         { ["--verify-heap-mib", "16"], "--verify-heap-mib 16: not a value it takes" },
         { ["--postgres"], "--postgres needs a value" },
+        { ["--proxy", "10.0.0.2"], null },
+        { ["--proxy", "proxy.example"], "--proxy proxy.example: not a value it takes" },
         { ["--port", "80"], "unknown option --port" },
         { ["serve"], "unknown option serve" },
     };

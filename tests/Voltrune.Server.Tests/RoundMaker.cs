@@ -19,9 +19,13 @@ namespace Voltrune.Server.Tests;
 /// </summary>
 public static class RoundMaker
 {
-    public static byte[] Play(int mode, int seed, DateTime now, IReadOnlyList<int> columns, int pause = 6)
+    public static byte[] Play(int mode, int seed, DateTime now, IReadOnlyList<int> columns, int pause = 6) =>
+        Series([(mode, columns)], seed, now, pause)[0];
+
+    /// <summary>Rounds played one after another in one game, each started from home after the one before.</summary>
+    public static IReadOnlyList<byte[]> Series(IReadOnlyList<(int Mode, IReadOnlyList<int> Columns)> rounds, int seed, DateTime now, int pause = 6)
     {
-        ArgumentNullException.ThrowIfNull(columns);
+        ArgumentNullException.ThrowIfNull(rounds);
         var folder = Directory.CreateTempSubdirectory("voltrune-round-").FullName;
         var running = Scene.Active;
         try
@@ -35,7 +39,7 @@ public static class RoundMaker
             try
             {
                 GameScene.Build(host.Scene);
-                return Round(host, mode, columns, pause);
+                return [.. rounds.Select(r => Round(host, r.Mode, r.Columns, pause))];
             }
             finally
             {
@@ -53,7 +57,7 @@ public static class RoundMaker
     {
         var ui = GameUIManager.Instance;
         var play = GamePlayManager.Instance;
-        Until(host, () => !ui.m_Load.UIState && !ui.m_Load.Animating && ui.Panels.All(p => !p.Animating));
+        Until(host, () => !ui.m_Load.UIState && !ui.m_Load.Animating && ui.Panels.All(p => !p.Animating) && ui.m_Home.UIState);
         if (mode == GameModes.Daily)
         {
             GameManager.Instance.DailyStart();

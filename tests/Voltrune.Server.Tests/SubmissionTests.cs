@@ -51,6 +51,7 @@ public class SubmissionTests
                 ("the header's score raised with the claim", "score"),
                 ("shots moved to another column", "inputs"),
                 ("a brick drawn otherwise", "score"),
+                ("fewer shots in the header", "inputs"),
                 ("a seed in the round's file", "seed"),
                 ("another day's bricks under today's date", "seed"),
                 ("another version's replay", "version"),
@@ -79,6 +80,7 @@ public class SubmissionTests
         "the header's score raised with the claim" => Body(Genuine.EditHeader(Genuine.Classic, h => h["round"]!["score"] = Genuine.Header(Genuine.Classic).Score + 2)),
         "shots moved to another column" => Body(Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Genuine.Classic).Replace($"\"x\":{Column(0)},", $"\"x\":{Column(4)},", StringComparison.Ordinal))),
         "a brick drawn otherwise" => Body(Genuine.EditLine(Genuine.Classic, l => l.StartsWith("{\"draw\":", StringComparison.Ordinal), OtherDraw)),
+        "fewer shots in the header" => Body(Genuine.EditHeader(Genuine.Classic, h => h["round"]!["shots"] = 1)),
         "a seed in the round's file" => Body(Genuine.EditHeader(Genuine.Classic, h => h["seed"] = 5)),
         "another day's bricks under today's date" => Body(Genuine.EditHeader(Genuine.EarlierDaily, h => h["round"]!["day"] = Boards.DayNumber(Genuine.Today))),
         "another version's replay" => Body(Genuine.EditHeader(Genuine.Classic, h => h["game"] = "0.0.1"), version: "0.0.1"),
@@ -281,6 +283,68 @@ public class SubmissionTests
         Assert.True(next.GetProperty("accepted").GetBoolean(), next.ToString());
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task Rounds_played_one_after_another_in_one_game_are_each_accepted(string store)
+    {
+        var rounds = Genuine.Series;
+        Assert.Equal([GameModes.Classic, GameModes.Hard, GameModes.Classic, GameModes.Daily], rounds.Select(r => Genuine.Header(r).Mode));
+        await using var server = await TestServer.StartAsync(store);
+        await using var kept = server.Store;
+        foreach (var replay in rounds)
+        {
+            var answer = await Json(await server.SubmitAsync(Body(replay)));
+            Assert.True(answer.GetProperty("accepted").GetBoolean(), $"{Genuine.Header(replay).Mode}: {answer}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task A_verifier_past_its_heap_limit_ends_alone_and_the_round_is_refused(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { Workers = 1, VerifyHeapBytes = 16L << 20 });
+        await using var kept = server.Store;
+        var response = await server.SubmitAsync(Body(WithMoreFrames(Genuine.Classic, 450_000, 0.01f), header: Genuine.Header(Genuine.Classic)));
+        var answer = await Json(response);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, response.StatusCode);
+        Assert.Equal("limits", answer.GetProperty("reason").GetString());
+        Assert.Contains("ended its verifier", answer.GetProperty("detail").GetString(), StringComparison.Ordinal);
+        Assert.Equal("ok", (await Json(await server.Client.GetAsync("/health"))).GetProperty("status").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task The_same_round_sent_twice_at_once_ranks_once(string store)
+    {
+        await using var server = await TestServer.StartAsync(store);
+        await using var kept = server.Store;
+        var answers = await Task.WhenAll(Enumerable.Range(0, 2).Select(async _ => await Json(await server.SubmitAsync(Body(Genuine.OtherClassic, Bob)))));
+        Assert.All(answers, a => Assert.Equal(1, a.GetProperty("rank").GetInt64()));
+        Assert.Equal([false, true], answers.Select(a => a.GetProperty("duplicate").GetBoolean()).Order());
+        Assert.Equal(1, (await Json(await server.Client.GetAsync("/api/v1/boards/classic"))).GetProperty("entries").GetArrayLength());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task With_every_verifier_busy_and_no_room_to_wait_a_round_is_told_to_come_back(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { Workers = 1, Queue = 0, VerifyTime = TimeSpan.FromSeconds(3) });
+        await using var kept = server.Store;
+        var slow = server.SubmitAsync(Body(WithMoreFrames(Genuine.Classic, 450_000, 0.01f), header: Genuine.Header(Genuine.Classic)));
+        for (var i = 0; i < 200 && server.Verifiers.InUse == 0; i++)
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(10));
+        }
+
+        Assert.Equal(1, server.Verifiers.InUse);
+        using var busy = await server.SubmitAsync(Body(Genuine.Hard));
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, busy.StatusCode);
+        Assert.Equal("busy", (await Json(busy)).GetProperty("reason").GetString());
+        Assert.NotNull(busy.Headers.RetryAfter);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, (await slow).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await server.SubmitAsync(Body(Genuine.Hard))).StatusCode);
+    }
+
     public static TheoryData<string, string?> Names() => new()
     {
         { "  Ann  ", "Ann" },
@@ -342,6 +406,43 @@ public class SubmissionTests
         Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], answers.Select(a => a.StatusCode));
         Assert.True(answers[2].Headers.RetryAfter?.Delta > TimeSpan.Zero);
         Assert.Equal(HttpStatusCode.OK, (await server.SubmitAsync(Body(Genuine.Hard, Bob))).StatusCode);
+        Assert.Single(server.Log.Lines, l => l.StartsWith("scores: limited player ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task An_address_past_its_limit_is_told_when_to_come_back(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { ReadsPerMinute = 3 });
+        await using var kept = server.Store;
+        var answers = new List<HttpResponseMessage>();
+        for (var i = 0; i < 4; i++)
+        {
+            answers.Add(await server.Client.GetAsync("/api/v1/boards/hard"));
+        }
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], answers.Select(a => a.StatusCode));
+        Assert.True(answers[3].Headers.RetryAfter?.Delta > TimeSpan.Zero);
+        Assert.Single(server.Log.Lines, l => l == "scores: limited an address on /api/v1/boards/hard: too many requests");
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public async Task Behind_the_named_proxy_each_forwarded_client_has_its_own_limit(string store)
+    {
+        await using var server = await TestServer.StartAsync(store, o => o with { ReadsPerMinute = 2, Proxy = System.Net.IPAddress.Loopback });
+        await using var kept = server.Store;
+        async Task<HttpStatusCode> Read(string client)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "/api/v1/boards/classic");
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await server.Client.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        var first = new[] { await Read("203.0.113.5"), await Read("203.0.113.5"), await Read("203.0.113.5") };
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], first);
+        Assert.Equal(HttpStatusCode.OK, await Read("203.0.113.6"));
     }
 
     [Theory]

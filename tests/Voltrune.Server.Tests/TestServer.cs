@@ -29,6 +29,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
+    public VerifierPool Verifiers => _app.Services.GetRequiredService<VerifierPool>();
+
     public TestStore Store { get; }
 
     public LogLines Log { get; }
