@@ -10,7 +10,8 @@ public static class HelpText
           prefs.json          the saved game: coins, progress, options, the round left unfinished
           voltrune.log        the log, the version on its first line of each run
           keys.json           your own keys (read at start; optional)
-          links.json          the store page: {"{"}"store": "https://..."{"}"} (optional)
+          links.json          the store page and the score server: {"{"}"store": "https://...", "scores": "https://..."{"}"} (optional)
+          online/             rounds waiting for the score server, and the world ranks they were given
           ads.json            the advertising identifiers and switches (optional)
           window.json         the window's size, place and full screen, written by the game
 

@@ -4,6 +4,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Online;
 using Voltrune.Play;
 using Voltrune.Replay;
 using Voltrune.Screens;
@@ -64,6 +65,11 @@ public static class SceneManagers
         {
             o.m_ScalePanels = percent => GameUIManager.Instance.ScalePanels(percent);
             o.m_RefreshMarks = NumberMark.RefreshAll;
+        }),
+        StartUp<OnlineScores>((o, s) =>
+        {
+            o.Handler = s.Services.ScoreHandler;
+            o.Timing = s.Services.ScoreTiming;
         }),
         OnMain<KeyboardManager>((k, s) =>
         {

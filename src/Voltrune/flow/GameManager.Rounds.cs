@@ -1,4 +1,5 @@
 using Voltrune.Data;
+using Voltrune.Online;
 using Voltrune.Play;
 using Voltrune.Replay;
 using Voltrune.Screens;
@@ -68,7 +69,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The round in progress ends with this score: a daily attempt is settled, and a round that had a shot
-    /// is offered to the best rounds (a daily round only when it was its day's scoring attempt).
+    /// is offered to the best rounds (a daily round only when it was its day's scoring attempt); one that enters
+    /// them goes to the world boards too when online scores are on.
     /// </summary>
     private void EndRound(int score)
     {
@@ -77,9 +79,10 @@ public sealed partial class GameManager
         RoundsEnded++;
         LastEndedScore = score;
         data.EndDailyAttempt(score);
-        if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring))
+        if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring)
+            && m_Best.Offer(ended.Entry, ended.File) is var place and >= 0)
         {
-            m_Best.Offer(ended.Entry, ended.File);
+            OnlineScores.Instance.Offer(m_Best.Tab(BestRounds.TabOf(ended.Entry.Mode))[place], ended.File);
         }
     }
 

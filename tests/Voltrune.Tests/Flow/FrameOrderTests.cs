@@ -30,6 +30,7 @@ public sealed class FrameOrderTests
         [typeof(LevelHud)] = UpdateBand.Display,
         [typeof(ItemDisplay)] = UpdateBand.Display,
         [typeof(OffBricks)] = UpdateBand.Display,
+        [typeof(TextField)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,

@@ -14,21 +14,22 @@ public sealed class LayerDirectionTests
     /// <summary>Every folder of the game as its namespace; the root one is the wiring (the program and the scene's assembly).</summary>
     private static readonly string[] Folders =
     [
-        "Voltrune", "Voltrune.Automation", "Voltrune.Core", "Voltrune.Data", "Voltrune.Flow", "Voltrune.Kit", "Voltrune.Play",
-        "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
+        "Voltrune", "Voltrune.Automation", "Voltrune.Core", "Voltrune.Data", "Voltrune.Flow", "Voltrune.Kit", "Voltrune.Online",
+        "Voltrune.Play", "Voltrune.Play.Rules", "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Services",
     ];
 
     // The folders lowest first; a folder may use those before it (the screens and their panels use each other).
     private static readonly string[] Order =
     [
         "Voltrune.Core", "Voltrune.Play.Rules", "Voltrune.Data", "Voltrune.Kit", "Voltrune.Play", "Voltrune.Services",
-        "Voltrune.Replay", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow", "Voltrune.Automation",
+        "Voltrune.Replay", "Voltrune.Online", "Voltrune.Screens", "Voltrune.Screens.Panels", "Voltrune.Flow",
+        "Voltrune.Automation",
     ];
 
     /// <summary>
     /// What each folder may use besides itself, lowest first; each stands on the ones before it. Core; the
     /// rules on core; the tables on core; the UI kit on core and the tables; then the play field, the services,
-    /// the round record and watch, the screens, the flow controller, automation (which drives the game from
+    /// the round record and watch, online scores, the screens, the flow controller, automation (which drives the game from
     /// outside), each on everything before it. The wiring (the root) makes the game and may use all of them.
     /// </summary>
     private static readonly Dictionary<string, string[]> May = new(StringComparer.Ordinal)
@@ -40,6 +41,7 @@ public sealed class LayerDirectionTests
         ["Voltrune.Play"] = Before("Voltrune.Play"),
         ["Voltrune.Services"] = Before("Voltrune.Services"),
         ["Voltrune.Replay"] = Before("Voltrune.Replay"),
+        ["Voltrune.Online"] = Before("Voltrune.Online"),
         ["Voltrune.Screens"] = [.. Before("Voltrune.Screens"), "Voltrune.Screens.Panels"],
         ["Voltrune.Screens.Panels"] = [.. Before("Voltrune.Screens"), "Voltrune.Screens"],
         ["Voltrune.Flow"] = Before("Voltrune.Flow"),
