@@ -14,7 +14,8 @@ public class WatchTests
     public void Watching_an_entry_ends_in_its_score_and_board()
     {
         var folder = TempFolder.Create();
-        using var game = Game.Start(folder: folder);
+        // A seed on whose bricks these shots merge, so the watched round has a score to match.
+        using var game = Game.Start(folder: folder, seed: 2);
         Rounds.Fire(game, 0, 1, 2, 3, 4, 2, 2, 1, 0, 3);
         var score = game.Play.Score;
         Assert.True(score > 0);
