@@ -65,6 +65,30 @@ public sealed class SeededRoundTests
     }
 
     [Fact]
+    public void A_round_saved_before_rounds_had_a_seed_resumes_on_the_games_draws_and_saves_none()
+    {
+        var folder = TempFolder.Create();
+        var first = Started(folder, GameModes.Classic, seed: 5);
+        Deal(first, Before);
+        first.Scene.NotifyQuit();
+        first.Scene.Teardown();
+        var saved = new Engine.Storage.PreferenceStore(folder, new Engine.Platform.MemoryLog());
+        saved.DeleteKey(StoreKeys.RoundSeed);
+        saved.DeleteKey(StoreKeys.RoundDrawn);
+        Assert.True(saved.Save());
+
+        using var again = Game.Start(folder: folder, seed: 99, toRound: false);
+        again.PastLoading();
+        again.Press("PopPanel/Continue");
+        again.Until(() => again.UI.Panels.All(p => !p.Animating) && again.Play.State == GameState.StartWait, 10);
+        Assert.Equal(-1, again.Data.RoundSeed);
+        Assert.Null(TappedDraws.SeededOf(again.Play.BrickDraws));
+        Deal(again, After);
+        again.Data.SaveDataForAppPause(again.Play.Score);
+        Assert.False(again.Store.HasKey(StoreKeys.RoundSeed));
+    }
+
+    [Fact]
     public void A_round_is_seeded_once_by_the_game_so_a_fixed_process_seed_deals_the_same_round()
     {
         List<int> Dealt(int seed)
