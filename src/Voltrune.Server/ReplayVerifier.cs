@@ -82,10 +82,21 @@ public static class ReplayVerifier
             return Verdict.Refuse("day", claim.Mode == GameModes.Daily ? "the replay is of another day's challenge" : "the replay names a day outside the daily challenge");
         }
 
-        // A round's file takes its draws from the recording, never from a seed: the game writes 0.
+        // The process seed of a whole run: a round's file draws nothing from it, and the game writes 0.
         if (replay.Seed != 0)
         {
             return Verdict.Refuse("seed", "the replay names a seed the game never writes into a round's file");
+        }
+
+        // Classic and hard bricks are rebuilt from the round's seed; a daily's come from its date alone.
+        if (claim.Mode != GameModes.Daily && round.Seed is null)
+        {
+            return Verdict.Refuse("seed", "the replay names no seed for its bricks");
+        }
+
+        if (claim.Mode == GameModes.Daily && round.Seed is not null)
+        {
+            return Verdict.Refuse("seed", "a daily round's bricks come from its date, not from a seed");
         }
 
         if (!ModeSetUp.Matches(round))
@@ -116,8 +127,8 @@ public static class ReplayVerifier
         try
         {
             GameScene.Build(scene);
-            var daily = claim.Mode == GameModes.Daily ? new DailyCheck(playback.Draws, claim.Day) : null;
-            if (!playback.SetUp(() => scene.RunFrame(SetUpStep, new FrameInput()), daily))
+            var draws = new DrawCheck(playback.Draws, claim.Mode == GameModes.Daily ? new DailyDraws(claim.Day) : new SeededDraws(playback.Round.Seed!.Value));
+            if (!playback.SetUp(() => scene.RunFrame(SetUpStep, new FrameInput()), draws))
             {
                 return Verdict.Refuse("inputs", "the game never reached the round's start");
             }
@@ -136,9 +147,12 @@ public static class ReplayVerifier
 
             var frames = playback.Played;
             var played = replay.Steps.OfType<FrameStep>().Sum(s => (double)s.DeltaTime);
-            if (daily is { Wrong: true })
+            if (draws.Wrong)
             {
-                return Verdict.Refuse("seed", "the round's bricks are not the day's draw") with { Frames = frames, Played = played };
+                var wrong = claim.Mode == GameModes.Daily
+                    ? Verdict.Refuse("seed", "the round's bricks are not the day's draw")
+                    : Verdict.Refuse("draws", "the round's recorded bricks are not its seed's draw");
+                return wrong with { Frames = frames, Played = played };
             }
 
             if (endedAt < 0)
@@ -188,26 +202,25 @@ public static class ReplayVerifier
     }
 
     /// <summary>
-    /// A daily round's brick draws taken from the recording and compared, one by one, with the day's own:
-    /// a daily played on other bricks is found at its first wrong brick.
+    /// A round's brick draws rebuilt from its seed (a daily's from its date), each compared with the recorded
+    /// one: the round is played on the seed's bricks, and a recording of other bricks is found at its first
+    /// wrong one.
     /// </summary>
-    private sealed class DailyCheck(ReplayDraws recorded, int day) : IRandomSource
+    private sealed class DrawCheck(ReplayDraws recorded, SeededDraws own) : IRandomSource
     {
-        private readonly DailyDraws _day = new(day);
-
         public bool Wrong { get; private set; }
 
         public int NextInt(int maxExclusive)
         {
-            var value = recorded.NextInt(maxExclusive);
-            Wrong |= value != _day.NextInt(maxExclusive);
+            var value = own.NextInt(maxExclusive);
+            Wrong |= value != recorded.NextInt(maxExclusive);
             return value;
         }
 
         public float NextFloat()
         {
-            _day.NextFloat();
-            return recorded.NextFloat();
+            recorded.NextFloat();
+            return own.NextFloat();
         }
     }
 }

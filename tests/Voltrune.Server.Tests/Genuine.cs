@@ -16,7 +16,7 @@ public static class Genuine
 
     public static DateOnly Today => DateOnly.FromDateTime(DateTime.Now);
 
-    public static byte[] Classic => Get("classic", GameModes.Classic, 11, DateTime.Now, [0, 1, 2, 3, 4, 2, 2, 1, 0, 3]);
+    public static byte[] Classic => Get("classic", GameModes.Classic, 7, DateTime.Now, [0, 1, 2, 3, 4, 2, 2, 1, 0, 3]);
 
     /// <summary>Another player's classic round, a different score from <see cref="Classic"/>'s.</summary>
     public static byte[] OtherClassic => Get("classic2", GameModes.Classic, 12, DateTime.Now, [4, 4, 3, 3, 2, 1, 0, 0]);

@@ -199,6 +199,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
 
         ReadStatistics();
         ReadDaily();
+        ReadRoundSeed();
     }
 
     private static bool TryParseSkin(string piece, out SkinType skin)
@@ -331,6 +332,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
         SaveStatistics(score, state);
         SaveDaily(state);
+        SaveRoundSeed(state);
 
         if (state == SaveKinds.KeepRound)
         {

@@ -9,7 +9,8 @@ namespace Voltrune.Flow;
 /// <summary>
 /// The leaderboard's side of the round commands: a round is recorded from its set-up, and when it ends
 /// (game over, or left from the pause screen after a shot) it is offered to the best rounds once. A daily
-/// round takes the day's draws, and its first finished attempt of the day scores.
+/// round takes the day's draws, and its first finished attempt of the day scores; a classic or hard round
+/// takes draws of its own seed.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -54,6 +55,12 @@ public sealed partial class GameManager
             data.BeginDaily(GameDataManager.DateNumber(Scene.Services.Clock.Now));
             data.InitDailyRound();
             play.BrickDraws = new DailyDraws(data.DailyRound);
+        }
+        else if (mode is GameModes.Classic or GameModes.Hard)
+        {
+            // One draw of the game's source seeds the round: a run under a fixed seed plays the same bricks,
+            // and the round's replay names the seed its bricks are rebuilt from.
+            play.BrickDraws = new SeededDraws(Scene.Services.Random.NextInt(int.MaxValue));
         }
         else
         {

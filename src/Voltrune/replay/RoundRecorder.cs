@@ -59,6 +59,7 @@ public sealed class RoundRecorder : IFrameRecorder
         {
             Mode = data.GameMode,
             Day = data.GameMode == GameModes.Daily ? data.DailyRound : 0,
+            Seed = data.GameMode != GameModes.Daily && TappedDraws.SeededOf(play.BrickDraws) is { } seeded ? seeded.Seed : null,
             Speed = data.DownSpeed,
             Hit = data.HitValue,
             Values = data.ValueList,
