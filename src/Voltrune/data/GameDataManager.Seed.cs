@@ -1,5 +1,3 @@
-using Voltrune.Play;
-
 namespace Voltrune.Data;
 
 /// <summary>The saved classic or hard round's brick seed and how far it has drawn, so a resumed round goes on with the same bricks.</summary>
@@ -29,7 +27,7 @@ public sealed partial class GameDataManager
     private void SaveRoundSeed(int state)
     {
         if (state == SaveKinds.KeepRound && m_GameMode is GameModes.Classic or GameModes.Hard
-            && TappedDraws.SeededOf(GamePlayManager.Instance.BrickDraws) is { } draws and not DailyDraws)
+            && Round.Seeded is { } draws and not DailyDraws)
         {
             m_RoundSeed = draws.Seed;
             m_RoundDrawn = draws.Drawn;

@@ -32,6 +32,9 @@ public interface IRoundView
     /// <summary>The daily sequence the round draws its bricks from, if it draws from one.</summary>
     DailyDraws? Daily { get; }
 
+    /// <summary>The seeded sequence the round draws its bricks from (a daily's too), if it draws from one.</summary>
+    SeededDraws? Seeded { get; }
+
     /// <summary>The round's merge counters by brick number.</summary>
     IReadOnlyDictionary<int, int> BrickNumDic { get; }
 

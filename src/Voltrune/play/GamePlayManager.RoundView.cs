@@ -15,6 +15,8 @@ public sealed partial class GamePlayManager : IRoundView
 
     DailyDraws? IRoundView.Daily => TappedDraws.DailyOf(BrickDraws);
 
+    SeededDraws? IRoundView.Seeded => TappedDraws.SeededOf(BrickDraws);
+
     bool IRoundView.TryColumnHeight(int column, out int height)
     {
         var found = m_BricksDic.TryGetValue(column, out var bricks);
