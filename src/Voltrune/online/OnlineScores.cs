@@ -80,6 +80,12 @@ public sealed class OnlineScores : MonoSingleton<OnlineScores>
         _on = Store.GetInt(OptionKeys.Online, 0) == 1;
         _name = PlayerName.Clean(Store.GetString(OptionKeys.PlayerName, ""));
         _id = Guid.TryParse(Store.GetString(OptionKeys.PlayerId, ""), out var id) ? id.ToString("D") : "";
+        if (_on)
+        {
+            // Switched on with its id lost (a store edited or restored without it): every round would be refused.
+            MakeId();
+        }
+
         if (Folder is null)
         {
             return;
@@ -101,15 +107,23 @@ public sealed class OnlineScores : MonoSingleton<OnlineScores>
     {
         _on = on;
         Store.SetInt(OptionKeys.Online, on ? 1 : 0);
-        if (on && _id.Length == 0)
+        if (on)
         {
-            _id = Guid.NewGuid().ToString("D");
-            Store.SetString(OptionKeys.PlayerId, _id);
+            MakeId();
         }
 
         _boards.Clear();
         Version++;
         Connect();
+    }
+
+    private void MakeId()
+    {
+        if (_id.Length == 0)
+        {
+            _id = Guid.NewGuid().ToString("D");
+            Store.SetString(OptionKeys.PlayerId, _id);
+        }
     }
 
     public void SetName(string name)

@@ -1,3 +1,4 @@
+using System.Text;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
@@ -45,6 +46,22 @@ public sealed class OnlineOptionTests
         using var again = OnlineRig.Start(folder, server, on: false);
         Assert.True(OnlineScores.Instance.On);
         Assert.Equal(id, OnlineScores.Instance.PlayerId);
+    }
+
+    [Fact]
+    public void A_store_switched_on_without_its_id_gets_one_and_its_rounds_are_sent_not_dropped()
+    {
+        var folder = OnlineRig.Folder();
+        var server = new FakeScoreServer();
+        using var game = Game.Start(s => s.SetInt(OptionKeys.Online, 1), folder, toRound: false, scores: server, timing: OnlineRig.Quick);
+        game.PastLoading();
+        var id = game.Store.GetString(OptionKeys.PlayerId);
+        Assert.True(Guid.TryParse(id, out _));
+
+        OnlineRig.PlayKeptRound(game);
+        OnlineRig.Until(game, () => server.Posts == 1 && OnlineRig.Waiting(folder).Length == 0);
+        Assert.Contains(id, Encoding.UTF8.GetString(server.Seen.Single(s => s.Method == HttpMethod.Post).Body), StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
     }
 
     /// <summary>The name before, what is typed (one frame's characters each), the keys pressed after it, and the name kept.</summary>
