@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -102,11 +103,11 @@ internal sealed class DrawList
     public static int SharedStart(ReadOnlySpan<Cmd> a, ReadOnlySpan<Cmd> b) =>
         MemoryMarshal.AsBytes(a).CommonPrefixLength(MemoryMarshal.AsBytes(b)) / Unsafe.SizeOf<Cmd>();
 
-    /// <summary>The screen area the commands' quads cover, in pixels, overlaps counted as often as they are drawn.</summary>
-    public static double Area(ReadOnlySpan<Cmd> cmds)
+    /// <summary>The area of the screen the commands' quads cover, in pixels, overlaps counted as often as they are drawn.</summary>
+    public static double Area(ReadOnlySpan<Cmd> cmds, int width, int height)
     {
         var area = 0.0;
-        Span<float> quad = stackalloc float[8];
+        Span<Vector2> quad = stackalloc Vector2[4];
         var corner = 0;
         foreach (ref readonly var c in cmds)
         {
@@ -115,17 +116,67 @@ internal sealed class DrawList
                 continue;
             }
 
-            quad[2 * corner] = c.X;
-            quad[(2 * corner) + 1] = c.Y;
+            quad[corner] = new Vector2(c.X, c.Y);
             if (++corner == 4)
             {
                 corner = 0;
-                area += Math.Abs(((quad[0] - quad[4]) * (quad[3] - quad[7])) - ((quad[2] - quad[6]) * (quad[1] - quad[5]))) / 2.0;
+                area += ScreenArea(quad, width, height);
             }
         }
 
         return area;
     }
+
+    /// <summary>A convex quad's area inside the screen: the quad cut by each screen edge in turn.</summary>
+    private static double ScreenArea(ReadOnlySpan<Vector2> quad, int width, int height)
+    {
+        Span<Vector2> a = stackalloc Vector2[8];
+        Span<Vector2> b = stackalloc Vector2[8];
+        quad.CopyTo(a);
+        var n = 4;
+        for (var edge = 0; edge < 4 && n > 0; edge++)
+        {
+            var m = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var p = a[i];
+                var q = a[(i + 1) % n];
+                var dp = Inside(p, edge, width, height);
+                var dq = Inside(q, edge, width, height);
+                if (dp >= 0)
+                {
+                    b[m++] = p;
+                }
+
+                if ((dp >= 0) != (dq >= 0))
+                {
+                    b[m++] = p + ((q - p) * (dp / (dp - dq)));
+                }
+            }
+
+            b[..m].CopyTo(a);
+            n = m;
+        }
+
+        var twice = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            var p = a[i];
+            var q = a[(i + 1) % n];
+            twice += ((double)p.X * q.Y) - ((double)q.X * p.Y);
+        }
+
+        return Math.Abs(twice) / 2.0;
+    }
+
+    /// <summary>How far inside one screen edge a point lies (negative: outside).</summary>
+    private static float Inside(Vector2 p, int edge, int width, int height) => edge switch
+    {
+        0 => p.X,
+        1 => width - p.X,
+        2 => p.Y,
+        _ => height - p.Y,
+    };
 
     /// <param name="topDown">Into a texture whose rows run top down, as the screen's: clips count rows from the top.</param>
     public static void Run(ReadOnlySpan<Cmd> cmds, bool topDown = false)

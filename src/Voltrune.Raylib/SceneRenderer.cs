@@ -131,8 +131,8 @@ internal sealed class SceneRenderer : IDisposable
         var kept = _layers.Start(frame, _list.Shown, shown ? [] : _list.Cuts, _shownUploads, _screenWidth, _screenHeight);
         if (_frameLog is not null)
         {
-            var rest = DrawList.Area(frame[kept..]);
-            var layers = DrawList.Area(frame[..kept]);
+            var rest = DrawList.Area(frame[kept..], _screenWidth, _screenHeight);
+            var layers = DrawList.Area(frame[..kept], _screenWidth, _screenHeight);
             var built = _layers.Builds != builds;
             _frameLog.Filled(rest + (kept > 0 ? _layers.Pixels : 0) + (built ? layers : 0), rest + layers, built);
         }
