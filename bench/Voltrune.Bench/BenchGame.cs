@@ -1,6 +1,9 @@
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 

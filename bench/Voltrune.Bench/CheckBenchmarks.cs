@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Voltrune.Engine;
+using Voltrune.Play;
 
 namespace Voltrune.Bench;
 

@@ -3,9 +3,12 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Voltrune.Automation;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 
@@ -36,7 +39,7 @@ public class LevelSelectBenchmarks
             log, store, new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)), 11, [_content, Path.Combine(AppContext.BaseDirectory, "content")], null);
         _host = new HeadlessHost(services);
         GameScene.Build(_host.Scene);
-        var automation = new Voltrune.AutomationServer(_host);
+        var automation = new AutomationServer(_host);
         automation.Handle("""{"cmd":"advance","seconds":4}""");
         automation.Handle("""{"cmd":"press","button":"HomePanel/OnClickLevelMode"}""");
         automation.Handle("""{"cmd":"advance","seconds":1}""");

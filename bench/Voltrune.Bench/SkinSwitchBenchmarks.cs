@@ -1,9 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Voltrune.Automation;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Flow;
 using Voltrune.Raylib;
+using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;

@@ -1,10 +1,17 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Voltrune.Automation;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 using Voltrune.Raylib;
+using Voltrune.Replay;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
 
 namespace Voltrune;
 

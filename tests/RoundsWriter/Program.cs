@@ -1,5 +1,5 @@
-using Voltrune;
 using Voltrune.Engine.Platform;
+using Voltrune.Replay;
 using Voltrune.Tests;
 
 if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "--export"))

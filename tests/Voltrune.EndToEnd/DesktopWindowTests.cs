@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Voltrune.Core;
 
 namespace Voltrune.EndToEnd;
 

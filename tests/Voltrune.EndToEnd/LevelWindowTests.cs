@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Screens;
 
 namespace Voltrune.EndToEnd;
 

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Voltrune.Core;
+using Voltrune.Play;
 
 namespace Voltrune.EndToEnd;
 

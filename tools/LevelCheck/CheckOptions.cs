@@ -1,5 +1,5 @@
 using System.Globalization;
-using Voltrune;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 

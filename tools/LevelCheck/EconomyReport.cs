@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Voltrune;
+using Voltrune.Data;
+using Voltrune.Screens.Panels;
 
 namespace LevelCheck;
 

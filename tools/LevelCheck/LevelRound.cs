@@ -1,5 +1,8 @@
-using Voltrune;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace LevelCheck;
 

@@ -1,5 +1,8 @@
-using Voltrune;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace LevelCheck;
 

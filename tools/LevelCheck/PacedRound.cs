@@ -1,5 +1,9 @@
-using Voltrune;
+using Voltrune.Automation;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace LevelCheck;
 

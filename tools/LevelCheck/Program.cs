@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Voltrune;
+using Voltrune.Data;
 
 namespace LevelCheck;
 

@@ -1,4 +1,6 @@
-using Voltrune;
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Play;
 
 namespace LevelCheck;
 

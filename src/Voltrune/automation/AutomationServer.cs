@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Automation;
 
 /// <summary>
 /// The automation protocol: one JSON command per line in, one JSON answer per line out. Frames advance only

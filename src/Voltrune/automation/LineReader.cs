@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
 
-namespace Voltrune;
+namespace Voltrune.Automation;
 
 /// <summary>One line read from the automation input: its text, or the news that it was too long or that input ended.</summary>
 public readonly record struct InputLine(string? Text, bool TooLong, bool End);

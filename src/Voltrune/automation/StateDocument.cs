@@ -1,7 +1,11 @@
 using System.Text.Json;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Automation;
 
 /// <summary>The state document that automation answers carry: what a bot or a test needs to see.</summary>
 public static class StateDocument

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>The game's version: the repository's VERSION file, and the commit the build was made from.</summary>
 public static class AppVersion

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
 using Voltrune.Raylib;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>The program's options.</summary>
 public sealed class CommandLine

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>
 /// Arithmetic of coins, scores and counters: they stop at their largest value and never go below 0, so a

@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>
 /// Where each desktop keeps a program's own data: $XDG_DATA_HOME (else ~/.local/share) on Linux,

@@ -2,7 +2,7 @@ using System.Text;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>
 /// The log file in the data folder, rotated at 1 MiB; with verbose on, also standard error and debug lines.

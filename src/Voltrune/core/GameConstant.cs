@@ -1,6 +1,7 @@
 using System.Numerics;
+using Voltrune.Data;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 public static class GameConstant
 {

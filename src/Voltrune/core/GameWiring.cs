@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>The check the game's scene passes once it is laid out: every manager present, every wired reference set.</summary>
 public static class GameWiring

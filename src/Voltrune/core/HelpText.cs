@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>What --help prints: the options, the data folder and the files the game keeps there, the exit codes.</summary>
 public static class HelpText

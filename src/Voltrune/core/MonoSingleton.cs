@@ -1,7 +1,6 @@
-using Voltrune;
 using Voltrune.Engine;
 
-namespace Toolkit;
+namespace Voltrune.Core;
 
 /// <summary>
 /// Base of every scene manager: the first object of a type registers itself; <see cref="Instance"/> finds

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>
 /// Every manager the scene holds, in the order their frame hooks run inside <see cref="UpdateBand.Managers"/>:

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>Where the program's own content is: beside it, or in a macOS bundle's Resources beside its MacOS folder.</summary>
 public static class ShippedContent

@@ -1,4 +1,4 @@
-namespace Toolkit;
+namespace Voltrune.Core;
 
 /// <summary>A plain singleton created on first access.</summary>
 public class Singleton<T>

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Core;
 
 /// <summary>
 /// The named helpers on colours and positions. The game calls <see cref="HexcolorTofloat"/>; the others stay by

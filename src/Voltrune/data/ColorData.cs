@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The interface colours of one skin, as HTML colour texts ("#rrggbb" or "#rrggbbaa").</summary>
 public sealed class ColorData : IDataRow<ColorData>

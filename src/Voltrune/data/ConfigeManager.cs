@@ -1,9 +1,10 @@
 using System.Collections;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The skins on offer, the picture lookup of the skin in use, and the end-of-round screenshot.</summary>
 public sealed class ConfigeManager : MonoSingleton<ConfigeManager>

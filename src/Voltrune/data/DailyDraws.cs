@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The daily round's draws, the same for every player on a calendar date: the date as a number

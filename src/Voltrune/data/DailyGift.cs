@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The daily gift as the clock sees it: ready once per local calendar day; a gift on the day after the last one

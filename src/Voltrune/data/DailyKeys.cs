@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The store keys of the daily challenge. The names are the stored format.</summary>
 public static class DailyKeys

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>A data table: the rows of its "Data" array, in file order.</summary>
 public class DataJsonBase<T> : IDataTable

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Where coins come from besides the board coin and the videos: the end of an endless round, a level's win

@@ -1,4 +1,8 @@
-namespace Voltrune;
+using Voltrune.Core;
+using Voltrune.Play;
+using Voltrune.Screens;
+
+namespace Voltrune.Data;
 
 /// <summary>Settings, markers, counters, coins and skins of the record.</summary>
 public sealed partial class GameDataManager

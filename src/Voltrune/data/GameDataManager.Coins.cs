@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The coins that are written the moment they are paid: the daily gift and a level's win.</summary>
 public sealed partial class GameDataManager

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Voltrune.Core;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The daily challenge: the first finished attempt of a local calendar day scores, later ones that day are

@@ -1,4 +1,6 @@
-namespace Voltrune;
+using Voltrune.Play;
+
+namespace Voltrune.Data;
 
 /// <summary>Mode, level progression and the creep speed in force.</summary>
 public sealed partial class GameDataManager

@@ -1,7 +1,8 @@
 using System.Collections;
 using Voltrune.Engine.Routines;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// An item bought in a round is saved together with that round: the payment alone would outlive a crash

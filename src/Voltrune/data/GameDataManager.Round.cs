@@ -1,6 +1,8 @@
 using System.Globalization;
+using Voltrune.Core;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The saved round: taken when the app is left mid-round, cleared when a round ends.</summary>
 public sealed partial class GameDataManager

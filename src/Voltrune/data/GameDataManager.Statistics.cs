@@ -1,4 +1,7 @@
-namespace Voltrune;
+using Voltrune.Core;
+using Voltrune.Play;
+
+namespace Voltrune.Data;
 
 /// <summary>
 /// The player's statistics. Like the coins they change in memory as the round goes and reach the store only

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Voltrune.Core;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Reading the record's stored values one by one: a value the game could not have written gets its key's

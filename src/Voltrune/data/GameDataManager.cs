@@ -1,8 +1,9 @@
 using System.Globalization;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The player record: everything kept from one run to the next, and the settings of the round in progress.

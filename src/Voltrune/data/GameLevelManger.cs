@@ -1,6 +1,7 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The level table and the settings of the current level.</summary>
 public sealed class GameLevelManger : MonoSingleton<GameLevelManger>

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The game modes by the numbers the record stores them as ("GAMEMODE", a replay's <c>mode</c>, the state

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// What makes a hard round hard, in one place: a draw that spreads wider, so a shot meets its twin less

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>What the table reader checks on every container after parsing.</summary>
 public interface IDataTable

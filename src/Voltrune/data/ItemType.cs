@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>Where an item of the item table can be used.</summary>
 public enum ItemType

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>What a key can be bound to in keys.json; the member names are the file's action names.</summary>
 public enum KeyAction

@@ -3,7 +3,7 @@ using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Which keys stand for which action. keys.json in the data folder may rebind any action to one key name or

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Composite formatting of a table text with its one argument: {0}, {0,width}, {0:format} and doubled

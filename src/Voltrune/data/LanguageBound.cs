@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>A component that shows something of the language in force: refreshed when enabled and whenever the language changes.</summary>
 public abstract class LanguageBound : Behaviour

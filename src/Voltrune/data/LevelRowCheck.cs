@@ -1,7 +1,8 @@
 using System.Globalization;
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Reads the pieces of a level row and says what is wrong with a row, so that a damaged row can be

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Texts by key from the localisation sheets, in the language in force. One instance serves the process;

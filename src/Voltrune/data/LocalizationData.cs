@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>One text of a localisation sheet in both languages.</summary>
 public sealed class LocalizationData : IDataRow<LocalizationData>

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>Keeps the label on its node showing the localised text of its key, in the language in force.</summary>
 public sealed class LocalizationLable : LanguageBound

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Keeps the image on its node showing the picture of the language in force: path/spriteName_Language,

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>A null text in a table reads as an empty text, as an absent member does.</summary>
 internal sealed class NullAsEmptyText : JsonConverter<string>

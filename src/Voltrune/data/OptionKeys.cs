@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Store keys of the options screen. The names are the stored format; the window host reads the frame rate

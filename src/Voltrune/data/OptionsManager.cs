@@ -1,9 +1,11 @@
 using System.Globalization;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The player's comfort options: frame rate, full screen, colour-blind marks, reduced motion, the panels'

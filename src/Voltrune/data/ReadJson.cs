@@ -4,7 +4,7 @@ using System.Text.Json.Serialization.Metadata;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Reads the data tables "Json/" + name. A table that is missing or broken is read as an empty table and

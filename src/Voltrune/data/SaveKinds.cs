@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// What the save point (<see cref="GameDataManager.SaveDataForGameOver"/>) does with the round. Any value but

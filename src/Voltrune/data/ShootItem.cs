@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>One item of the item table (the items themselves carry their own effects and prices).</summary>
 public sealed class ShootItem : IDataRow<ShootItem>

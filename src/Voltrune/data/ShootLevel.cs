@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>One level of the level table.</summary>
 public sealed class ShootLevel : IDataRow<ShootLevel>

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>One skin's configuration and the pictures of it looked up so far.</summary>
 public sealed class SkinInfo

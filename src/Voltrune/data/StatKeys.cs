@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The store keys of the player's statistics. The names are the stored format, as with <see cref="StoreKeys"/>:

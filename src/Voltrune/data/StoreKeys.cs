@@ -1,6 +1,7 @@
 using System.Globalization;
+using Voltrune.Core;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// Every key of the preference store. The names are the stored format: a renamed constant loses what players

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>The level table.</summary>
 public sealed class ShootLevelJson : DataJsonBase<ShootLevel>;

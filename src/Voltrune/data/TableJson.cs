@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Voltrune;
+namespace Voltrune.Data;
 
 /// <summary>
 /// The readers of the data tables, written at build time so that a natively compiled game reads them

@@ -1,4 +1,9 @@
-namespace Voltrune;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Services;
+
+namespace Voltrune.Flow;
 
 /// <summary>Focus, pause and quit: an interrupted round is saved so the next start can offer it again.</summary>
 public sealed partial class GameManager

@@ -1,4 +1,9 @@
-namespace Voltrune;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Services;
+
+namespace Voltrune.Flow;
 
 /// <summary>
 /// The music follows the skin in use and the options; it is quiet on the loading screen and held where it is

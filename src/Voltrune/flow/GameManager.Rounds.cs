@@ -1,4 +1,9 @@
-namespace Voltrune;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
+
+namespace Voltrune.Flow;
 
 /// <summary>
 /// The leaderboard's side of the round commands: a round is recorded from its set-up, and when it ends

@@ -1,7 +1,10 @@
 using System.Collections;
+using Voltrune.Data;
 using Voltrune.Engine.Routines;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Flow;
 
 /// <summary>Rewarded videos: the request behind the busy screen, the rewards, and the check for a lost result.</summary>
 public sealed partial class GameManager

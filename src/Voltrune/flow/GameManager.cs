@@ -1,7 +1,11 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Flow;
 
 /// <summary>
 /// The game-flow controller: brings up every manager in a fixed order, shows the loading screen and then

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>More time on the level clock.</summary>
 public sealed class AddTimeItem : ItemBase

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>A faint copy of the preview in the cell where the aimed shot will land.</summary>
 public sealed class AimGhost : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// The column the keyboard aims at: a faint band of the skin's accent colour down the whole column, edged

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 using Voltrune.Play.Rules;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>One brick of the board: its cell, its number and its animations.</summary>
 public sealed class Brick : Behaviour

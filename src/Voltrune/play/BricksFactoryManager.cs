@@ -1,8 +1,8 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Makes bricks from the brick template under its own node, the parent of all bricks.</summary>
 public sealed class BricksFactoryManager : MonoSingleton<BricksFactoryManager>

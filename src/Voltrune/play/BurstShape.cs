@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The size of a burst as laid out: its particles, their life and how far they fly.</summary>
 public readonly record struct BurstShape(int Count, float Lifetime, float Distance)

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// Warns of a column whose stack has come within about one row of the game-over line: a red band down that

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Merge bursts coloured by number, the fireworks and the heart burst.</summary>
 public sealed class EffectManager : MonoSingleton<EffectManager>

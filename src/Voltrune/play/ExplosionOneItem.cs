@@ -1,6 +1,8 @@
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// Breaks one brick the player taps, or by keys the lowest brick of the aimed column; the column closes up

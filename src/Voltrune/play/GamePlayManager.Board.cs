@@ -1,4 +1,7 @@
-namespace Voltrune;
+using Voltrune.Core;
+using Voltrune.Data;
+
+namespace Voltrune.Play;
 
 /// <summary>Emptying the board and building it from the player record.</summary>
 public sealed partial class GamePlayManager

@@ -1,10 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Play.Rules;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// A shot, then alternating checks and animation waits until the board is stable. The rules themselves are

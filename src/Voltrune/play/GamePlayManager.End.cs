@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
+using Voltrune.Flow;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The loss test, the continue, the level win and the mission display.</summary>
 public sealed partial class GamePlayManager

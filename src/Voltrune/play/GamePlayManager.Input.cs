@@ -1,7 +1,12 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Aiming, shooting and the creep.</summary>
 public sealed partial class GamePlayManager

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The play field's side of the items: the bag's button and the brick the explosion breaks.</summary>
 public sealed partial class GamePlayManager

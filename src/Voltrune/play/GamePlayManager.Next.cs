@@ -1,6 +1,8 @@
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The number of the next shot.</summary>
 public sealed partial class GamePlayManager

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Play.Rules;
+using Voltrune.Screens;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Score, best score, big-number messages, the speed-up tip and the board coin.</summary>
 public sealed partial class GamePlayManager

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Play;
 
 public enum GameState
 {

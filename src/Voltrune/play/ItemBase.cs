@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// One item of the level round's bag: its number in the item table and its price in coins, which the table

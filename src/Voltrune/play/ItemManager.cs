@@ -1,7 +1,9 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// The item bag of a level round: it opens over the paused round, sells one item at a time, and carries out

@@ -1,7 +1,7 @@
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The one coin of the board: placed after enough merges, collected by a shot into its column.</summary>
 public sealed class MoneyManager : MonoSingleton<MoneyManager>

@@ -1,4 +1,6 @@
-namespace Voltrune;
+using Voltrune.Data;
+
+namespace Voltrune.Play;
 
 /// <summary>Stops the creep; the player record counts the stop and brings the kept speed back.</summary>
 public sealed class MoveStopItem : ItemBase

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>The preview of the next brick, standing under the column a press aims at.</summary>
 public sealed class Next : Behaviour

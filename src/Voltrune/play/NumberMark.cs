@@ -1,8 +1,10 @@
 using System.Globalization;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// The colour-blind mark laid over a brick picture: the shape and count that tell its number apart without

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// Shows the floating merge scores. A shot keeps one running "+N" for its whole chain: each merge adds its

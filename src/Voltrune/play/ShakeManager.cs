@@ -1,8 +1,9 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Shakes the node it sits on after every merge pass, and vibrates the device when allowed.</summary>
 public sealed class ShakeManager : MonoSingleton<ShakeManager>

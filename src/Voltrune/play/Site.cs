@@ -1,6 +1,7 @@
 using Voltrune.Engine;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>
 /// A target-cell marker of a position mission; its alpha shows completion. While its cell is empty it

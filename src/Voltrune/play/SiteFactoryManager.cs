@@ -1,8 +1,9 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>Makes the target-cell markers and counts how many hold their mission number.</summary>
 public sealed class SiteFactoryManager : MonoSingleton<SiteFactoryManager>

@@ -1,6 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Play;
 
 /// <summary>A draw source whose every whole-number draw is also handed to a listener (a round's recording).</summary>
 public sealed class TappedDraws : IRandomSource

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>One kept round: its entry and where its file is (none when the game keeps nothing on disk).</summary>
 public sealed record BestEntry(RoundHeader Round, string? Path, byte[]? Bytes);

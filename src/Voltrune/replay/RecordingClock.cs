@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>The device clock, each reading also written to the recording so a replay reads the same times.</summary>
 public sealed class RecordingClock : IClock

@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// The recorded clock readings, handed out in order. Past the last one the clock stays there, so commands

@@ -1,6 +1,6 @@
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>A watched round's draws, handed back in the order they were recorded; past the last one, 0, and the playback is marked as gone astray.</summary>
 public sealed class ReplayDraws : IRandomSource

@@ -4,7 +4,7 @@ using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// A recorded run read back whole and checked before anything plays (see <see cref="ReplayFormat"/>): a file

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// The replay file: JSON lines, each ended by a newline. The first line is the header (version, seed,

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>The parts of replay lines that a run's recording and a round's recording write alike.</summary>
 public static class ReplayLines

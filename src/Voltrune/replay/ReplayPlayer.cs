@@ -1,7 +1,7 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>Plays a recorded run into a freshly built scene, on any host, up to its last frame.</summary>
 public static class ReplayPlayer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>One thing that reached the recorded scene from outside, in order.</summary>
 public abstract record ReplayStep;

@@ -4,7 +4,7 @@ using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// Records a run as it goes (see <see cref="ReplayFormat"/>). Every line reaches the file in one unbuffered

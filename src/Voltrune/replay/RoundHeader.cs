@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Voltrune.Core;
+using Voltrune.Data;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// What the header of one round's replay says of the round: how it was set up when it started (mode, day

@@ -1,7 +1,11 @@
+using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// Plays one round's replay (a leaderboard entry) into a game of its own: a copy of the round's store in

@@ -1,9 +1,13 @@
 using System.Buffers;
 using System.Text.Json;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// Records one round for the leaderboard, in memory: the store and the round's set-up as they were when the

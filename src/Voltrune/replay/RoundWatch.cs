@@ -1,7 +1,8 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// A kept round played again inside the running game: a scene of its own (see <see cref="RoundPlayback"/>)

@@ -2,7 +2,7 @@ using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>
 /// The recording of this run. The data folder's own is opened on a worker while the window comes up: its

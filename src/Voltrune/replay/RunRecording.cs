@@ -1,7 +1,7 @@
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>Where a run records itself: the file --record names, else the data folder's last run; a replay records only when asked.</summary>
 public static class RunRecording

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Replay;
 
 /// <summary>A fresh temporary folder for a run that must leave the player's data alone; removed with its contents.</summary>
 public sealed class ScratchFolder : IDisposable

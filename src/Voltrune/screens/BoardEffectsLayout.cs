@@ -1,7 +1,8 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The celebration effects over the board: the fireworks of a new best and the bonus clear's blast.</summary>
 public static class BoardEffectsLayout

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens.Panels;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// One level of the level select: a lock until the record has unlocked its level, then a numbered face that

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The coin balance in the display; it pops when the balance changes.</summary>
 public sealed class CoinCounter : Behaviour

@@ -1,4 +1,6 @@
-namespace Voltrune;
+using Voltrune.Data;
+
+namespace Voltrune.Screens;
 
 /// <summary>Which column of a skin's colour row each of the 53 recoloured text slots takes.</summary>
 public static class ColorSlots

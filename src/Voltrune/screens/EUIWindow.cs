@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 public enum EUIWindow
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The ring around the button the keyboard has in focus, in the skin's accent colour over a thin dark edge

@@ -1,7 +1,10 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Builds the one scene of the game: the play screen, the screens above it, and the managers wired to

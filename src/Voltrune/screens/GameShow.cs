@@ -1,8 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Base of every screen. A panel lays out its own nodes and declares its open and close motions as three

@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Play;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The display pieces that belong to no screen: the skin's text colours, the tip bubble, the mission strip,

@@ -1,4 +1,8 @@
-namespace Voltrune;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens.Panels;
+
+namespace Voltrune.Screens;
 
 /// <summary>The level-mode handlers of the play screen and the game-over screen.</summary>
 public sealed partial class GameUIManager

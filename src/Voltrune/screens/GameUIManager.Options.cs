@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The options screen and the interface scale of every panel.</summary>
 public sealed partial class GameUIManager

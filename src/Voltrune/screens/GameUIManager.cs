@@ -1,7 +1,11 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The screen manager: one instance of every screen, opened and closed for the round commands and the play

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Copies of display pieces laid over the tutorial's dim background, each where its piece shows, so the piece

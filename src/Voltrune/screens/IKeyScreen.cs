@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>Something on screen whose buttons the keyboard's focus moves between: a panel, or a layer such as the item bag.</summary>
 public interface IKeyScreen

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The slow motions that call for attention (button pulses, the attention marker) come to rest once the

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The item bag of a level round: its button in the display, the tray that pops out under the display over

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// What the level items show while they act: frost over the board and the seconds left by the clock while

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>One item's tile in the bag: its picture, name and price; a tile the coins do not reach is dimmed.</summary>
 public sealed class ItemObject : Component

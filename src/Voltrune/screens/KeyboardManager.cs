@@ -1,8 +1,10 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The keyboard: the key map of the data folder, each frame's key presses handed to one action each, and the

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Toolkit;
+using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>Plus-number coin labels beside the coin balances that wait, drift in and fade away.</summary>
 public sealed class MoneyAnimManager : MonoSingleton<MoneyAnimManager>

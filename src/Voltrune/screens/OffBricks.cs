@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Keeps a hint or tutorial text off the bricks, every frame: from where its screen puts it, the text moves

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The common face of a modal screen: a dim backdrop that swallows presses and a card that pops in.

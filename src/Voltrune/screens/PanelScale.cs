@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The interface scale of the panels: each panel scales about the canvas centre, never past the size at which

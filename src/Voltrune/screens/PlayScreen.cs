@@ -1,7 +1,10 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The nodes of the play screen that the managers are wired to.</summary>
 public sealed class PlayScreen

@@ -1,7 +1,7 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The attention marker: it rests, then swings back and forth a few times, pulsing all along.</summary>
 public sealed class RedHit : Behaviour

@@ -1,7 +1,7 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>An endless breathing scale while the element is shown.</summary>
 public sealed class ScaleTweener : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// The floating "+N" of a merge: rises by its offset, then removes itself. Shown again before that, it

@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>Scales a layout taller than the canvas down to fit, once, when it starts.</summary>
 public sealed class ScreenAdapt : Behaviour

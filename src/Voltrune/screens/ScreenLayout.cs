@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Screens.Panels;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Makes every screen above the play screen, in drawing order, with the tip bubble and the flying coins on

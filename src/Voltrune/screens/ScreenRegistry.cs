@@ -1,6 +1,7 @@
 using Voltrune.Engine;
+using Voltrune.Screens.Panels;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Every screen above the play screen, in drawing order: each line makes one panel, and the later ones are

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The settings button, which unfolds the sound and vibration toggles above itself.</summary>
 public sealed class SettingBtns : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>An object of a panel that moves between its shown and its hidden place.</summary>
 public sealed class ShowMoveObject

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Screens.Panels;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// One skin in the store: its preview, name and price, the buy button while it is locked (with a red badge

@@ -1,6 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>The colour the skin in use gives its headings; the keyboard's marks are drawn in it.</summary>
 public static class SkinAccent

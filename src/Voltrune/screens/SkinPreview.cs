@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// A small view of one skin in the store: its own background with a few of its bricks. It keeps that skin's

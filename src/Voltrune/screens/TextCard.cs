@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// Tutorial and hint texts stand on a card and keep off the bricks: a text whose box would cover a brick

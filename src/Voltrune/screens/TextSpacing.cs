@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>Letter spacing of the label on its node: every character after the first moves right by the spacing.</summary>
 public sealed class TextSpacing : Behaviour

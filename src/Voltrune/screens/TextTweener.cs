@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>
 /// A pulsing scale for hints and buttons: the factor bounces between two turning points by a step every

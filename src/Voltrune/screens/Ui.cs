@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens;
 
 /// <summary>A button laid out by <see cref="Ui.Button"/>: its node, its clickable part and its caption.</summary>
 public sealed record UiButton(Node Node, Button Button, Label? Caption);

@@ -1,7 +1,7 @@
 using System.Collections;
-using Toolkit;
+using Voltrune.Core;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The facade of the rewarded videos: the main advertising client, and the second one as a fallback when a

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The advertising identifiers and switches, from "ads.json" in the data folder; the program carries none of

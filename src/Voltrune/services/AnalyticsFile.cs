@@ -6,7 +6,7 @@ using System.Text.Json;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The analytics service of the desktop: screen views as JSON lines in a file of the data folder, and nothing

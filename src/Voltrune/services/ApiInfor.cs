@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>The advertising configuration of one target platform, as read from the settings file.</summary>
 public sealed class ApiInfor

@@ -1,6 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>The clip files of the sound effects under content/Audio, handed to the sound manager as the scene is laid out.</summary>
 public static class AudioClips

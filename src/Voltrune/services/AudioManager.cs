@@ -1,10 +1,11 @@
 using System.Collections;
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Routines;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The game's short sound effects. Each one first reads the sound switch of the player record, so a

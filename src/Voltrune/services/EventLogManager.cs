@@ -1,6 +1,7 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// Writes the game's diagnostic lines, and the screens the player visits during the first run of the app:

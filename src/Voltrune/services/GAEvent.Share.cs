@@ -1,6 +1,8 @@
 using System.Globalization;
+using Voltrune.Data;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// Sharing and the store page. A desktop has no share sheet: the text goes on the clipboard and the round's

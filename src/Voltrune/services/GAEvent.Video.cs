@@ -1,4 +1,7 @@
-namespace Voltrune;
+using Voltrune.Data;
+using Voltrune.Flow;
+
+namespace Voltrune.Services;
 
 /// <summary>
 /// The rewarded videos as the game asks for them, and the routing of their results to the pending reward.

@@ -1,6 +1,10 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// Analytics, the leaderboard, sharing and the rewarded-video routing. The desktop build ships no

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// What the game takes from outside beyond the engine's services: the advertising SDKs behind the rewarded

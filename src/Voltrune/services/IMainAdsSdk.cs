@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>The main advertising SDK, as far as the game uses it: one rewarded-video object.</summary>
 public interface IMainAdsSdk

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>How a video of the second advertising SDK ended.</summary>
 public enum ShowResult

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Voltrune.Core;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The client of the main advertising SDK: keeps one rewarded video loaded when it can, retries failed loads

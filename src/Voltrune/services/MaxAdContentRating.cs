@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>The content rating ceiling of the video requests; <see cref="None"/> asks for no ceiling.</summary>
 public enum MaxAdContentRating

@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// No advertising SDK on this build: loads are never answered, so no video is ever ready and nothing asks

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The readers of the settings files a player or a publisher writes by hand (comments and trailing commas

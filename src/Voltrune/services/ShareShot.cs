@@ -2,7 +2,7 @@ using System.Globalization;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// A shared end-of-round picture: the screenshot is copied beside the store under a name of its own, so the

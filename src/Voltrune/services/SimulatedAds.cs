@@ -1,6 +1,6 @@
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// A main advertising SDK that plays its videos as a full-screen panel of the game, so that every video

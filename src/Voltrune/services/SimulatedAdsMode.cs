@@ -1,4 +1,4 @@
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>How the simulated advertising SDK of <c>--simulate-ads</c> answers.</summary>
 public enum SimulatedAdsMode

@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Screens;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The "video" of the simulated advertising SDK: a full-screen panel above everything, with a countdown, a

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>
 /// The game's store page, a setting: <c>{"store": "https://…"}</c> in links.json of the data folder, the shipped

@@ -1,6 +1,7 @@
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 
-namespace Voltrune;
+namespace Voltrune.Services;
 
 /// <summary>The client of the second advertising SDK, whose videos are shown by placement with a result handler.</summary>
 public sealed class VideoAdsManager

@@ -1,3 +1,5 @@
+using Voltrune.Services;
+
 namespace Voltrune.Tests;
 
 /// <summary>The advertising clients against scripted SDKs: loads and their retries, the result hand-back, the request, the fallback.</summary>

@@ -1,6 +1,7 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

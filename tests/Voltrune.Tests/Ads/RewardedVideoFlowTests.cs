@@ -1,4 +1,7 @@
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,5 @@
+using Voltrune.Services;
+
 namespace Voltrune.Tests;
 
 /// <summary>A main advertising SDK whose every answer the test gives: loads, rewards and closes.</summary>

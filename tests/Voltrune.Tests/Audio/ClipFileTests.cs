@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using ArtGen.Audio;
 using Voltrune.Engine;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

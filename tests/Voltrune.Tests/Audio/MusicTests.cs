@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
+using Voltrune.Screens;
 using Voltrune.Tests.Options;
 
 namespace Voltrune.Tests;

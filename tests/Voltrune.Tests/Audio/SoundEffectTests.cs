@@ -1,5 +1,9 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

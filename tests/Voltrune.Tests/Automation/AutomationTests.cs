@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Voltrune.Automation;
 
 namespace Voltrune.Tests;
 

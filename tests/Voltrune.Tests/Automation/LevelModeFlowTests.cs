@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Voltrune.Automation;
+using Voltrune.Data;
+using Voltrune.Play;
 
 namespace Voltrune.Tests;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Voltrune.Data;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,5 @@
+using Voltrune.Data;
+
 namespace Voltrune.Tests;
 
 /// <summary>Texts by key in the device's language, their formats, the labels and pictures bound to them.</summary>

@@ -1,3 +1,5 @@
+using Voltrune.Data;
+
 namespace Voltrune.Tests;
 
 /// <summary>Pictures of the skin in use, with the day skin as the fallback.</summary>

@@ -1,3 +1,4 @@
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 

@@ -1,3 +1,5 @@
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 
 namespace Voltrune.Tests;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 

@@ -1,3 +1,8 @@
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests;
 
 /// <summary>Ways a player might hope to make coins from nothing: ending a round twice, quitting at its end, leaving it, winning a level again or after a crash.</summary>

@@ -1,4 +1,7 @@
 using System.Text.RegularExpressions;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests;
 
 /// <summary>The daily gift through the home button, as the device clock moves: once a day, a streak, never twice.</summary>

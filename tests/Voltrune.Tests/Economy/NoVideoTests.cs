@@ -1,3 +1,9 @@
+using Voltrune.Automation;
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Screens;
+using Voltrune.Services;
+
 namespace Voltrune.Tests;
 
 /// <summary>Without an advertising client no control waits for a video: every button of every screen, pressed in turn.</summary>

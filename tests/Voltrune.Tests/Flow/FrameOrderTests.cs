@@ -1,4 +1,9 @@
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 
@@ -67,7 +72,7 @@ public sealed class FrameOrderTests
     public void Every_manager_of_the_game_is_in_the_scene_list_once()
     {
         var managers = typeof(GameManager).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Toolkit.MonoSingleton<>))
+            .Where(t => !t.IsAbstract && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(MonoSingleton<>))
             .Select(t => t.Name)
             .Order();
         Assert.Equal(managers, SceneManagers.InFrameOrder.Select(t => t.Name).Order());

@@ -1,3 +1,10 @@
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
+using Voltrune.Services;
+
 namespace Voltrune.Tests;
 
 /// <summary>Whole rounds through the screens, pressed as a player presses them.</summary>

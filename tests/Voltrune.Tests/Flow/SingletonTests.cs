@@ -1,4 +1,6 @@
-using Toolkit;
+using Voltrune.Core;
+using Voltrune.Play;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests.Hostile;
 

@@ -1,5 +1,6 @@
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests.Hostile;
 

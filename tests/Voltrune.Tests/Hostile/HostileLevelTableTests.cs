@@ -1,4 +1,6 @@
 using System.Globalization;
+using Voltrune.Data;
+using Voltrune.Play;
 
 namespace Voltrune.Tests.Hostile;
 

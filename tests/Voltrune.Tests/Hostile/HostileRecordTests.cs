@@ -1,4 +1,5 @@
 using System.Globalization;
+using Voltrune.Data;
 using Voltrune.Tests.Record;
 
 namespace Voltrune.Tests.Hostile;

@@ -1,3 +1,4 @@
+using Voltrune.Data;
 using Voltrune.Tests.Record;
 
 namespace Voltrune.Tests.Hostile;

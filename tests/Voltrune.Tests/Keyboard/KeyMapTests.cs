@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

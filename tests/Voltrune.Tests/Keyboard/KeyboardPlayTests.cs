@@ -1,5 +1,9 @@
 using System.Numerics;
+using Voltrune.Automation;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

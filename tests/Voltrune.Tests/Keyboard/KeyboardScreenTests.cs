@@ -1,5 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Voltrune.Engine.Platform;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests;
 

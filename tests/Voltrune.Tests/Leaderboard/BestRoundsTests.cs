@@ -1,5 +1,10 @@
 using System.Text;
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,7 @@
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Play;
+
 namespace Voltrune.Tests;
 
 /// <summary>The daily challenge: the date's bricks, and one scoring attempt a day whatever the clock does.</summary>

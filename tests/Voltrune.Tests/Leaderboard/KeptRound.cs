@@ -1,7 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests;
 

@@ -1,5 +1,10 @@
 using System.Globalization;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

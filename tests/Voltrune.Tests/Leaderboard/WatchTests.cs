@@ -1,4 +1,9 @@
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

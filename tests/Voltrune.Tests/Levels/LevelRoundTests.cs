@@ -1,3 +1,8 @@
+using Voltrune.Data;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests.Levels;
 
 /// <summary>Level rounds end to end on the headless host: start, win, reward, unlock, next level, loss on the clock.</summary>

@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Play;
+
 namespace Voltrune.Tests.Levels;
 
 /// <summary>How level rows become play settings, the three mission tests, and damaged rows.</summary>

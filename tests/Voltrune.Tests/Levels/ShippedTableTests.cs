@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Play;
+
 namespace Voltrune.Tests.Levels;
 
 /// <summary>The level table the game ships: whole, sound, and laid out as its missions need.</summary>

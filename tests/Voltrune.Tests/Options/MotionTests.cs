@@ -1,4 +1,6 @@
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests.Options;
 

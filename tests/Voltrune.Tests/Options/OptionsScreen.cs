@@ -1,3 +1,5 @@
+using Voltrune.Screens;
+
 namespace Voltrune.Tests.Options;
 
 /// <summary>The way to the options screen, as a player goes.</summary>

@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests.Options;
 

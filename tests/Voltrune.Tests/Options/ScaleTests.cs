@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests.Options;
 

@@ -1,3 +1,4 @@
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 
 namespace Voltrune.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Play;
 
 namespace Voltrune.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,7 @@
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests;
 
 /// <summary>

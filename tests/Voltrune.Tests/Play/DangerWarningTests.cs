@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Play;
+
 namespace Voltrune.Tests;
 
 /// <summary>The warning of a stack near the game-over line: where it shows, its heartbeat, and when it goes.</summary>

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,8 @@
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests;
 
 /// <summary>

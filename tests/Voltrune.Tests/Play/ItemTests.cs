@@ -1,6 +1,10 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
 using Voltrune.Tests.Record;
 
 namespace Voltrune.Tests.Play;

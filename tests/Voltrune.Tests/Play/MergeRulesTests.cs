@@ -1,3 +1,5 @@
+using Voltrune.Play;
+
 namespace Voltrune.Tests;
 
 /// <summary>Shot resolution as the game shows it: which brick object survives and where, the bonus clear's motion, the merge counters.</summary>

@@ -1,3 +1,5 @@
+using Voltrune.Play;
+
 namespace Voltrune.Tests;
 
 /// <summary>How long merges take in game time, counted frame by frame on the headless host.</summary>

@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Play;
+
 namespace Voltrune.Tests;
 
 public sealed class NextBrickTests

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,6 @@
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests;
 
 /// <summary>The loss at the game-over line, the two continues, and the coin of the board.</summary>

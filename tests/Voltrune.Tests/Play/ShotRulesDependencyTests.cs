@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 using Voltrune.Play.Rules;
 

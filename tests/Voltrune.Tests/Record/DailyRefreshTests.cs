@@ -1,3 +1,5 @@
+using Voltrune.Data;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>The daily counters: reset on the first load or save point of a new day, kept otherwise.</summary>

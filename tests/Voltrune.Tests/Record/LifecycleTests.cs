@@ -1,4 +1,5 @@
 using Voltrune.Engine;
+using Voltrune.Play;
 
 namespace Voltrune.Tests.Record;
 

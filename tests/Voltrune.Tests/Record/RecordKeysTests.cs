@@ -1,3 +1,6 @@
+using Voltrune.Data;
+using Voltrune.Play;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>The record's keys: defaults on a first start, the type each is read with, and the markers written at once.</summary>

@@ -1,3 +1,4 @@
+using Voltrune.Data;
 using Voltrune.Engine.Storage;
 
 namespace Voltrune.Tests.Record;

@@ -1,3 +1,5 @@
+using Voltrune.Screens;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>The rounds counted for the day and for the rating prompt: a round counts once, and only if it had a shot.</summary>

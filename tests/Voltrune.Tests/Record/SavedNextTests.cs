@@ -1,3 +1,7 @@
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>A saved round keeps the brick its preview held: the restore shows it again, never a new draw.</summary>

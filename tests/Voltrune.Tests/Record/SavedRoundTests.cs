@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests.Record;
 

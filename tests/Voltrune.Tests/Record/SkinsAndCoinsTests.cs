@@ -1,3 +1,5 @@
+using Voltrune.Data;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>Which skins are unlocked and in use, buying them, and the coins of the record.</summary>

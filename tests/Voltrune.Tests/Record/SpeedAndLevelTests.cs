@@ -1,3 +1,5 @@
+using Voltrune.Data;
+
 namespace Voltrune.Tests.Record;
 
 /// <summary>Mode changes, the creep speed levels, the stop item's clock and the level progression values.</summary>

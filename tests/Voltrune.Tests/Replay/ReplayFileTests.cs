@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests;
 

@@ -1,8 +1,11 @@
 using System.Text;
 using System.Text.Json;
+using Voltrune.Automation;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Replay;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

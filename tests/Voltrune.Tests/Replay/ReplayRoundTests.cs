@@ -1,6 +1,10 @@
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Replay;
 
 namespace Voltrune.Tests;
 

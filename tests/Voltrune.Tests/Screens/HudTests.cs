@@ -1,4 +1,7 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

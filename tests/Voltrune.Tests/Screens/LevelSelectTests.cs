@@ -1,6 +1,11 @@
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

@@ -1,3 +1,8 @@
+using Voltrune.Data;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
+
 namespace Voltrune.Tests;
 
 /// <summary>The panel base and the screen manager: the four panel states, callbacks, and what counts as open.</summary>

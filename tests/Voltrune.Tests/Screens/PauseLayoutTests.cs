@@ -1,4 +1,5 @@
 using Voltrune.Engine;
+using Voltrune.Screens;
 
 namespace Voltrune.Tests.Screens;
 

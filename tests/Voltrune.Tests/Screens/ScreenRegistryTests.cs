@@ -1,4 +1,6 @@
 using System.Reflection;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

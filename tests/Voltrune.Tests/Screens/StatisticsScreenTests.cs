@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests.Screens;
 

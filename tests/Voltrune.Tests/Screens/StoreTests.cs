@@ -1,6 +1,13 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Voltrune.Automation;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Voltrune.Data;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests.Services;
 

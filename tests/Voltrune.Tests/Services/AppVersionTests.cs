@@ -1,3 +1,5 @@
+using Voltrune.Core;
+
 namespace Voltrune.Tests.Services;
 
 /// <summary>The version players see: the build's commit shortened, any other label kept as it is.</summary>

@@ -1,4 +1,7 @@
+using Voltrune.Data;
 using Voltrune.Engine.Platform;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests.Services;
 

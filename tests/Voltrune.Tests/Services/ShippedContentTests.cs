@@ -1,3 +1,5 @@
+using Voltrune.Core;
+
 namespace Voltrune.Tests.Services;
 
 /// <summary>The program finds its content beside it, and inside a macOS bundle in Contents/Resources.</summary>

@@ -2,6 +2,8 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Text.Json;
 using Voltrune.Engine.Platform;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests.Services;
 

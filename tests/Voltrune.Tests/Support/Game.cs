@@ -1,6 +1,12 @@
+using Voltrune.Automation;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

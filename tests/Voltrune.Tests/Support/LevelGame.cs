@@ -1,5 +1,9 @@
 using System.Globalization;
+using Voltrune.Data;
 using Voltrune.Engine.Storage;
+using Voltrune.Play;
+using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 
 namespace Voltrune.Tests;
 

@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Raylib;
+using Voltrune.Screens;
+using Voltrune.Services;
 
 namespace Voltrune.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Voltrune.Core;
 using Voltrune.Engine.Platform;
 using Voltrune.Raylib;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The message about a newly reached big number; play waits until it is dismissed.</summary>
 public sealed class AchievementPanel : GameShow

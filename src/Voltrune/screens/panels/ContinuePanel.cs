@@ -1,9 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The continue offer when the stack reaches the line: a five-second gauge that drains, the two hearts of

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The end of a round: score, best, the round's coins and the balance beside the board as it ended, with

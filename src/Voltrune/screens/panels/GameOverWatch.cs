@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Flow;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The free-coins video panel: a spinner while it looks for a video, which it asks for a frame later even

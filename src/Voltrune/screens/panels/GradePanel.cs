@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The five-star rating prompt.</summary>
 public sealed class GradePanel : GameShow

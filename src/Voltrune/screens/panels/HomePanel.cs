@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Flow;
+using Voltrune.Services;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The home screen: coins, the two play modes, level mode with its lock, free coins, the store and settings.</summary>
 public sealed class HomePanel : GameShow

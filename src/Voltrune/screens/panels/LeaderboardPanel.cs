@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Replay;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The player's best rounds: a tab per mode (classic, hard, daily) with the top rounds, each with its score,

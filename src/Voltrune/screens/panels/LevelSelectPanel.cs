@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The level select screen: every level of the table as a cell, 25 to a page, on pages that scroll sideways

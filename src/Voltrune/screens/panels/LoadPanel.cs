@@ -1,8 +1,10 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The start-up screen: the skin's background and logo and "Loading" with cycling dots, at least three

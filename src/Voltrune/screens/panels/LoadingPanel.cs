@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The short busy screen before a video: it holds play for half a second, then closes itself.</summary>
 public sealed class LoadingPanel : GameShow

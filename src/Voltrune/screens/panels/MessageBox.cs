@@ -1,7 +1,9 @@
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>A message panel of two kinds: the offer that unlocks level mode, and the level-mode help.</summary>
 public sealed class MessageBox : GameShow

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Core;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The options screen, over home or pause: sound, music and its volume, vibration, frame rate, full screen,

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Flow;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The pause screen: the score (or the level), continue, restart, home, and the leaderboard or level select.</summary>
 public sealed class PausePanel : GameShow

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Flow;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The prompt at start-up that offers the round left unfinished last time.</summary>
 public sealed class PopPanel : GameShow

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Raylib;
+using Voltrune.Replay;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// A kept round played again over the whole canvas, in a game of its own (see <see cref="RoundWatch"/>):

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The player's statistics over every run: rounds and best scores per mode, then the highest brick, merges,

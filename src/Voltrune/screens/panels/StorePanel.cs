@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The skin store: a card that slides up from below with the coin balance and a scrolling list of the skins.</summary>
 public sealed class StorePanel : GameShow

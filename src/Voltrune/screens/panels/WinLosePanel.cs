@@ -1,7 +1,8 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Play;
 
-namespace Voltrune;
+namespace Voltrune.Screens.Panels;
 
 /// <summary>The short banner of a level round that says whether the level was won or lost.</summary>
 public sealed class WinLosePanel : GameShow
