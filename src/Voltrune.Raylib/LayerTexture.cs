@@ -5,10 +5,11 @@ namespace Voltrune.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The bottom of the frame that stays the same from frame to frame (the skin's background, and with a panel
-/// standing still everything up to its card), drawn once into a texture of the window's size and copied to
-/// the screen at the start of each frame in its place. A GL driver that fills pixels on the CPU then fills
-/// those layers once instead of every frame. The copy is one texel a pixel with blending off, so the screen
+/// The bottom of the frame that stays the same from frame to frame (with a panel standing still, everything up
+/// to its card: the screen behind, the dim backdrop, the card's face), drawn once into a texture of the window's
+/// size and copied to the screen at the start of each frame in its place. A GL driver that fills pixels on the
+/// CPU then fills those layers once instead of every frame, and the copy fills the screen once where they
+/// filled it several times over. The background alone is not kept: its copy fills as many pixels as it does. The copy is one texel a pixel with blending off, so the screen
 /// gets exactly the pixels the layers would have drawn; the kept commands are compared with each frame's, and
 /// any difference, a new upload (a picture or glyph texture filled in) or a new window size draws it again.
 /// </summary>

@@ -85,9 +85,7 @@ public sealed class PlayScreen
         var canvas = root.AddChild("Canvas");
         canvas.Size = new Vector2(Display.CanvasWidth, Display.CanvasHeight);
         // The skin's background reaches past the canvas into the window's bars, so full screen is never black.
-        var background = Ui.Picture(canvas, "Background", "Background", canvas.Size);
-        background.Letterbox = true;
-        background.Node.AddComponent<StillLayer>();
+        Ui.Picture(canvas, "Background", "Background", canvas.Size).Letterbox = true;
 
         // The board and the display show and hide together, as the play field.
         var field = Ui.Box(canvas, "Play", canvas.Size);
