@@ -5,7 +5,6 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
-using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 

@@ -7,7 +7,6 @@ using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 using Voltrune.Flow;
 using Voltrune.Raylib;
-using Voltrune.Screens;
 
 namespace Voltrune.Bench;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Voltrune.Engine;
 
 namespace Voltrune.Raylib;
@@ -13,10 +14,12 @@ public sealed class FrameInputBuilder
 {
     private const int MaxEdges = 16;
     private const int MaxKeys = 32;
+    private const int MaxTyped = 256;
 
     // Pending real edges, oldest first: true = press, false = release.
     private readonly bool[] _edges = new bool[MaxEdges];
     private readonly List<Key> _keys = [];
+    private readonly StringBuilder _typed = new();
     private int _edgeStart;
     private int _edgeCount;
     private Vector2 _realPosition;
@@ -35,7 +38,7 @@ public sealed class FrameInputBuilder
     public int PendingEdges => _edgeCount;
 
     /// <summary>Whether anything came in since the last frame: a click, a key, the wheel, a move or a script.</summary>
-    public bool Pending => _edgeCount > 0 || _keys.Count > 0 || _wheel != 0 || _scriptPending || _moved;
+    public bool Pending => _edgeCount > 0 || _keys.Count > 0 || _typed.Length > 0 || _wheel != 0 || _scriptPending || _moved;
 
     /// <summary>What one event poll reported: the left button's edges in that poll, its state and the pointer.</summary>
     public void AddPoll(Vector2 position, bool pressed, bool released, bool held)
@@ -84,6 +87,15 @@ public sealed class FrameInputBuilder
         _keys.Add(key);
     }
 
+    /// <summary>Typed characters, real or scripted; a backlog past a line's worth keeps its oldest part.</summary>
+    public void AddText(string text)
+    {
+        if (_typed.Length + text.Length <= MaxTyped)
+        {
+            _typed.Append(text);
+        }
+    }
+
     /// <summary>Wheel notches, real or scripted; every notch of the polls since the last frame reaches the next one.</summary>
     public void AddWheel(float notches)
     {
@@ -126,6 +138,8 @@ public sealed class FrameInputBuilder
         }
 
         _keys.RemoveRange(0, taken);
+        into.Typed = _typed.Length == 0 ? "" : _typed.ToString();
+        _typed.Clear();
         into.Wheel = _wheel;
         _wheel = 0;
         _moved = false;

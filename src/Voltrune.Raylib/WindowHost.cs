@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
@@ -172,6 +173,8 @@ public sealed class WindowHost : HostDriver, IDisposable
     protected override void ScriptKey(Key key) => _input.AddKey(key);
 
     protected override void ScriptWheel(float notches) => _input.AddWheel(notches);
+
+    protected override void ScriptText(string text) => _input.AddText(text);
 
     public override void Quit()
     {
@@ -403,6 +406,15 @@ public sealed class WindowHost : HostDriver, IDisposable
             else if (RaylibKeys.Map(code, shift) is { } mapped)
             {
                 _input.AddKey(mapped);
+            }
+        }
+
+        int typed;
+        while ((typed = Raylib.GetCharPressed()) != 0)
+        {
+            if (Rune.IsValid(typed))
+            {
+                _input.AddText(new Rune(typed).ToString());
             }
         }
     }

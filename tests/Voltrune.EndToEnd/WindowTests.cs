@@ -40,7 +40,8 @@ public sealed class WindowTests
     [Fact]
     public void Three_shots_with_real_clicks_land_and_merge_as_the_rules_say_and_the_window_is_drawn()
     {
-        using var game = WindowGame.Start(Ready, "--seed", "4");
+        // A seed on whose bricks shots into one column merge before it fills.
+        using var game = WindowGame.Start(Ready, "--seed", "1");
         game.StartClassicRound();
         var window = game.Window();
         var shot = GameConstant.ShootPoint(3);
@@ -74,7 +75,8 @@ public sealed class WindowTests
     [Fact]
     public void Without_a_sound_device_shots_and_merges_play_silently_and_say_so_once()
     {
-        using var game = WindowGame.Start(Ready, "--seed", "4");
+        // A seed on whose bricks shots into one column merge before it fills.
+        using var game = WindowGame.Start(Ready, "--seed", "1");
         game.StartClassicRound();
         for (var i = 0; i < 12 && game.State()["score"]!.GetValue<int>() == 0; i++)
         {

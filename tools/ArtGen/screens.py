@@ -4,9 +4,9 @@ screens.py OUT_DIR [GAME_DLL [SKIN...]].
 
 Runs the built game under xvfb-run through --automation, one run per skin and language, with a store that owns
 every skin and uses the one shot; writes OUT_DIR/<skin>/<lang>-<nn>-<screen>.png: loading, home, the daily gift,
-the store, statistics, options, the first tutorial, play, pause, continue, game over, the leaderboard from game
-over, home after the daily challenge, its practice tip, the leaderboard from the pause of a daily round, an empty
-tab, an export, the watch playing, paused and ended, the level unlock box, the level select, the level help and
+the store, statistics, options and online scores with a name being typed, the first tutorial, play, pause,
+continue, game over, the leaderboard from game over, home after the daily challenge, its practice tip, the
+leaderboard from the pause of a daily round, an empty tab, a world tab with online scores off, an export, the watch playing, paused and ended, the level unlock box, the level select, the level help and
 tour, the item bag, the freeze on the board, the level pause.
 """
 import json, os, subprocess, sys, tempfile
@@ -53,6 +53,9 @@ def run(skin, lang):
     press("HomePanel/OnClickStatistics"); shot("statistics")
     press("StatisticsPanel/OnClickClose")
     press("HomePanel/OnClickOptions"); shot("options")
+    press("OptionsPanel/OnClickOnline", 0.2); press("OptionsPanel/Name", 0.2)
+    cmd({"cmd": "type", "text": "Ada 李雷"}); shot("options-online")
+    cmd({"cmd": "key", "key": "Enter"}); press("OptionsPanel/OnClickOnline", 0.2)
     press("OptionsPanel/OnClickClose")
     press("HomePanel/OnClickPlayClassicMode"); shot("tutorial")
     cmd({"cmd": "shoot", "column": 2}); cmd({"cmd": "advance", "seconds": 1})
@@ -83,6 +86,7 @@ def run(skin, lang):
     cmd({"cmd": "key", "key": "Escape"}); cmd({"cmd": "advance", "seconds": 1})
     press("PausePanel/Home", 1.5)
     press("HomePanel/OnClickRank"); press("LeaderboardPanel/OnClickTab1", 0.3); shot("leaderboard-empty")
+    press("LeaderboardPanel/OnClickTab3", 0.3); shot("leaderboard-world")
     press("LeaderboardPanel/OnClickTab0", 0.3); press("LeaderboardPanel/OnClickExport", 0.4); shot("leaderboard-export")
     cmd({"cmd": "advance", "seconds": 3}); press("LeaderboardPanel/OnClickWatch", 3); shot("watch")
     press("RoundWatchPanel/OnClickPause", 0.5); shot("watch-paused")

@@ -1,7 +1,7 @@
+using Voltrune;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
-using Voltrune.Screens;
 
 namespace LevelCheck;
 

@@ -77,6 +77,9 @@ public sealed class FrameInput
     public float Wheel { get; set; }
 
     public List<Key> KeysPressed { get; } = [];
+
+    /// <summary>The characters typed this frame, as the keyboard layout and input method made them.</summary>
+    public string Typed { get; set; } = "";
 }
 
 /// <summary>The primary pointer and keys as the game reads them during a frame.</summary>
@@ -100,18 +103,22 @@ public sealed class PointerInput
     /// <summary>Every key pressed this frame.</summary>
     public IReadOnlyCollection<Key> KeysPressed => _keys;
 
+    /// <summary>The characters typed this frame; what a text field takes in.</summary>
+    public string Typed { get; private set; } = "";
+
     /// <summary>Seconds of play time since the last press, release, move, key or wheel notch.</summary>
     public float QuietSeconds { get; private set; }
 
     internal void Apply(FrameInput input, float deltaTime)
     {
         var moved = Vector2.DistanceSquared(input.Position, Position) > 0.25f;
-        QuietSeconds = moved || input.Down || input.Up || input.Wheel != 0 || input.KeysPressed.Count > 0 ? 0 : QuietSeconds + deltaTime;
+        QuietSeconds = moved || input.Down || input.Up || input.Wheel != 0 || input.KeysPressed.Count > 0 || input.Typed.Length > 0 ? 0 : QuietSeconds + deltaTime;
         Position = input.Position;
         Down = input.Down;
         Held = input.Held;
         Up = input.Up;
         Wheel = float.IsFinite(input.Wheel) ? input.Wheel : 0;
+        Typed = input.Typed;
         _keys.Clear();
         foreach (var k in input.KeysPressed)
         {

@@ -58,4 +58,6 @@ public sealed class HeadlessHost : HostDriver
     protected override void ScriptKey(Key key) => _pointer.PressKey(key);
 
     protected override void ScriptWheel(float notches) => _pointer.Scroll(notches);
+
+    protected override void ScriptText(string text) => _pointer.Type(text);
 }

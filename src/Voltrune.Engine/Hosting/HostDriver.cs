@@ -40,6 +40,9 @@ public abstract class HostDriver
     /// <summary>Hands scripted mouse wheel notches to the next frame.</summary>
     protected abstract void ScriptWheel(float notches);
 
+    /// <summary>Hands scripted typed characters to the next frame.</summary>
+    protected abstract void ScriptText(string text);
+
     /// <summary>Sets the primary pointer at a canvas point; the next frame sees it, and runs.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Named after the automation command \"pointer\" that it serves.")]
     public void Pointer(PointerAction action, Vector2 canvas)
@@ -68,6 +71,13 @@ public abstract class HostDriver
     {
         ScriptKey(key);
         RunFrames(1);
+        RunFrames(1);
+    }
+
+    /// <summary>Characters typed, all in one frame, as an input method hands over a word.</summary>
+    public void Type(string text)
+    {
+        ScriptText(text);
         RunFrames(1);
     }
 

@@ -11,6 +11,7 @@ public sealed class ScriptedPointer
     private bool _up;
     private float _wheel;
     private readonly List<Key> _keys = [];
+    private string _typed = "";
     private readonly FrameInput _input = new();
 
     public void Set(PointerAction action, Vector2 screen)
@@ -36,6 +37,8 @@ public sealed class ScriptedPointer
 
     public void Scroll(float notches) => _wheel += notches;
 
+    public void Type(string text) => _typed += text;
+
     /// <summary>The input of the next frame; one-frame events are consumed.</summary>
     public FrameInput Next()
     {
@@ -48,6 +51,8 @@ public sealed class ScriptedPointer
         input.Wheel = _wheel;
         input.KeysPressed.Clear();
         input.KeysPressed.AddRange(_keys);
+        input.Typed = _typed;
+        _typed = "";
         _down = _up = false;
         _wheel = 0;
         _keys.Clear();

@@ -121,6 +121,15 @@ public sealed class AutomationServer
 
                 _host.Key(key);
                 return Ok(withState: true);
+            case "type":
+                var typed = Text(c, "text");
+                if (typed.Length > MaxTyped)
+                {
+                    throw new ArgumentException($"\"text\" is longer than {MaxTyped} characters");
+                }
+
+                _host.Type(typed);
+                return Ok(withState: true);
             case "focus":
                 _host.Focus(!c.TryGetProperty("focused", out var f) || (f.ValueKind is JsonValueKind.True or JsonValueKind.False
                     ? f.GetBoolean()
@@ -147,6 +156,9 @@ public sealed class AutomationServer
                 return Error("unknown command: " + cmd);
         }
     }
+
+    /// <summary>What one frame of typing can carry: a long name pasted, not a file.</summary>
+    private const int MaxTyped = 256;
 
     private int MaxFrames => FramesFor(MaxGameSeconds);
 

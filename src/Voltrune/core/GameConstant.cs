@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voltrune.Data;
 
 namespace Voltrune.Core;
 
@@ -34,7 +33,7 @@ public static class GameConstant
     public const int MidLevelFrameRate = 45;
     public const int LowLevelFrameRate = 30;
 
-    /// <summary>The default skin (<see cref="SkinType.DAY"/>); kept by name, the skin in use comes from the store.</summary>
+    /// <summary>The default skin (<c>SkinType.DAY</c>); kept by name, the skin in use comes from the store.</summary>
     public const int DefType = 1;
 
     /// <summary>The heads-up display owns the canvas above this y.</summary>

@@ -5,12 +5,12 @@ namespace Voltrune.Core;
 /// <summary>
 /// Base of every scene manager: the first object of a type registers itself; <see cref="Instance"/> finds
 /// it, or searches the scene. A scene without one is a fault of its layout, reported by name, never papered
-/// over with an unwired manager. Managers run first in a frame, in <see cref="SceneManagers"/> order.
+/// over with an unwired manager. Managers run first in a frame, in <see cref="ManagerOrder"/>.
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour
     where T : MonoSingleton<T>
 {
-    private static readonly int s_Rank = UpdateBand.Managers + SceneManagers.Rank(typeof(T));
+    private static readonly int s_Rank = UpdateBand.Managers + ManagerOrder.Rank(typeof(T));
     private static bool instanceIsNull = true;
     private static T? s_Instance;
     private static readonly Lock s_lock_instance = new();

@@ -2,7 +2,6 @@ using System.Collections;
 using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
-using Voltrune.Flow;
 
 namespace Voltrune.Data;
 
@@ -83,14 +82,14 @@ public sealed class ConfigeManager : MonoSingleton<ConfigeManager>
         }
     }
 
-    /// <summary>The skin in use and the day skin are loaded, then the skin in use is applied to the whole scene.</summary>
-    public void Startload()
+    /// <summary>The skin in use and the day skin are loaded, then <paramref name="loaded"/> applies the skin in use to the whole scene.</summary>
+    public void Startload(Action<SkinType> loaded)
     {
         var use = GameDataManager.Instance.UseSkinType;
         loadAndUnload(use, () => loadAndUnload(SkinType.DAY, () =>
         {
             success = 1;
-            GameManager.Instance.UseSkin(use, true);
+            loaded(use);
         }));
     }
 

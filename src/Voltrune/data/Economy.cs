@@ -1,8 +1,8 @@
 namespace Voltrune.Data;
 
 /// <summary>
-/// Where coins come from besides the board coin and the videos: the end of an endless round, a level's win
-/// and the daily gift. The README's coin table lists these with the prices they are set against.
+/// Where coins come from besides the board coin and the doubling video: the end of an endless round, a level's
+/// win, the daily gift and the free-coins video. The README's coin table lists these with the prices they are set against.
 /// </summary>
 public static class Economy
 {
@@ -17,6 +17,9 @@ public static class Economy
 
     /// <summary>A level won again pays this share of its reward (one coin at least), so replaying the first levels pays no better than playing on.</summary>
     public const int ReplayShare = 5;
+
+    /// <summary>The coins a free-coins video pays (home and game-over screens); the game-over screen shows the amount.</summary>
+    public const int WatchVideoMoney = 25;
 
     /// <summary>The daily gift by day of the streak; from the last day on it stays at the last amount.</summary>
     public static IReadOnlyList<int> GiftByDay { get; } = [20, 25, 30, 35, 40, 45, 50];

@@ -1,6 +1,4 @@
 using Voltrune.Core;
-using Voltrune.Play;
-using Voltrune.Screens;
 
 namespace Voltrune.Data;
 
@@ -162,15 +160,14 @@ public sealed partial class GameDataManager
         m_getMoney = Counter.Add(m_getMoney, getNum);
     }
 
-    /// <summary>Pays the round's coins a second time, then doubles the round's count.</summary>
+    /// <summary>Pays the round's coins a second time, then doubles the round's count; the game-over screen then shows them.</summary>
     public void DoubleMoney()
     {
-        var play = GamePlayManager.Instance;
+        var play = Round;
         m_Money = Counter.Add(m_Money, play.GetMoney);
         CountCoins(play.GetMoney);
         play.GetMoney = Counter.Times(play.GetMoney, 2);
         SaveGrant();
-        GameUIManager.Instance.ShowGameOverMoneyAnim();
     }
 
     // The balance with the counters that go with it; the store puts them in its file at the end of the frame.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Voltrune.Core;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -117,7 +116,7 @@ public sealed partial class GameDataManager
             m_DailyRound = 0;
             m_DailyScores = false;
         }
-        else if (TappedDraws.DailyOf(GamePlayManager.Instance.BrickDraws) is { } draws)
+        else if (Round.Daily is { } draws)
         {
             m_DailyDrawn = draws.Drawn;
         }

@@ -1,5 +1,3 @@
-using Voltrune.Play;
-
 namespace Voltrune.Data;
 
 /// <summary>Mode, level progression and the creep speed in force.</summary>
@@ -148,7 +146,7 @@ public sealed partial class GameDataManager
             3 => Approximately(m_DownSpeed, m_DownSpeedDef),
             _ => false,
         };
-        GamePlayManager.Instance.SetLevelUpContent(skipped);
+        Round.SetLevelUpContent(skipped);
         m_DownSpeed = target;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Voltrune.Engine.Routines;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -13,8 +12,7 @@ public sealed partial class GameDataManager
 {
     private RoutineHandle? _purchaseSave;
 
-    private static bool NoRound =>
-        GamePlayManager.Instance.State is GameState.None or GameState.GameOver or GameState.ContinueWait;
+    private bool NoRound => Round.NoRound;
 
     private void AwaitRoundOfPurchase()
     {
@@ -33,7 +31,7 @@ public sealed partial class GameDataManager
     {
         // The item acts in the frame it is paid for, after the payment.
         yield return WaitEndOfFrame.Instance;
-        yield return new WaitUntil(() => GamePlayManager.Instance.State is not (GameState.Tween or GameState.Check or GameState.UseItem));
+        yield return new WaitUntil(() => !Round.Acting);
         _purchaseSave = null;
         if (NoRound)
         {
@@ -42,6 +40,6 @@ public sealed partial class GameDataManager
             yield break;
         }
 
-        SaveDataForAppPause(GamePlayManager.Instance.Score);
+        SaveDataForAppPause(Round.Score);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Voltrune.Core;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -9,15 +8,15 @@ public sealed partial class GameDataManager
 {
     private void TakeSnapshot()
     {
-        var play = GamePlayManager.Instance;
+        var play = Round;
         m_BrickCount = 0;
         for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
             var key = StoreKeys.Column(c);
-            if (play.BricksDic.TryGetValue(c, out var column))
+            if (play.TryColumnHeight(c, out var height))
             {
-                Store.SetString(key, string.Join(':', column.Select(b => b.m_Number.ToString(CultureInfo.InvariantCulture))));
-                m_BrickCount += column.Count;
+                Store.SetString(key, string.Join(':', Enumerable.Range(0, height).Select(r => play.NumberAt(c, r).ToString(CultureInfo.InvariantCulture))));
+                m_BrickCount += height;
             }
             else
             {
@@ -50,7 +49,7 @@ public sealed partial class GameDataManager
         Store.SetInt(StoreKeys.CoinTime, m_CoinTime);
         Store.SetFloat(StoreKeys.ItemOldSpeed, m_ItemOldSpeed);
         Store.SetFloat(StoreKeys.ItemTimer, m_ItemTimer);
-        Store.SetInt(StoreKeys.NextValue, play.NextBrick.Value);
+        Store.SetInt(StoreKeys.NextValue, play.NextNumber);
     }
 
     private void ClearSnapshot()

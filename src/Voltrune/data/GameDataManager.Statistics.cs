@@ -1,5 +1,4 @@
 using Voltrune.Core;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -58,7 +57,7 @@ public sealed partial class GameDataManager
 
     protected override void Update()
     {
-        if (GamePlayManager.Instance.State is GameState.Handle or GameState.Check or GameState.Tween or GameState.UseItem)
+        if (Round.Moving)
         {
             m_StatSeconds += Scene.Time.DeltaTime;
         }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Voltrune.Core;
+using Voltrune.Engine;
 using Voltrune.Engine.Storage;
-using Voltrune.Play;
 
 namespace Voltrune.Data;
 
@@ -19,10 +19,21 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
     /// <summary>Brick numbers 2 … 8192, the keys of the merge counters.</summary>
     public static readonly int[] PowerKeys = Enumerable.Range(1, 13).Select(i => 1 << i).ToArray();
 
+    /// <summary>The round in play, looked up in the running scene at each use.</summary>
+    [Wired]
+    public Func<IRoundView> m_Round = null!;
+
+    private IRoundView Round => m_Round();
+
     public static readonly ValuePer[] ClassicValues = [new(2, 100), new(4, 100), new(8, 100), new(16, 100), new(32, 100), new(64, 100)];
 
-    public float m_DownSpeedDef = 2.4f;
-    public float m_HitValueDef = 12.0f;
+    /// <summary>The creep and knock-back every classic round starts with (hard and daily creep faster from it).</summary>
+    public const float BaseDownSpeed = 2.4f;
+
+    public const float BaseHitValue = 12.0f;
+
+    public float m_DownSpeedDef = BaseDownSpeed;
+    public float m_HitValueDef = BaseHitValue;
     public float m_CombineValueDef = 6.0f;
     internal float m_DownSpeed;
     internal float m_HitValue;
@@ -188,6 +199,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
 
         ReadStatistics();
         ReadDaily();
+        ReadRoundSeed();
     }
 
     private static bool TryParseSkin(string piece, out SkinType skin)
@@ -259,7 +271,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         // First, so a round ending on a new day is counted for that day rather than wiped with the old one.
         refreshDataEveryday();
 
-        var continues = GamePlayManager.Instance.ContinueGameTime;
+        var continues = Round.ContinueGameTime;
         if (state == SaveKinds.KeepRound)
         {
             m_ContineGame = continues;
@@ -320,6 +332,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>
         Store.SetString(StoreKeys.UnlockSkin, UnlockSkinText());
         SaveStatistics(score, state);
         SaveDaily(state);
+        SaveRoundSeed(state);
 
         if (state == SaveKinds.KeepRound)
         {

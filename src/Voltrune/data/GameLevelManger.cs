@@ -1,5 +1,5 @@
 using Voltrune.Core;
-using Voltrune.Play;
+using Voltrune.Engine;
 
 namespace Voltrune.Data;
 
@@ -24,6 +24,10 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
     private readonly Dictionary<int, int> m_MissionData = [];
     private Missiontype m_CurMission = Missiontype.None;
     public int m_CurReward;
+
+    /// <summary>The round in play, looked up in the running scene at each use.</summary>
+    [Wired]
+    public Func<IRoundView> m_Round = null!;
 
     public int LevelCount => m_levelData.Count;
 
@@ -182,7 +186,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
             return false;
         }
 
-        var play = GamePlayManager.Instance;
+        var play = m_Round();
         switch (m_CurMission)
         {
             case Missiontype.Position:
@@ -193,8 +197,8 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
                         continue;
                     }
 
-                    if (!play.BricksDic.TryGetValue(i % GameConstant.ColumnCount, out var column) || column.Count <= i / GameConstant.ColumnCount
-                        || column[i / GameConstant.ColumnCount].m_Number != target)
+                    if (!play.TryColumnHeight(i % GameConstant.ColumnCount, out var height) || height <= i / GameConstant.ColumnCount
+                        || play.NumberAt(i % GameConstant.ColumnCount, i / GameConstant.ColumnCount) != target)
                     {
                         return false;
                     }
@@ -210,7 +214,7 @@ public sealed class GameLevelManger : MonoSingleton<GameLevelManger>
     }
 
     // A loop, not a lambda: the check runs every frame, and a closure over the board would be made each time.
-    private bool NumbersReached(GamePlayManager play, bool merged)
+    private bool NumbersReached(IRoundView play, bool merged)
     {
         foreach (var v in GameDataManager.PowerKeys)
         {

@@ -23,4 +23,13 @@ public static class OptionKeys
 
     /// <summary>The music's volume in percent, 50 by default.</summary>
     public const string MusicVolume = "OPT_MUSICVOLUME";
+
+    /// <summary>1 when finished rounds go to the score server and the world boards are read; 0 (the default) when not.</summary>
+    public const string Online = "OPT_ONLINE";
+
+    /// <summary>The name the player shows on the world boards, as they typed it (cleaned).</summary>
+    public const string PlayerName = "ONLINE_NAME";
+
+    /// <summary>This install's player id on the score server, made once when online scores are first switched on.</summary>
+    public const string PlayerId = "ONLINE_ID";
 }

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Voltrune.Core;
+using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
-using Voltrune.Play;
-using Voltrune.Screens;
 
 namespace Voltrune.Data;
 
@@ -26,6 +25,14 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
 
     /// <summary>The frame rates the options screen offers, in its order.</summary>
     public static readonly IReadOnlyList<FrameRateMode> FrameRates = [FrameRateMode.Fps30, FrameRateMode.Fps60, FrameRateMode.VSync];
+
+    /// <summary>Sets the screens' panels to a size in percent.</summary>
+    [Wired]
+    public Action<int> m_ScalePanels = null!;
+
+    /// <summary>Redraws the brick numbers under a node, as the colour-blind marks change.</summary>
+    [Wired]
+    public Action<Node> m_RefreshMarks = null!;
 
     private FrameRateMode m_FrameRate = FrameRateMode.Fps60;
     private bool m_ColourBlind;
@@ -68,13 +75,13 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
         m_ReducedMotion = ReadInt(OptionKeys.ReducedMotion, 0) == 1;
         var scale = ReadInt(OptionKeys.UiScale, DefaultUiScale);
         m_UiScale = scale >= UiScales[0] && scale <= UiScales[^1] ? scale : Bad(OptionKeys.UiScale, scale, DefaultUiScale);
-        GameUIManager.Instance.ScalePanels(m_UiScale);
+        m_ScalePanels(m_UiScale);
         m_Music = ReadInt(OptionKeys.Music, 1) == 1;
         var volume = ReadInt(OptionKeys.MusicVolume, DefaultMusicVolume);
         m_MusicVolume = volume >= MusicVolumes[0] && volume <= MusicVolumes[^1] ? volume : Bad(OptionKeys.MusicVolume, volume, DefaultMusicVolume);
         if (m_ColourBlind)
         {
-            NumberMark.RefreshAll(Scene.Root);
+            m_RefreshMarks(Scene.Root);
         }
     }
 
@@ -103,7 +110,7 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
     {
         m_ColourBlind = on;
         Store.SetInt(OptionKeys.ColourBlind, on ? 1 : 0);
-        NumberMark.RefreshAll(Scene.Root);
+        m_RefreshMarks(Scene.Root);
     }
 
     public void SetReducedMotion(bool on)
@@ -116,7 +123,7 @@ public sealed class OptionsManager : MonoSingleton<OptionsManager>
     {
         m_UiScale = Math.Clamp(percent, UiScales[0], UiScales[^1]);
         Store.SetInt(OptionKeys.UiScale, m_UiScale);
-        GameUIManager.Instance.ScalePanels(m_UiScale);
+        m_ScalePanels(m_UiScale);
     }
 
     public void SetMusic(bool on)

@@ -80,6 +80,12 @@ public static class StoreKeys
     /// <summary>The brick the saved round's preview held; a store written before it was kept has none.</summary>
     public const string NextValue = "C_NEXTVALUE";
 
+    /// <summary>The saved classic or hard round's brick seed; a store written before rounds had one has none, and draws as it did.</summary>
+    public const string RoundSeed = "ROUNDSEED";
+
+    /// <summary>How many of the saved round's seeded draws it has taken.</summary>
+    public const string RoundDrawn = "ROUNDDRAWN";
+
     /// <summary>The saved round's column keys, "0" to "4": each holds its numbers, top row first, joined by ':'.</summary>
     public static IReadOnlyList<string> Columns { get; } = [.. Enumerable.Range(0, GameConstant.ColumnCount).Select(c => c.ToString(CultureInfo.InvariantCulture))];
 

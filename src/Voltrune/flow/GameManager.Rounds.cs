@@ -1,4 +1,5 @@
 using Voltrune.Data;
+using Voltrune.Online;
 using Voltrune.Play;
 using Voltrune.Replay;
 using Voltrune.Screens;
@@ -8,7 +9,8 @@ namespace Voltrune.Flow;
 /// <summary>
 /// The leaderboard's side of the round commands: a round is recorded from its set-up, and when it ends
 /// (game over, or left from the pause screen after a shot) it is offered to the best rounds once. A daily
-/// round takes the day's draws, and its first finished attempt of the day scores.
+/// round takes the day's draws, and its first finished attempt of the day scores; a classic or hard round
+/// takes draws of its own seed.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -20,6 +22,11 @@ public sealed partial class GameManager
 
     /// <summary>Whether this game plays a kept round again inside the running one: it has no leaderboard of its own.</summary>
     public bool Watched { get; private set; }
+
+    /// <summary>How many rounds have ended in this game, and the score the last one ended on: a replayed round is checked by them.</summary>
+    public int RoundsEnded { get; private set; }
+
+    public int LastEndedScore { get; private set; }
 
     private void InitRounds()
     {
@@ -49,6 +56,12 @@ public sealed partial class GameManager
             data.InitDailyRound();
             play.BrickDraws = new DailyDraws(data.DailyRound);
         }
+        else if (mode is GameModes.Classic or GameModes.Hard)
+        {
+            // One draw of the game's source seeds the round: a run under a fixed seed plays the same bricks,
+            // and the round's replay names the seed its bricks are rebuilt from.
+            play.BrickDraws = new SeededDraws(Scene.Services.Random.NextInt(int.MaxValue));
+        }
         else
         {
             play.BrickDraws = Scene.Services.Random;
@@ -63,24 +76,29 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The round in progress ends with this score: a daily attempt is settled, and a round that had a shot
-    /// is offered to the best rounds (a daily round only when it was its day's scoring attempt).
+    /// is offered to the best rounds (a daily round only when it was its day's scoring attempt); one that enters
+    /// them goes to the world boards too when online scores are on.
     /// </summary>
     private void EndRound(int score)
     {
         var data = GameDataManager.Instance;
         var scoring = data.GameMode == GameModes.Daily && data.DailyScores && data.DailyRound > data.DailyLastScored;
+        RoundsEnded++;
+        LastEndedScore = score;
         data.EndDailyAttempt(score);
-        if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring))
+        if (m_Rounds.End(score) is { } ended && (ended.Entry.Mode != GameModes.Daily || scoring)
+            && m_Best.Offer(ended.Entry, ended.File) is var place and >= 0)
         {
-            m_Best.Offer(ended.Entry, ended.File);
+            OnlineScores.Instance.Offer(m_Best.Tab(BestRounds.TabOf(ended.Entry.Mode))[place], ended.File);
         }
     }
 
     /// <summary>
     /// A watched round is set up as it was recorded: its mode, draw, creep and knock-back, its draws handed
-    /// back in order. Runs in the watching game, never the player's.
+    /// back in order. Runs in the watching game, never the player's. The bricks' draws may go through
+    /// <paramref name="brickDraws"/> (which takes them from the same recording), so a check can see each.
     /// </summary>
-    public void PlayRecordedRound(RoundHeader round, ReplayDraws draws)
+    public void PlayRecordedRound(RoundHeader round, ReplayDraws draws, Engine.Platform.IRandomSource? brickDraws = null)
     {
         ArgumentNullException.ThrowIfNull(round);
         Watched = true;
@@ -93,7 +111,7 @@ public sealed partial class GameManager
 
         data.UseRoundSettings(round.Speed, round.Hit, round.Values);
         var play = GamePlayManager.Instance;
-        play.BrickDraws = draws;
+        play.BrickDraws = brickDraws ?? draws;
         play.CoinDraws = draws;
         play.Show();
         play.RefreshInitInfo();

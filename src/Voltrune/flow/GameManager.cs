@@ -2,6 +2,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Play;
+using Voltrune.Replay;
 using Voltrune.Screens;
 using Voltrune.Services;
 
@@ -11,9 +12,9 @@ namespace Voltrune.Flow;
 /// The game-flow controller: brings up every manager in a fixed order, shows the loading screen and then
 /// the restore prompt or home, and runs the round commands that every button goes through.
 /// </summary>
-public sealed partial class GameManager : MonoSingleton<GameManager>
+public sealed partial class GameManager : MonoSingleton<GameManager>, IFlowCommands, IRecordedRoundStart
 {
-    public const int WatchVideoMoney = 25;
+    public const int WatchVideoMoney = Economy.WatchVideoMoney;
 
     public SkinType m_Type = SkinType.Crop;
     public bool m_Resume;
@@ -37,7 +38,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         Scene.Time.TargetFrameRate = 30;
-        SceneManagers.BringUp();
+        ManagerOrder.BringUp();
         InitRounds();
 
         var data = GameDataManager.Instance;
@@ -55,7 +56,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     {
         // The scene is laid out with the default skin's pictures; taking the skin in use before the first
         // frame means those are never drawn, and the forced re-apply after loading finds nothing new to load.
-        ConfigeManager.Instance.Startload();
+        ConfigeManager.Instance.Startload(use => Instance.UseSkin(use, true));
         GameUIManager.Instance.ShowLoad(LoadOpened, LoadClosed);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Engine;
-using Voltrune.Screens;
+using Voltrune.Kit;
 
 namespace Voltrune.Play;
 
@@ -50,7 +50,7 @@ public sealed class AimMarker : Behaviour
         _shownFrame = Scene.Time.FrameCount;
         Column = column;
         Node.LocalPosition = Node.LocalPosition with { X = GamePlayManager.BrickMapSatrtPos.X + (GameConstant.BrickSize * column) };
-        var accent = SkinAccent.Current;
+        var accent = PlayHost.Instance.Accent;
         m_Band.Color = accent.WithAlpha(BandOpacity);
         m_Left.Color = accent.WithAlpha(EdgeOpacity);
         m_Right.Color = accent.WithAlpha(EdgeOpacity);

@@ -2,8 +2,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Screens;
-using Voltrune.Services;
+using Voltrune.Kit;
 
 namespace Voltrune.Play;
 
@@ -107,7 +106,7 @@ public sealed class DangerWarning : Behaviour
         }
 
         _beating = true;
-        AudioManager.Instance.PlayHeartbeatAudio();
+        PlayHost.Instance.PlayHeartbeatAudio();
     }
 
     /// <summary>A double thump over one beat (phase 0..1): a strong rise, a softer second, then rest.</summary>

@@ -1,6 +1,5 @@
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Screens;
 
 namespace Voltrune.Play;
 
@@ -19,7 +18,7 @@ public sealed class ExplosionOneItem : ItemBase
     {
         var input = Node.Scene.Input;
         var manager = ItemManager.Instance;
-        if (KeyboardManager.Instance.Take(KeyAction.Back))
+        if (PlayHost.Instance.Keys.Take(KeyAction.Back))
         {
             _pressed = false;
             manager.CancelUse();
@@ -58,7 +57,7 @@ public sealed class ExplosionOneItem : ItemBase
         if (!GameDataManager.Instance.BuyItem(Price))
         {
             manager.CancelUse();
-            GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
+            PlayHost.Instance.NotEnoughCoins();
             return;
         }
 
@@ -72,7 +71,7 @@ public sealed class ExplosionOneItem : ItemBase
     /// </summary>
     private static Brick? KeyTarget(GamePlayManager play)
     {
-        var keys = KeyboardManager.Instance;
+        var keys = PlayHost.Instance.Keys;
         play.TakeAimKeys(keys);
         if (!keys.KeyboardInUse)
         {

@@ -5,8 +5,6 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Play.Rules;
-using Voltrune.Screens;
-using Voltrune.Services;
 
 namespace Voltrune.Play;
 
@@ -94,18 +92,18 @@ public sealed partial class GamePlayManager
             if (id < 1)
             {
                 m_State = GameState.LevelCourse;
-                GameUIManager.Instance.ShowCourseFinger();
+                PlayHost.Instance.ShowCourseFinger();
             }
             else
             {
                 m_State = GameState.Pause;
                 if (id == 1)
                 {
-                    GameUIManager.Instance.ShowLevelOneCourse();
+                    PlayHost.Instance.ShowLevelOneCourse();
                 }
                 else
                 {
-                    GameUIManager.Instance.ShowCourseResult(id);
+                    PlayHost.Instance.ShowCourseResult(id);
                 }
             }
         }
@@ -208,11 +206,11 @@ public sealed partial class GamePlayManager
         switch (e.Kind)
         {
             case RuleEventKind.Hit:
-                AudioManager.Instance.PlayHitAudio();
+                PlayHost.Instance.PlayHitAudio();
                 break;
             case RuleEventKind.CoinPicked:
                 MoneyManager.Instance.Hide();
-                AudioManager.Instance.PlayMoneyAudio();
+                PlayHost.Instance.PlayMoneyAudio();
                 GameDataManager.Instance.CollectMoney(1);
                 break;
             case RuleEventKind.Removed:
@@ -268,7 +266,7 @@ public sealed partial class GamePlayManager
     public void BrickCombine(Brick brick)
     {
         brick.ShowCombine();
-        AudioManager.Instance.PlayCombineAudio(m_CombineOneTimes);
+        PlayHost.Instance.PlayCombineAudio(m_CombineOneTimes);
         m_CombineOneTimes++;
         GameDataManager.Instance.CountMerge(brick.MergedNumber, m_CombineOneTimes);
         // The burst shows the number the merge makes, the colour the player is about to see.

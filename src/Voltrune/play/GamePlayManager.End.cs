@@ -5,9 +5,6 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
-using Voltrune.Flow;
-using Voltrune.Screens;
-using Voltrune.Services;
 
 namespace Voltrune.Play;
 
@@ -55,20 +52,20 @@ public sealed partial class GamePlayManager
             if (m_ContinueGame <= 1)
             {
                 m_State = GameState.ContinueWait;
-                GameUIManager.Instance.OpenContinuePanel();
+                PlayHost.Instance.OpenContinuePanel();
                 return;
             }
 
             m_State = GameState.GameOver;
             if (!LevelMode)
             {
-                GameManager.Instance.GameOver();
+                PlayHost.Instance.GameOver();
                 return;
             }
 
-            GameUIManager.Instance.OpenWinLosePanel(() =>
-                GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 1f));
-            StartRoutine(AudioManager.Instance.PlayFailAudio(null, 0));
+            PlayHost.Instance.OpenWinLosePanel(() =>
+                PlayHost.Instance.CloseCurrentPanel(() => PlayHost.Instance.GameOver(), 1f));
+            StartRoutine(PlayHost.Instance.PlayFailAudio(null, 0));
         });
         return true;
     }
@@ -100,9 +97,9 @@ public sealed partial class GamePlayManager
             GameDataManager.Instance.UnlockNextLevel();
             ConfigeManager.Instance.CaptureScreenshot(() =>
             {
-                GameUIManager.Instance.OpenWinLosePanel(null);
-                StartRoutine(AudioManager.Instance.PlayWinAudio(
-                    () => EffectManager.Instance.PlayFireworksDisplay(() => GameUIManager.Instance.CloseCurrentPanel(() => GameManager.Instance.GameOver(), 0f)),
+                PlayHost.Instance.OpenWinLosePanel(null);
+                StartRoutine(PlayHost.Instance.PlayWinAudio(
+                    () => EffectManager.Instance.PlayFireworksDisplay(() => PlayHost.Instance.CloseCurrentPanel(() => PlayHost.Instance.GameOver(), 0f)),
                     0));
             });
         }
@@ -115,7 +112,7 @@ public sealed partial class GamePlayManager
     {
         m_DownValue = 0;
         m_ContinueGame++;
-        AudioManager.Instance.PlayResurgenceAudio();
+        PlayHost.Instance.PlayResurgenceAudio();
         StartHandBack(Continue());
     }
 

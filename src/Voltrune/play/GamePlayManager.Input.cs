@@ -2,9 +2,6 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
-using Voltrune.Screens;
-using Voltrune.Services;
 
 namespace Voltrune.Play;
 
@@ -49,7 +46,7 @@ public sealed partial class GamePlayManager
 
     private void Aim(bool first)
     {
-        if (GameUIManager.Instance.UIState())
+        if (PlayHost.Instance.UIState())
         {
             return;
         }
@@ -65,7 +62,7 @@ public sealed partial class GamePlayManager
         {
             if (first)
             {
-                GAEvent.Instance.StopFetchAd();
+                PlayHost.Instance.StopFetchAd();
             }
 
             if (Viewport.Y <= InputTop)
@@ -115,7 +112,7 @@ public sealed partial class GamePlayManager
     /// </summary>
     private bool KeyAim(bool first, int? guided)
     {
-        var keys = KeyboardManager.Instance;
+        var keys = PlayHost.Instance.Keys;
         var shoot = false;
         if (Scene.Input.KeysPressed.Count > 0 && !keys.ScreenTakesKeys)
         {
@@ -146,14 +143,14 @@ public sealed partial class GamePlayManager
             return false;
         }
 
-        GAEvent.Instance.StopFetchAd();
+        PlayHost.Instance.StopFetchAd();
         if (guided is null)
         {
             Shoot(column, first);
         }
         else
         {
-            GameManager.Instance.StopCourse();
+            PlayHost.Instance.StopCourse();
             m_CombineOneTimes = 0;
             Selected(column, m_Next.Value);
         }
@@ -164,7 +161,7 @@ public sealed partial class GamePlayManager
     }
 
     /// <summary>Moves the keyboard's column by the column keys and the arrows pressed this frame.</summary>
-    internal void TakeAimKeys(KeyboardManager keys)
+    internal void TakeAimKeys(IPlayKeys keys)
     {
         for (var c = 0; c < GameConstant.ColumnCount; c++)
         {
@@ -198,7 +195,7 @@ public sealed partial class GamePlayManager
 
     private void GuidedShot(bool level)
     {
-        if (GameUIManager.Instance.IsUIState(EUIWindow.MessageBox))
+        if (PlayHost.Instance.MessageBoxOpen)
         {
             return;
         }
@@ -223,7 +220,7 @@ public sealed partial class GamePlayManager
         {
             if (!level)
             {
-                GameManager.Instance.CompleteCourse();
+                PlayHost.Instance.CompleteCourse();
             }
 
             return;
@@ -231,13 +228,13 @@ public sealed partial class GamePlayManager
 
         if (input.Down)
         {
-            GAEvent.Instance.StopFetchAd();
+            PlayHost.Instance.StopFetchAd();
             var vp = Viewport;
             if (vp.X > min && vp.X < max && vp.Y <= InputTop)
             {
                 m_Press = true;
                 m_Next.Init(column, m_Next.Value);
-                GameManager.Instance.StopCourse();
+                PlayHost.Instance.StopCourse();
             }
         }
 
@@ -247,7 +244,7 @@ public sealed partial class GamePlayManager
             Selected(m_Next.Index, m_Next.Value);
             if (!level)
             {
-                GameManager.Instance.CompleteCourse();
+                PlayHost.Instance.CompleteCourse();
             }
 
             m_Press = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Engine;
-using Voltrune.Services;
 
 namespace Voltrune.Play;
 
@@ -55,7 +54,7 @@ public sealed partial class GamePlayManager
         }
 
         EffectManager.Instance.PlayEffect(brick.Node.LocalPosition, brick.m_Number);
-        AudioManager.Instance.PlayHitAudio();
+        PlayHost.Instance.PlayHitAudio();
         brick.m_Destory = true;
         brick.Node.SetActive(false);
         m_CombineOneTimes = 0;

@@ -11,14 +11,18 @@ public sealed partial class GamePlayManager
     private IRandomSource? m_CoinDraws;
 
     /// <summary>
-    /// Where the round's bricks come from: the game's random source, the day's draws in a daily round (a
-    /// saved one goes on from its count), or a recording while a round is watched.
+    /// Where the round's bricks come from: the round's seeded draws (the day's in a daily round; a saved
+    /// round goes on from its count), the game's random source for a level or a round saved before rounds
+    /// had a seed, or a recording while a round is watched.
     /// </summary>
     public IRandomSource BrickDraws
     {
-        get => m_BrickDraws ??= GameDataManager.Instance is { GameMode: GameModes.Daily, DailyRound: > 0 } data
-            ? new DailyDraws(data.DailyRound, data.DailyDrawn)
-            : Scene.Services.Random;
+        get => m_BrickDraws ??= GameDataManager.Instance switch
+        {
+            { GameMode: GameModes.Daily, DailyRound: > 0 } data => new DailyDraws(data.DailyRound, data.DailyDrawn),
+            { GameMode: GameModes.Classic or GameModes.Hard, RoundSeed: >= 0 } data => new SeededDraws(data.RoundSeed, data.RoundDrawn),
+            _ => Scene.Services.Random,
+        };
         set => m_BrickDraws = value;
     }
 

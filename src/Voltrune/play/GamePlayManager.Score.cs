@@ -4,8 +4,6 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Play.Rules;
-using Voltrune.Screens;
-using Voltrune.Services;
 
 namespace Voltrune.Play;
 
@@ -49,7 +47,7 @@ public sealed partial class GamePlayManager
                 playLiHua = true;
                 m_newBest.SetActive(true);
                 EffectManager.Instance.PlayFireworksDisplay();
-                AudioManager.Instance.PlayCaidaiAudio();
+                PlayHost.Instance.PlayCaidaiAudio();
             }
         }
     }
@@ -114,9 +112,9 @@ public sealed partial class GamePlayManager
             return;
         }
 
-        GameUIManager.Instance.SetAchievementText(text);
+        PlayHost.Instance.SetAchievementText(text);
         m_State = GameState.Pause;
-        GameUIManager.Instance.OpenAchievementPanel();
+        PlayHost.Instance.OpenAchievementPanel();
     }
 
     /// <summary>A hard round creeps a step faster at each big number's first appearance, and says so.</summary>

@@ -5,7 +5,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
-using Voltrune.Screens;
+using Voltrune.Kit;
 
 namespace Voltrune.Play;
 
@@ -191,13 +191,13 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
         var data = GameDataManager.Instance;
         if (data.GameMode is GameModes.Hard or GameModes.Level)
         {
-            GameUIManager.Instance.ShowMissionUI(() =>
+            PlayHost.Instance.ShowMissionUI(() =>
             {
                 if (GameDataManager.Instance.IsLevelCourse())
                 {
                     HideHitTextTweener();
                     m_State = GameState.LevelCourse;
-                    GameUIManager.Instance.ShowCourseFinger();
+                    PlayHost.Instance.ShowCourseFinger();
                 }
                 else if (!GameDataManager.Instance.Course)
                 {
@@ -226,7 +226,7 @@ public sealed partial class GamePlayManager : MonoSingleton<GamePlayManager>
     {
         HideHitTextTweener();
         m_State = GameState.CourseHandle;
-        GameUIManager.Instance.ShowCourseFinger();
+        PlayHost.Instance.ShowCourseFinger();
     }
 
     public void GamePause() => m_State = GameState.Pause;

@@ -1,7 +1,6 @@
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Screens;
 
 namespace Voltrune.Play;
 
@@ -60,7 +59,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         GameDataManager.Instance.GameMode == GameModes.Level
         && GamePlayManager.Instance.State is GameState.StartWait or GameState.Handle
         && !GamePlayManager.Instance.m_Press
-        && !GameUIManager.Instance.UIState();
+        && !PlayHost.Instance.UIState();
 
     public void OnclickBag()
     {
@@ -128,7 +127,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         if (GameDataManager.Instance.Money < item.Price)
         {
             m_CurItem = null;
-            GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
+            PlayHost.Instance.NotEnoughCoins();
             return;
         }
 

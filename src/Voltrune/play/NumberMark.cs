@@ -2,7 +2,7 @@ using System.Globalization;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Screens;
+using Voltrune.Kit;
 
 namespace Voltrune.Play;
 

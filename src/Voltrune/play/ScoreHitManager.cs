@@ -3,7 +3,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Screens;
+using Voltrune.Kit;
 
 namespace Voltrune.Play;
 

@@ -1,5 +1,4 @@
 using Voltrune.Engine;
-using Voltrune.Screens;
 
 namespace Voltrune.Play;
 
@@ -32,7 +31,7 @@ public sealed class Site : Behaviour
 
         want.Node.SetActive(empty && number > 0);
         want.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        want.Color = SkinAccent.Current.WithAlpha(WantOpacity);
+        want.Color = PlayHost.Instance.Accent.WithAlpha(WantOpacity);
     }
 
     protected override void OnCloned(CloneMap map) => m_Want = m_Want is null ? null : map.Get(m_Want);

@@ -26,10 +26,13 @@ public sealed class TappedDraws : IRandomSource
     public float NextFloat() => Inner.NextFloat();
 
     /// <summary>The daily draws behind a source, if it is one or taps one.</summary>
-    public static DailyDraws? DailyOf(IRandomSource source) => source switch
+    public static DailyDraws? DailyOf(IRandomSource source) => SeededOf(source) as DailyDraws;
+
+    /// <summary>The seeded draws (a daily's among them) behind a source, if it is one or taps one.</summary>
+    public static SeededDraws? SeededOf(IRandomSource source) => source switch
     {
-        DailyDraws daily => daily,
-        TappedDraws tapped => DailyOf(tapped.Inner),
+        SeededDraws seeded => seeded,
+        TappedDraws tapped => SeededOf(tapped.Inner),
         _ => null,
     };
 }

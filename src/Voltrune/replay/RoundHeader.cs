@@ -6,7 +6,7 @@ namespace Voltrune.Replay;
 
 /// <summary>
 /// What the header of one round's replay says of the round: how it was set up when it started (mode, day
-/// of a daily round, creep, knock-back and draw in force), and what it came to (the leaderboard's entry).
+/// of a daily round or seed of the bricks, creep, knock-back and draw in force), and what it came to (the leaderboard's entry).
 /// </summary>
 public sealed record RoundHeader
 {
@@ -14,6 +14,9 @@ public sealed record RoundHeader
 
     /// <summary>The date number of a daily round; 0 for the other modes.</summary>
     public int Day { get; init; }
+
+    /// <summary>The seed a classic or hard round's bricks are drawn from; null in a daily round and in files written before rounds had one.</summary>
+    public long? Seed { get; init; }
 
     public float Speed { get; init; }
 
@@ -47,6 +50,11 @@ public sealed record RoundHeader
         w.WriteStartObject(ReplayFormat.Round);
         w.WriteNumber("mode", Mode);
         w.WriteNumber("day", Day);
+        if (Seed is { } seed)
+        {
+            w.WriteNumber("seed", seed);
+        }
+
         w.WriteNumber("speed", Speed);
         w.WriteNumber("hit", Hit);
         w.WriteStartArray("values");
@@ -99,6 +107,7 @@ public sealed record RoundHeader
         {
             Mode = mode,
             Day = (int)Whole(o, "day", 0, 99991231),
+            Seed = o.TryGetProperty("seed", out _) ? Whole(o, "seed", 0, int.MaxValue) : null,
             Speed = Number(o, "speed", 0, 1000),
             Hit = Number(o, "hit", 0, 1000),
             Values = [.. Pairs(o)],

@@ -1,9 +1,7 @@
 using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Flow;
 using Voltrune.Play;
-using Voltrune.Screens;
 
 namespace Voltrune.Replay;
 
@@ -64,16 +62,17 @@ public sealed class RoundPlayback
 
     /// <summary>
     /// Brings a freshly built game to the round's start, running frames of the fixed step through
-    /// <paramref name="frame"/>; false when the game never gets there.
+    /// <paramref name="frame"/>; false when the game never gets there. The bricks' draws go through
+    /// <paramref name="brickDraws"/> when given (see <see cref="IRecordedRoundStart.PlayRecordedRound"/>).
     /// </summary>
-    public bool SetUp(Action frame)
+    public bool SetUp(Action frame, Engine.Platform.IRandomSource? brickDraws = null)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var frames = 0;
-        var ui = GameUIManager.Instance;
-        while (!(ui.m_Home is { UIState: true, Animating: false } && !ui.m_Load.UIState && ui.Panels.All(p => !p.Animating)))
+        var ui = ScreensView.Instance;
+        while (!ui.HomeSettled)
         {
-            if (++frames > MaxSetUpFrames || ui.IsUIState(EUIWindow.Pop))
+            if (++frames > MaxSetUpFrames || ui.PopOpen)
             {
                 return false;
             }
@@ -81,7 +80,7 @@ public sealed class RoundPlayback
             frame();
         }
 
-        GameManager.Instance.PlayRecordedRound(Round, Draws);
+        RecordedRoundStart.Instance.PlayRecordedRound(Round, Draws, brickDraws);
         while (!RoundRecorder.AtRoundStart())
         {
             if (++frames > MaxSetUpFrames)

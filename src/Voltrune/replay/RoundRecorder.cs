@@ -5,7 +5,6 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
 using Voltrune.Play;
-using Voltrune.Screens;
 
 namespace Voltrune.Replay;
 
@@ -60,6 +59,7 @@ public sealed class RoundRecorder : IFrameRecorder
         {
             Mode = data.GameMode,
             Day = data.GameMode == GameModes.Daily ? data.DailyRound : 0,
+            Seed = data.GameMode != GameModes.Daily && TappedDraws.SeededOf(play.BrickDraws) is { } seeded ? seeded.Seed : null,
             Speed = data.DownSpeed,
             Hit = data.HitValue,
             Values = data.ValueList,
@@ -116,21 +116,13 @@ public sealed class RoundRecorder : IFrameRecorder
     /// </summary>
     public static bool AtRoundStart()
     {
-        var ui = GameUIManager.Instance;
+        var ui = ScreensView.Instance;
         if (GamePlayManager.Instance.State is not (GameState.StartWait or GameState.CourseHandle))
         {
             return false;
         }
 
-        foreach (var p in ui.Panels)
-        {
-            if (p.Animating || (p.UIState && p != ui.m_Course))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return ui.OnlyTutorialShown;
     }
 
     public void Frame(long frame, float deltaTime, FrameInput input, Display display)
@@ -164,8 +156,7 @@ public sealed class RoundRecorder : IFrameRecorder
     /// </summary>
     private static bool AwayFromRound()
     {
-        var ui = GameUIManager.Instance;
-        return ui.m_Leaderboard.UIState || ui.m_RoundWatch.UIState;
+        return ScreensView.Instance.AwayFromRound;
     }
 
     public void Focus(bool focused)

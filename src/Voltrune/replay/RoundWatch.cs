@@ -1,6 +1,5 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Screens;
 
 namespace Voltrune.Replay;
 
@@ -15,6 +14,9 @@ public sealed class RoundWatch : IDisposable
     private const int MaxFramesPerCall = 16;
 
     private readonly RoundPlayback _playback;
+
+    /// <summary>Lays out a watching game in a new scene; the wiring, above every folder, hands it down as the code loads.</summary>
+    internal static Action<Scene> BuildScene { get; set; } = null!;
     private double _owed;
     private bool _disposed;
 
@@ -65,7 +67,7 @@ public sealed class RoundWatch : IDisposable
         var watch = new RoundWatch(scene, playback);
         var ready = watch.Within(() =>
         {
-            GameScene.BuildWatching(scene);
+            BuildScene(scene);
             return playback.SetUp(() => scene.RunFrame(1f / 30f, new FrameInput()));
         });
         if (!ready)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Screens.Panels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens;

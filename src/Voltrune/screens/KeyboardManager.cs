@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens;
@@ -12,7 +13,7 @@ namespace Voltrune.Screens;
 /// (the screen's main button when it opens) and Escape the screen's back button; in a round Escape presses
 /// the pause button. Moving or pressing the pointer hides the keyboard's marks until a key is pressed again.
 /// </summary>
-public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
+public sealed class KeyboardManager : MonoSingleton<KeyboardManager>, IPlayKeys
 {
     [Wired]
     public FocusRing m_Ring = null!;
@@ -27,6 +28,9 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     private bool _ringShown;
 
     public KeyMap Map { get; private set; } = KeyMap.Defaults;
+
+    /// <summary>The text field being typed in: it takes the keys until its edit ends.</summary>
+    public TextField? Editing { get; set; }
 
     /// <summary>The focused button of the top screen; none while no screen offers a button.</summary>
     public Button? Focus { get; private set; }
@@ -122,6 +126,12 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
     protected override void Update()
     {
         Sync();
+        if (Editing is { } field)
+        {
+            TypeInto(field);
+            return;
+        }
+
         var top = TopScreen();
         var keys = Scene.Input.KeysPressed.Count > 0;
         if (top is null)
@@ -147,6 +157,42 @@ public sealed class KeyboardManager : MonoSingleton<KeyboardManager>
 
         m_Ring.Follow(_keyboard ? Focus : null);
         _ringShown = _keyboard && Focus is not null;
+    }
+
+    /// <summary>
+    /// While a field edits, the frame's characters go into it and only Backspace, Enter and Escape act;
+    /// a press off the field keeps the edit.
+    /// </summary>
+    private void TypeInto(TextField field)
+    {
+        var input = Scene.Input;
+        if (!field.Node.ActiveInHierarchy || (input.Down && Scene.HitButton(Scene.Display.ScreenToCanvas(input.Position)) != field.m_Button))
+        {
+            field.Commit();
+            return;
+        }
+
+        field.Type(input.Typed);
+        if (input.KeyPressed(Key.Backspace))
+        {
+            field.Backspace();
+        }
+
+        if (input.KeyPressed(Key.Escape))
+        {
+            field.Cancel();
+        }
+        else if (input.KeyPressed(Key.Enter))
+        {
+            field.Commit();
+        }
+
+        foreach (var key in input.KeysPressed)
+        {
+            _taken.Add(key);
+        }
+
+        m_Ring.Follow(_keyboard ? field.m_Button : null);
     }
 
     private void OnKeys(IKeyScreen? top)

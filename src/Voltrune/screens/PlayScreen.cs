@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens;
@@ -151,7 +151,7 @@ public sealed class PlayScreen
 
         var hud = Ui.Box(field, "Hud", new Vector2(Display.CanvasWidth, HudHeight), 0, GameConstant.HudBottom + (HudHeight / 2f));
         var band = Ui.Solid(hud, "Band", new Vector2(Display.CanvasWidth - 24, HudHeight - 34), tool.HexcolorTofloat("#ffffff40"), 30, 0, 6);
-        var pause = Ui.Button(hud, "GamePlayManager/OnclickGamePause", () => GameManager.Instance.OnclickGamePause(), new Vector2(76, 76), -250, 58, face: "Pause");
+        var pause = Ui.Button(hud, "GamePlayManager/OnclickGamePause", () => FlowCommands.Instance.OnclickGamePause(), new Vector2(76, 76), -250, 58, face: "Pause");
 
         var classic = Ui.Box(hud, "ClassicUI", hud.Size);
         var scoreCaption = Ui.Text(classic, "ScoreCaption", "SCORE", 24, new Vector2(260, 34), 0, 66);

@@ -1,5 +1,6 @@
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Screens.Panels;
 
 namespace Voltrune.Screens;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens;
 
@@ -29,10 +29,10 @@ public sealed class SettingBtns : Behaviour
         var root = Ui.Box(parent, "SettingBtns", new Vector2(100, 100), x, y);
         var s = root.AddComponent<SettingBtns>();
         var size = new Vector2(92, 92);
-        s.m_Audio = Ui.Button(root, "SettingBtns/GameNoAudio", () => GameManager.Instance.GameNoAudio(), size, face: "Sound").Node;
-        s.m_NOAudio = Ui.Button(root, "SettingBtns/GameAudio", () => GameManager.Instance.GameAudio(), size, face: "SoundOff").Node;
-        s.m_Shake = Ui.Button(root, "SettingBtns/GameNOPhoneShake", () => GameManager.Instance.GameNOPhoneShake(), size, face: "Vibrate").Node;
-        s.m_NOShake = Ui.Button(root, "SettingBtns/GamePhoneShake", () => GameManager.Instance.GamePhoneShake(), size, face: "VibrateOff").Node;
+        s.m_Audio = Ui.Button(root, "SettingBtns/GameNoAudio", () => FlowCommands.Instance.GameNoAudio(), size, face: "Sound").Node;
+        s.m_NOAudio = Ui.Button(root, "SettingBtns/GameAudio", () => FlowCommands.Instance.GameAudio(), size, face: "SoundOff").Node;
+        s.m_Shake = Ui.Button(root, "SettingBtns/GameNOPhoneShake", () => FlowCommands.Instance.GameNOPhoneShake(), size, face: "Vibrate").Node;
+        s.m_NOShake = Ui.Button(root, "SettingBtns/GamePhoneShake", () => FlowCommands.Instance.GamePhoneShake(), size, face: "VibrateOff").Node;
         s.m_Setting = Ui.Button(root, "SettingBtns/Setting", s.Setting, size, face: "Settings").Node;
         s.Refresh(true);
         return s;

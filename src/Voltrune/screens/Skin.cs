@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Screens.Panels;
 
 namespace Voltrune.Screens;
@@ -108,7 +108,7 @@ public sealed class Skin : Behaviour
         }
 
         ChangeSkin = true;
-        GameManager.Instance.UseSkin(m_Type);
+        FlowCommands.Instance.UseSkin(m_Type);
     }
 
     public void UnlockSkin()
@@ -119,6 +119,6 @@ public sealed class Skin : Behaviour
         }
 
         ChangeSkin = true;
-        GameManager.Instance.UnlockSkin(m_Type, m_SkinPrice);
+        FlowCommands.Instance.UnlockSkin(m_Type, m_SkinPrice);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Voltrune.Data;
-using Voltrune.Screens;
 
 namespace Voltrune.Services;
 
@@ -33,7 +32,7 @@ public sealed partial class GAEvent
         var services = Scene.Services;
         services.Device.CopyText(ShareBody(score));
         var saved = ShareShot.Save(ConfigeManager.Instance.WinTexture, services.DataFolder, services.Clock.Now, services.Log);
-        GameUIManager.Instance.SharedTip(saved);
+        ServicesHost.Instance.SharedTip(saved);
     }
 
     /// <summary>Opens the store page, when the setting names an https one.</summary>

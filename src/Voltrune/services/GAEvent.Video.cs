@@ -1,5 +1,4 @@
 using Voltrune.Data;
-using Voltrune.Flow;
 
 namespace Voltrune.Services;
 
@@ -53,7 +52,7 @@ public sealed partial class GAEvent
 
     public void OnRewardedVideoFinishCallBack()
     {
-        var flow = GameManager.Instance;
+        var flow = ServicesHost.Instance;
         flow.IsCallBack = 2;
         switch (flow.VideoType)
         {
@@ -62,6 +61,7 @@ public sealed partial class GAEvent
                 break;
             case EAdName.doubleVideo:
                 GameDataManager.Instance.DoubleMoney();
+                flow.ShowGameOverMoneyAnim();
                 break;
         }
 
@@ -70,7 +70,7 @@ public sealed partial class GAEvent
 
     public void OnRewardedVideoFailCallBack()
     {
-        var flow = GameManager.Instance;
+        var flow = ServicesHost.Instance;
         flow.IsCallBack = 2;
         if (flow.VideoType == EAdName.overVideo)
         {

@@ -1,8 +1,4 @@
 using Voltrune.Core;
-using Voltrune.Data;
-using Voltrune.Flow;
-using Voltrune.Replay;
-using Voltrune.Screens;
 
 namespace Voltrune.Services;
 
@@ -16,13 +12,13 @@ public sealed partial class GAEvent : MonoSingleton<GAEvent>
     public void ShowGameCenter()
     {
         // Its recording left out what the player did in the leaderboard, so the watched round skips it too.
-        if (GameManager.Instance.Watched)
+        if (ServicesHost.Instance.Watched)
         {
             return;
         }
 
         Scene.Services.Log.Info("leaderboard: the best rounds open");
-        GameUIManager.Instance.m_Leaderboard.OpenOn(Math.Max(0, BestRounds.TabOf(GameDataManager.Instance.GameMode)));
+        ServicesHost.Instance.OpenBestRounds();
     }
 
     public void SubmitScore(int score) => Scene.Services.Log.Info("score submitted: " + score.ToString(System.Globalization.CultureInfo.InvariantCulture));

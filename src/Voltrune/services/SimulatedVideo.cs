@@ -6,7 +6,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
-using Voltrune.Screens;
+using Voltrune.Kit;
 
 namespace Voltrune.Services;
 
@@ -160,7 +160,7 @@ public sealed class SimulatedVideo : Behaviour, IKeyScreen
 
     private void Colour()
     {
-        if (GameUIManager.Instance.colorMap.TryGetValue(GameDataManager.Instance.UseSkinType.ToString(), out var row))
+        if (ServicesHost.Instance.TryColours(GameDataManager.Instance.UseSkinType.ToString(), out var row))
         {
             _title.Color = tool.HexcolorTofloat(row.PauseHead);
             _failed.Color = tool.HexcolorTofloat(row.PauseText);

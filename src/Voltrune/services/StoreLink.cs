@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Voltrune.Engine.Platform;
-using Voltrune.Engine.Storage;
 
 namespace Voltrune.Services;
 
@@ -11,9 +9,8 @@ namespace Voltrune.Services;
 /// </summary>
 public static class StoreLink
 {
-    public const string FileName = "links.json";
+    public const string FileName = LinksFile.FileName;
     public const string Default = "https://voltrune.itch.io/voltrune";
-    private const long MaxFileBytes = 64 * 1024;
 
     /// <summary>The store page to open or share; null when the setting names no https link.</summary>
     public static Uri? Read(string? folder, ILog log)
@@ -30,39 +27,13 @@ public static class StoreLink
 
     private static string Setting(string? folder, ILog log)
     {
-        if (folder is null)
+        var text = LinksFile.Text(folder, "store", out var problem);
+        if (problem is not null)
         {
-            return Default;
+            return Shipped(log, problem);
         }
 
-        var path = Path.Combine(folder, FileName);
-        var failure = RegularFile.Read(path, MaxFileBytes, out var bytes, out var problem);
-        if (failure == ReadFailure.Missing)
-        {
-            return Default;
-        }
-
-        if (failure != ReadFailure.None)
-        {
-            return Shipped(log, $"{path} cannot be read ({problem})");
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty("store", out var store)
-                && store.ValueKind == JsonValueKind.String)
-            {
-                return store.GetString()!;
-            }
-
-            return Shipped(log, $"{path} has no \"store\" text");
-        }
-        catch (JsonException e)
-        {
-            return Shipped(log, $"{path} is not JSON ({e.Message})");
-        }
+        return text ?? Default;
     }
 
     private static string Shipped(ILog log, string problem)

@@ -2,6 +2,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Screens;
 
@@ -29,6 +30,7 @@ public sealed class FrameOrderTests
         [typeof(LevelHud)] = UpdateBand.Display,
         [typeof(ItemDisplay)] = UpdateBand.Display,
         [typeof(OffBricks)] = UpdateBand.Display,
+        [typeof(TextField)] = UpdateBand.Display,
         [typeof(SettingBtns)] = UpdateBand.Screens,
         [typeof(RedHit)] = UpdateBand.Screens,
         [typeof(Skin)] = UpdateBand.Screens,

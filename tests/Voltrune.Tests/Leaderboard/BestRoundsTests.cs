@@ -127,7 +127,8 @@ public sealed class BestRoundsTests
     public void A_round_enters_once_when_it_ends_and_not_again_from_its_game_over()
     {
         var folder = TempFolder.Create();
-        using var game = Game.Start(folder: folder);
+        // A seed on whose bricks the round stacked to its end outscores the two short ones after it.
+        using var game = Game.Start(folder: folder, seed: 2);
         for (var i = 0; i < 200 && game.Play.State != GameState.ContinueWait; i++)
         {
             Rounds.Fire(game, 0);

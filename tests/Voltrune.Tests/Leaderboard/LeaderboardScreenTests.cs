@@ -86,7 +86,7 @@ public sealed class LeaderboardScreenTests
         var second = kept[1].Round;
         Assert.Equal(
             ["2", second.Score.ToString(CultureInfo.InvariantCulture), second.Highest.ToString(CultureInfo.InvariantCulture), second.StartedAt.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), LeaderboardPanel.Length(second.Seconds), second.Shots.ToString(CultureInfo.InvariantCulture)],
-            panel.m_Rows[1].Children.Select(c => c.GetComponent<Engine.Label>()!.Text));
+            panel.m_Rows[1].Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Engine.Label>()!.Text));
 
         game.Press("LeaderboardPanel/Row1");
         Assert.Equal(1, panel.Picked);

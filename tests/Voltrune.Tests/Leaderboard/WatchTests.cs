@@ -8,13 +8,14 @@ using Voltrune.Screens;
 namespace Voltrune.Tests;
 
 /// <summary>Watching a kept round: it ends as the round did, writes nothing, and a replay it cannot play is refused.</summary>
-public class WatchTests
+public partial class WatchTests
 {
     [Fact]
     public void Watching_an_entry_ends_in_its_score_and_board()
     {
         var folder = TempFolder.Create();
-        using var game = Game.Start(folder: folder);
+        // A seed on whose bricks these shots merge, so the watched round has a score to match.
+        using var game = Game.Start(folder: folder, seed: 2);
         Rounds.Fire(game, 0, 1, 2, 3, 4, 2, 2, 1, 0, 3);
         var score = game.Play.Score;
         Assert.True(score > 0);
@@ -169,10 +170,30 @@ public class WatchTests
         Assert.Equal(opened, game.Log.Lines.Count(l => l == "info: leaderboard: the best rounds open"));
     }
 
+    /// <summary>The round's brick seed in a kept file's header (the file's own seed, before the round, is the run's).</summary>
+    [System.Text.RegularExpressions.GeneratedRegex("(\"round\":\\{[^}]*?)(,\"seed\":)(\\d+)")]
+    private static partial System.Text.RegularExpressions.Regex RoundSeed();
+
+    [Fact]
+    public void A_kept_round_from_before_rounds_had_a_seed_still_watches_to_its_end_on_its_recorded_draws()
+    {
+        var folder = TempFolder.Create();
+        using var game = Played(folder);
+        var entry = Assert.Single(GameManager.Instance.Best.Tab(0));
+        var text = File.ReadAllText(entry.Path!);
+        Assert.Matches(RoundSeed(), text);
+        File.WriteAllText(entry.Path!, RoundSeed().Replace(text, "$1", 1));
+        Assert.DoesNotMatch(RoundSeed(), File.ReadAllText(entry.Path!));
+
+        using var watch = Rounds.WatchToEnd(game, entry);
+        Assert.True(watch.Matches(out var problem), problem);
+    }
+
     public static TheoryData<string, string> Damages() => new()
     {
         { "another version", "WATCHVERSION" },
         { "a damaged frame", "WATCHDAMAGED" },
+        { "a seed below 0", "WATCHDAMAGED" },
     };
 
     [Theory]
@@ -183,9 +204,12 @@ public class WatchTests
         using var game = Played(folder);
         var entry = Assert.Single(GameManager.Instance.Best.Tab(0));
         var text = File.ReadAllText(entry.Path!);
-        File.WriteAllText(entry.Path!, damage == "another version"
-            ? text.Replace($"\"game\":\"{ReplayFormat.GameVersion}\"", "\"game\":\"0.0.1\"", StringComparison.Ordinal)
-            : text + "{\"frame\":\"soon\"}\n");
+        File.WriteAllText(entry.Path!, damage switch
+        {
+            "another version" => text.Replace($"\"game\":\"{ReplayFormat.GameVersion}\"", "\"game\":\"0.0.1\"", StringComparison.Ordinal),
+            "a seed below 0" => RoundSeed().Replace(text, "$1$2-$3", 1),
+            _ => text + "{\"frame\":\"soon\"}\n",
+        });
 
         game.Press("HomePanel/OnClickRank");
         game.UntilOpened(EUIWindow.Leaderboard);

@@ -163,7 +163,7 @@ public sealed class OptionsTests
     public void The_options_keys_keep_their_stored_names()
     {
         Assert.Equal(
-            ["OPT_COLORBLIND", "OPT_FRAMERATE", "OPT_MUSIC", "OPT_MUSICVOLUME", "OPT_REDUCEDMOTION", "OPT_UISCALE"],
+            ["ONLINE_ID", "ONLINE_NAME", "OPT_COLORBLIND", "OPT_FRAMERATE", "OPT_MUSIC", "OPT_MUSICVOLUME", "OPT_ONLINE", "OPT_REDUCEDMOTION", "OPT_UISCALE"],
             typeof(OptionKeys).GetFields().Select(f => (string)f.GetRawConstantValue()!).Order(StringComparer.Ordinal));
     }
 }

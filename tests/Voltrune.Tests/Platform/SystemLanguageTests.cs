@@ -1,4 +1,3 @@
-using Voltrune.Core;
 using Voltrune.Engine.Platform;
 
 namespace Voltrune.Tests;

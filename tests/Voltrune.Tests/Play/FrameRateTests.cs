@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Screens;
 

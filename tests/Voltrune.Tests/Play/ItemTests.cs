@@ -4,7 +4,6 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Storage;
 using Voltrune.Play;
-using Voltrune.Screens;
 using Voltrune.Tests.Record;
 
 namespace Voltrune.Tests.Play;

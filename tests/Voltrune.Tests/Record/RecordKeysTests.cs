@@ -217,6 +217,8 @@ public sealed class RecordKeysTests
         ["GiftStreak"] = "GIFTSTREAK",
         ["LevelCleared"] = "LEVELCLEARED",
         ["NextValue"] = "C_NEXTVALUE",
+        ["RoundSeed"] = "ROUNDSEED",
+        ["RoundDrawn"] = "ROUNDDRAWN",
     };
 
     [Fact]

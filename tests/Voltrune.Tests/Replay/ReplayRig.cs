@@ -5,7 +5,6 @@ using Voltrune.Engine;
 using Voltrune.Engine.Platform;
 using Voltrune.Engine.Storage;
 using Voltrune.Replay;
-using Voltrune.Screens;
 
 namespace Voltrune.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Screens;
 
 namespace Voltrune.Tests;

@@ -50,9 +50,10 @@ public sealed class Game : IDisposable
     /// round is continued from the restore prompt, otherwise a classic round starts from home. Clips go to
     /// <paramref name="sound"/>, else nowhere; videos come from <paramref name="ads"/> (and <paramref name="secondAds"/>), else from none;
     /// screenshots to <paramref name="capture"/>, else nowhere. The device reports <paramref name="language"/>. Frames last <paramref name="frameTime"/> seconds each;
-    /// <paramref name="window"/> stands for the window the game may change.
+    /// <paramref name="window"/> stands for the window the game may change; the score server's requests go
+    /// through <paramref name="scores"/> (else nowhere a test reaches), waiting as <paramref name="timing"/> says.
     /// </summary>
-    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f, IScreenCapture? capture = null, string language = "en", IWindowControl? window = null)
+    public static Game Start(Action<PreferenceStore>? prepare = null, string? folder = null, int seed = 7, DateTime? now = null, bool course = true, bool toRound = true, string? content = null, ISoundPlayer? sound = null, IMainAdsSdk? ads = null, IPlacementAdsSdk? secondAds = null, float frameTime = 1f / 30f, IScreenCapture? capture = null, string language = "en", IWindowControl? window = null, HttpMessageHandler? scores = null, Voltrune.Services.ScoreTiming? timing = null)
     {
         var log = new MemoryLog();
         var store = new PreferenceStore(folder, log);
@@ -67,7 +68,7 @@ public sealed class Game : IDisposable
         string[] roots = content is null ? [Path.Combine(AppContext.BaseDirectory, "content")] : [content, Path.Combine(AppContext.BaseDirectory, "content")];
         var services = EngineServices.Headless(log, store, clock, seed, roots, folder, language, sound, capture: capture, window: window);
         var host = new HeadlessHost(services, frameTime);
-        GameScene.Build(host.Scene, new GameServices { MainAds = ads ?? new NoAdsSdk(), SecondAds = secondAds ?? new NoAdsSdk() });
+        GameScene.Build(host.Scene, new GameServices { MainAds = ads ?? new NoAdsSdk(), SecondAds = secondAds ?? new NoAdsSdk(), ScoreHandler = scores, ScoreTiming = timing ?? new Voltrune.Services.ScoreTiming() });
         var game = new Game(host, log, folder, clock);
         game.Frames(1);
         if (toRound)

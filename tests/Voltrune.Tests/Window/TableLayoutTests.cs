@@ -3,6 +3,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Raylib;
 using Voltrune.Screens;
+using Voltrune.Screens.Panels;
 using Voltrune.Services;
 
 namespace Voltrune.Tests;
@@ -122,6 +123,19 @@ public sealed class TableLayoutTests
         {
             drawn.Add(Snap(ui.m_Leaderboard.m_Daily, string.Join("  ·  ", Text("DAILYBESTIS", "123456"), Text("DAILYSTREAKIS", "365"), Text("DAILYDAYSIS", "1000"), Text(state))));
         }
+        var options = ui.Screen<OptionsPanel>();
+        drawn.Add(Snap(options.m_OnlineNote, Text("OPTONLINETO", "scores.voltrune-game.example.org")));
+        drawn.Add(Snap(options.m_OnlineNote, Text("OPTONLINENONE")));
+        drawn.Add(Snap(options.m_Name.m_Label, Text("OPTNAMEHINT")));
+        var board = new Voltrune.Online.WorldBoard("classic", [], 100000, 123456789);
+        foreach (var state in Enum.GetValues<Voltrune.Online.WorldState>())
+        {
+            drawn.Add(Snap(ui.m_Leaderboard.m_Daily, LeaderboardPanel.WorldLine(state, board, 60)));
+        }
+
+        drawn.Add(Snap(ui.m_Leaderboard.m_Daily, LeaderboardPanel.WorldLine(Voltrune.Online.WorldState.Ready, board with { PlayerRank = 0 }, 60)));
+        drawn.Add(Snap(ui.m_Leaderboard.m_Daily, Text("WORLDRANKIS", "100000")));
+        drawn.Add(Snap(ui.m_Leaderboard.m_Empty, Text("WORLDEMPTY")));
         drawn.Add(Snap(ui.m_Load.m_Text, Text("LOAD") + "..."));
         drawn.Add(Snap(game.Play.m_LevelHud.m_LevelText, Text("LEVEL") + " 100"));
         drawn.Add(Snap(ui.m_GameOver.m_LevelTitle, Text("LEVEL") + " 100"));

@@ -1,5 +1,4 @@
 using System.Text;
-using Voltrune.Core;
 using Voltrune.Engine.Platform;
 using Voltrune.Raylib;
 

@@ -139,7 +139,9 @@ public static class Program
             return false;
         }
 
-        if (member is IMethodSymbol method && (method.MethodKind != MethodKind.Ordinary || method.Name == "Main"))
+        // Main and module initializers are called by the runtime.
+        if (member is IMethodSymbol method && (method.MethodKind != MethodKind.Ordinary || method.Name == "Main"
+            || method.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == "System.Runtime.CompilerServices.ModuleInitializerAttribute")))
         {
             return false;
         }

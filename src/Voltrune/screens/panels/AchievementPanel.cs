@@ -1,6 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
@@ -31,5 +31,5 @@ public sealed class AchievementPanel : GameShow
 
     public void SetText(string txt) => m_textTip.Text = txt;
 
-    public void Continue() => GameManager.Instance.AchievementContinue();
+    public void Continue() => FlowCommands.Instance.AchievementContinue();
 }

@@ -4,7 +4,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Services;
 
@@ -191,7 +191,7 @@ public sealed class ContinuePanel : GameShow
             _fill = 0;
             PaintRing();
             ShowSeconds(0);
-            GameManager.Instance.ContinueToGameOver();
+            FlowCommands.Instance.ContinueToGameOver();
         }
     }
 
@@ -203,12 +203,12 @@ public sealed class ContinuePanel : GameShow
     {
         if (AdManager.Instance.HasClient)
         {
-            continueAnim(GameManager.Instance.WatchADtoContinueGame);
+            continueAnim(FlowCommands.Instance.WatchADtoContinueGame);
         }
         else if (!m_HeartTweener && !Animating)
         {
             m_play = false;
-            GameManager.Instance.WatchADtoContinueGame();
+            FlowCommands.Instance.WatchADtoContinueGame();
         }
     }
 
@@ -223,7 +223,7 @@ public sealed class ContinuePanel : GameShow
         if (data.Money < price)
         {
             m_play = false;
-            GameManager.Instance.ContinueToGameOver();
+            FlowCommands.Instance.ContinueToGameOver();
             GameUIManager.Instance.SystemTips(ESystemTipType.SkinNotEnough);
             return;
         }
@@ -231,7 +231,7 @@ public sealed class ContinuePanel : GameShow
         data.AddMoney(-price);
         continueAnim(() =>
         {
-            GameManager.Instance.ContinueGame();
+            FlowCommands.Instance.ContinueGame();
             data.CoinTime++;
         });
     }
@@ -240,7 +240,7 @@ public sealed class ContinuePanel : GameShow
     {
         if (!m_HeartTweener && !Animating)
         {
-            GameManager.Instance.ContinueToGameOver();
+            FlowCommands.Instance.ContinueToGameOver();
         }
     }
 

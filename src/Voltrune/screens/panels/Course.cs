@@ -5,6 +5,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens.Panels;

@@ -3,7 +3,7 @@ using System.Numerics;
 using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 using Voltrune.Services;
 
@@ -233,20 +233,20 @@ public sealed class GameOverPanel : GameShow
     public void OnClickGameOverDoubleMoney()
     {
         m_DoubleMoney.SetActive(false);
-        GameManager.Instance.ShowVideo(GAEvent.EAdName.doubleVideo);
+        FlowCommands.Instance.ShowVideo(GAEvent.EAdName.doubleVideo);
     }
 
-    public void OnClickRestart() => GameManager.Instance.GameRestart();
+    public void OnClickRestart() => FlowCommands.Instance.GameRestart();
 
     public void OnClickNextLevel() => GameUIManager.Instance.OnClickNextLevel();
 
-    public void OnClickHome() => GameManager.Instance.GameHome();
+    public void OnClickHome() => FlowCommands.Instance.GameHome();
 
-    public void OnClickShare() => GameManager.Instance.GameShare();
+    public void OnClickShare() => FlowCommands.Instance.GameShare();
 
-    public void OnClickWatch() => GameManager.Instance.OnClickOpenWatch();
+    public void OnClickWatch() => FlowCommands.Instance.OnClickOpenWatch();
 
-    public void OnClickRank() => GameManager.Instance.GameRank();
+    public void OnClickRank() => FlowCommands.Instance.GameRank();
 
     public void OnClickStore() => GameUIManager.Instance.m_Store.Open();
 

@@ -4,7 +4,7 @@ using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Services;
 
 namespace Voltrune.Screens.Panels;
@@ -42,7 +42,7 @@ public sealed class GameOverWatch : GameShow
         m_Title.Bold = true;
         Ui.Picture(card, "Coin", "Coin", new Vector2(60, 60), -44, 126);
         m_Reward = Ui.Plain(card, "Reward", 48, new Vector2(140, 64), 40, 126);
-        m_Reward.Text = "+" + GameManager.WatchVideoMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Reward.Text = "+" + Economy.WatchVideoMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
         m_Reward.Bold = true;
         m_chrysanthemum = Ui.Picture(card, "Spinner", "Spinner", new Vector2(110, 110), 0, 8).Node;
         m_loading = Ui.Picture(card, "Idle", "ButtonRound", new Vector2(110, 110), 0, 8).Node;
@@ -95,7 +95,7 @@ public sealed class GameOverWatch : GameShow
         }
 
         m_bfetch = false;
-        GameManager.Instance.ShowVideo(GAEvent.EAdName.overVideo);
+        FlowCommands.Instance.ShowVideo(GAEvent.EAdName.overVideo);
     }
 
     public override void Close(Action? callBack = null, float dealy = 0)
@@ -130,7 +130,7 @@ public sealed class GameOverWatch : GameShow
 
         if (GAEvent.Instance.FetchVideo())
         {
-            GameManager.Instance.ShowVideo(GAEvent.EAdName.overVideo);
+            FlowCommands.Instance.ShowVideo(GAEvent.EAdName.overVideo);
             return;
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
@@ -55,7 +55,7 @@ public sealed class GradePanel : GameShow
             m_Stars[i].Picture = i < count ? lit : unlit;
         }
 
-        GameManager.Instance.GradeGame(count);
+        FlowCommands.Instance.GradeGame(count);
     }
 
     public void GradeLater() => Close();

@@ -4,7 +4,7 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Services;
 
 namespace Voltrune.Screens.Panels;
@@ -257,7 +257,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(GameModes.Classic);
+            FlowCommands.Instance.GameStart(GameModes.Classic);
         }
     }
 
@@ -265,7 +265,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameStart(GameModes.Hard);
+            FlowCommands.Instance.GameStart(GameModes.Hard);
         }
     }
 
@@ -278,11 +278,11 @@ public sealed class HomePanel : GameShow
 
         if (AdManager.Instance.HasClient)
         {
-            GameManager.Instance.OnClickOpenWatch();
+            FlowCommands.Instance.OnClickOpenWatch();
         }
         else
         {
-            GameManager.Instance.ClaimGift();
+            FlowCommands.Instance.ClaimGift();
         }
     }
 
@@ -299,7 +299,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.DailyStart();
+            FlowCommands.Instance.DailyStart();
         }
     }
 
@@ -307,7 +307,7 @@ public sealed class HomePanel : GameShow
     {
         if (!Animating)
         {
-            GameManager.Instance.GameRank();
+            FlowCommands.Instance.GameRank();
         }
     }
 

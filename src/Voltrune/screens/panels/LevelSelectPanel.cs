@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens.Panels;

@@ -4,6 +4,7 @@ using Voltrune.Core;
 using Voltrune.Engine;
 using Voltrune.Engine.Routines;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens.Panels;

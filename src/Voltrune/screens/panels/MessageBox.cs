@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens.Panels;

@@ -4,13 +4,15 @@ using Voltrune.Core;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Platform;
-using Voltrune.Flow;
+using Voltrune.Kit;
+using Voltrune.Online;
 
 namespace Voltrune.Screens.Panels;
 
 /// <summary>
 /// The options screen, over home or pause: sound, music and its volume, vibration, frame rate, full screen,
-/// colour-blind number marks, reduced motion and the interface scale. Every press takes effect and is kept at once.
+/// colour-blind number marks, reduced motion, the interface scale, and online scores with the name the world
+/// boards show. Every press takes effect and is kept at once.
 /// </summary>
 public sealed class OptionsPanel : GameShow
 {
@@ -19,9 +21,9 @@ public sealed class OptionsPanel : GameShow
     public override IReadOnlyList<string> BackButtons => [ButtonName(nameof(OnClickClose))];
 
     private const float CardWidth = 560;
-    private const float CardHeight = 1000;
-    private const float RowGap = 72;
-    private const float BlockGap = 140;
+    private const float CardHeight = 1120;
+    private const float RowGap = 66;
+    private const float BlockGap = 132;
     private const float Left = -240;
     private const float ToggleX = 160;
     private static readonly Vector2 ToggleSize = new(160, 66);
@@ -36,6 +38,9 @@ public sealed class OptionsPanel : GameShow
     public readonly Dictionary<FrameRateMode, UiButton> m_FrameRates = [];
     public readonly Dictionary<int, UiButton> m_UiScales = [];
     public readonly Dictionary<int, UiButton> m_MusicVolumes = [];
+    public UiButton m_Online = null!;
+    public TextField m_Name = null!;
+    public Label m_OnlineNote = null!;
     private Node _card = null!;
     private Node _fullScreenRow = null!;
     private bool _fullScreen;
@@ -84,6 +89,21 @@ public sealed class OptionsPanel : GameShow
             var name = percent.ToString(CultureInfo.InvariantCulture);
             m_UiScales[percent] = Segment(scales, i, OptionsManager.UiScales.Count, "OnClickUiScale/" + name, () => OnClickUiScale(percent), name + "%", null);
         }
+
+        // Online scores: the switch, a quiet line under its caption saying where rounds go (or that no
+        // server is set), and the name the world boards show.
+        y -= BlockGap - 24;
+        m_Online = Toggle("OPTONLINE", nameof(OnClickOnline), OnClickOnline, y);
+        var onlineRow = m_Online.Node.Parent!;
+        onlineRow.Find("Caption")!.LocalPosition = new Vector3(Left + 155, 12, 0);
+        m_OnlineNote = Ui.Plain(onlineRow, "Note", 20, new Vector2(310, 28), Left + 155, -20);
+        m_OnlineNote.Align = TextAlign.Left;
+        Role(m_OnlineNote, c => c.PauseText);
+        var nameRow = Ui.Box(_card, "OPTNAME", new Vector2(CardWidth - 60, RowGap), 0, y -= RowGap);
+        Caption(nameRow, "OPTNAME", 0, 150);
+        m_Name = TextField.Create(nameRow, ButtonName("Name"), new Vector2(290, 58), 95, 0, new Rgba(0.5f, 0.5f, 0.5f, 0.2f));
+        Role(m_Name.m_Label, c => c.PauseText);
+        m_Name.Committed = OnNameTyped;
 
         // The version in small type at the card's foot, out of the way of the options.
         var version = Ui.Text(_card, "Version", "OPTVERSION", 22, new Vector2(CardWidth - 120, 28), 0, (-CardHeight / 2) + 24);
@@ -135,6 +155,17 @@ public sealed class OptionsPanel : GameShow
     {
         var data = GameDataManager.Instance;
         var options = OptionsManager.Instance;
+        var online = OnlineScores.Instance;
+        Show(m_Online, online.On);
+        m_OnlineNote.Text = online.Server is { } server
+            ? Localization.instance.GetLable("OPTONLINETO", server.Host)
+            : Localization.instance.GetLable("OPTONLINENONE");
+        m_Name.m_Hint = Localization.instance.GetLable("OPTNAMEHINT");
+        if (!m_Name.Editing)
+        {
+            m_Name.SetText(online.Name);
+        }
+
         Show(m_Sound, data.Audio);
         Show(m_Music, options.Music);
         Show(m_Vibration, data.PhoneShake);
@@ -181,9 +212,9 @@ public sealed class OptionsPanel : GameShow
     }
 
 
-    public void OnClickSound() => Flip(GameDataManager.Instance.Audio, GameManager.Instance.GameNoAudio, GameManager.Instance.GameAudio);
+    public void OnClickSound() => Flip(GameDataManager.Instance.Audio, FlowCommands.Instance.GameNoAudio, FlowCommands.Instance.GameAudio);
 
-    public void OnClickVibration() => Flip(GameDataManager.Instance.PhoneShake, GameManager.Instance.GameNOPhoneShake, GameManager.Instance.GamePhoneShake);
+    public void OnClickVibration() => Flip(GameDataManager.Instance.PhoneShake, FlowCommands.Instance.GameNOPhoneShake, FlowCommands.Instance.GamePhoneShake);
 
     // Sound and vibration go through the round commands, as the home screen's toggles do.
     private void Flip(bool on, Action switchOff, Action switchOn)
@@ -239,6 +270,14 @@ public sealed class OptionsPanel : GameShow
         OptionsManager.Instance.SetUiScale(percent);
         Refresh();
     }
+
+    public void OnClickOnline()
+    {
+        OnlineScores.Instance.SetOn(!OnlineScores.Instance.On);
+        Refresh();
+    }
+
+    private void OnNameTyped(string name) => OnlineScores.Instance.SetName(name);
 
     public void OnClickClose()
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 using Voltrune.Play;
 
 namespace Voltrune.Screens.Panels;
@@ -105,13 +105,13 @@ public sealed class PausePanel : GameShow
         }
     }
 
-    public void Continue() => GameManager.Instance.GamePlay();
+    public void Continue() => FlowCommands.Instance.GamePlay();
 
-    public void Restart() => GameManager.Instance.GameRestart();
+    public void Restart() => FlowCommands.Instance.GameRestart();
 
-    public void Home() => GameManager.Instance.PuaseHome();
+    public void Home() => FlowCommands.Instance.PuaseHome();
 
-    public void Rank() => GameManager.Instance.PauseRank();
+    public void Rank() => FlowCommands.Instance.PauseRank();
 
     /// <summary>Leaves the round for the level select; the round is recorded as ended.</summary>
     public void Level()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Voltrune.Engine;
-using Voltrune.Flow;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
@@ -30,9 +30,9 @@ public sealed class PopPanel : GameShow
         PanelKit.Button(this, card, nameof(Home), Home, new Vector2(400, 86), 0, -214, "HOME", "ButtonAlt", "IconHome");
     }
 
-    public void Home() => GameManager.Instance.PopGameHome();
+    public void Home() => FlowCommands.Instance.PopGameHome();
 
-    public void Continue() => GameManager.Instance.PopContinueGame();
+    public void Continue() => FlowCommands.Instance.PopContinueGame();
 
-    public void NewGame() => GameManager.Instance.PopNewGame();
+    public void NewGame() => FlowCommands.Instance.PopNewGame();
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
+using Voltrune.Kit;
 using Voltrune.Raylib;
 using Voltrune.Replay;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Voltrune.Data;
 using Voltrune.Engine;
 using Voltrune.Engine.Tweening;
+using Voltrune.Kit;
 
 namespace Voltrune.Screens.Panels;
 
