@@ -59,7 +59,7 @@ def game(command):
 
 
 def bare():
-    out = subprocess.run(["dotnet", bare_dll, "--pictures", "0", "--labels", "1", "--frames", "30"],
+    out = subprocess.run(["dotnet", bare_dll, "--rectangles", "0", "--labels", "1", "--frames", "30"],
                          check=True, capture_output=True, text=True).stdout
     return json.loads(out.strip().splitlines()[-1])["firstFrameSeconds"]
 

@@ -6,6 +6,8 @@ and 20 labels a frame), side by side under one virtual screen, runs interleaved,
 - CPU per frame at 30 and 60 fps: home while its play button pulses (the pointer nudged every second, so
   the pulse does not come to rest), a round in play (a board continued from the restore prompt and set
   creeping by a first shot), each against the floor's steady frames;
+- CPU per frame at 60 fps on the offer to play on: a round whose stack reached the line, the offer's card
+  standing still over the board while its countdown ring turns (what the still layers save most on);
 - idle: home with nothing moving for 5 s, as a share of one core and against the floor's frames;
 - peak memory (VmHWM) of the home run against the floor's.
 
@@ -63,21 +65,21 @@ def floor_steady(fps):
     return {"cpuPerFrame": cpu / (window * fps), "peakMiB": peak}
 
 
-def store(folder, board):
+def store(folder, board, rows=4, speed=2.4):
     prefs = {"int": {"COURSE": 1, "LEVELCOURSE": 5}, "float": {}, "string": {}}
     if board:
-        # Four rows: a round that creeps for about 16 s before it reaches the line.
-        prefs["string"] = {str(c): ":".join("2" if (r + c) % 2 == 0 else "4" for r in range(4)) for c in range(5)}
+        # Four rows at 2.4: a round that creeps for about 16 s before it reaches the line.
+        prefs["string"] = {str(c): ":".join("2" if (r + c) % 2 == 0 else "4" for r in range(rows)) for c in range(5)}
         prefs["int"]["BRICKCOUNT"] = 20
-        prefs["float"]["DOWNSPEED"] = 2.4
+        prefs["float"]["DOWNSPEED"] = speed
     with open(os.path.join(folder, "prefs.json"), "w") as f:
         json.dump(prefs, f)
 
 
-def game_run(fps, board, steps, marker="first frame drawn"):
+def game_run(fps, board, steps, marker="first frame drawn", **board_shape):
     """Starts the game, waits for the marker in its log, then runs steps (callables of pid and the marker's time)."""
     data = tempfile.mkdtemp(prefix="voltrune-compare-")
-    store(data, board)
+    store(data, board, **board_shape)
     log_path = os.path.join(data, "voltrune.log")
     process = subprocess.Popen(["dotnet", game_dll, "--data-dir", data, "--fps", str(fps)],
                                stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
@@ -160,7 +162,13 @@ def play(fps):
     return {"cpuPerFrame": cpu / (window * fps)}
 
 
-runs = {"firstFloor": [], "firstGame": [], **{f"{k}{fps}": [] for fps in (30, 60) for k in ("floor", "home", "play")}}
+def offer(fps):
+    # Six rows at the fastest creep reach the line about 6 s after the first shot; the offer then stands for 10 s.
+    _, (_, cpu) = game_run(fps, True, [into_round, lambda pid, t: cpu_between(pid, t, 14, 14 + 3)], rows=6, speed=5.4)
+    return {"cpuPerFrame": cpu / (3 * fps)}
+
+
+runs = {"firstFloor": [], "firstGame": [], "offer60": [], **{f"{k}{fps}": [] for fps in (30, 60) for k in ("floor", "home", "play")}}
 for _ in range(rounds):
     runs["firstFloor"].append(floor_first())
     runs["firstGame"].append(first_frame())
@@ -168,6 +176,7 @@ for _ in range(rounds):
         runs[f"floor{fps}"].append(floor_steady(fps))
         runs[f"home{fps}"].append(home(fps))
         runs[f"play{fps}"].append(play(fps))
+    runs["offer60"].append(offer(60))
 
 
 def med(name, key=None):
@@ -185,6 +194,8 @@ for fps in (30, 60):
         "ratios": {"home": round(med(f"home{fps}", "cpuPerFrame") / floor, 2), "play": round(med(f"play{fps}", "cpuPerFrame") / floor, 2),
                    "idleAgainstFloorFrames": round(med(f"home{fps}", "idleCore") / (floor * fps), 3)},
         "idleShareOfOneCore": round(med(f"home{fps}", "idleCore"), 3)}
+report["at60fps"]["cpuPerFrameMs"]["offer"] = round(med("offer60", "cpuPerFrame") * 1000, 2)
+report["at60fps"]["ratios"]["offer"] = round(med("offer60", "cpuPerFrame") / med("floor60", "cpuPerFrame"), 2)
 report["peakMiB"] = {"floor": med("floor60", "peakMiB"), "game": med("home60", "peakMiB")}
 report["runs"] = runs
 print(json.dumps(report, indent=2))

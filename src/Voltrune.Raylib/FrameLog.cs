@@ -29,6 +29,10 @@ internal sealed class FrameLog
     private int _pictureUploads;
     private int _glyphUploads;
     private int _collections;
+    private long _drawn;
+    private double _filled;
+    private double _whole;
+    private long _layerBuilds;
 
     /// <summary>Where a frame's time goes, in the order the frame spends it.</summary>
     public enum Phase
@@ -60,6 +64,15 @@ internal sealed class FrameLog
         _mark = now;
     }
 
+    /// <summary>A frame was drawn, filling this many pixels, or <paramref name="whole"/> without the still layers' texture (drawn into it or not).</summary>
+    public void Filled(double pixels, double whole, bool layersDrawn)
+    {
+        _drawn++;
+        _filled += pixels;
+        _whole += whole;
+        _layerBuilds += layersDrawn ? 1 : 0;
+    }
+
     public void End(long frame, int pictureUploads, int glyphUploads)
     {
         Mark(Phase.Other);
@@ -80,11 +93,12 @@ internal sealed class FrameLog
             pictureUploads - _pictureUploads, glyphUploads - _glyphUploads, GC.CollectionCount(0) - _collections));
     }
 
-    /// <summary>One line for the run, then one for each slow frame kept.</summary>
+    /// <summary>One line for the run, one for each slow frame kept, then one for the pixels the drawn frames filled.</summary>
     public IEnumerable<string> Lines()
     {
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frame log: {_frames} frames, {_slow.Count + _dropped} over {BudgetMs:F1} ms{(_dropped > 0 ? $" ({_dropped} not listed)" : "")}");
+
         foreach (var s in _slow)
         {
             var line = new StringBuilder();
@@ -97,6 +111,9 @@ internal sealed class FrameLog
             line.Append(CultureInfo.InvariantCulture, $"; {s.PictureUploads} pictures, {s.GlyphUploads} glyph sets uploaded, {s.Collections} collections)");
             yield return line.ToString();
         }
+
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"frame log: {_drawn} frames drawn, {(_drawn > 0 ? _filled / _drawn : 0):F0} pixels filled a frame ({(_drawn > 0 ? _whole / _drawn : 0):F0} without the still layers), the still layers drawn into their texture {_layerBuilds} times");
     }
 
     private sealed record Slow(long Frame, double At, double Ms, double[] Phases, int PictureUploads, int GlyphUploads, int Collections);

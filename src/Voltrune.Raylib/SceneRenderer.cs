@@ -14,7 +14,7 @@ using Raylib = Raylib_cs.Raylib;
 /// scaled as a bitmap after layout). Everything is premultiplied alpha; solid shapes get a one-pixel
 /// anti-aliased rim of their own, so they stay smooth with or without multisampling.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
     private const float MinAlpha = 1f / 512f;
     private const int MaxCornerSegments = 16;
@@ -40,6 +40,7 @@ internal sealed class SceneRenderer
     private readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
     private readonly DrawList _list = new();
+    private readonly LayerTexture _layers;
     private uint _white;
     private int _shownUploads = -1;
     private int _screenWidth;
@@ -47,8 +48,10 @@ internal sealed class SceneRenderer
 
     /// <param name="completeFrames">Wait for every picture a frame shows before drawing it (scripted runs), instead of drawing what is loaded.</param>
     /// <param name="frameLog">Told how long the pictures' uploads take, with --frame-log.</param>
-    public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames, FrameLog? frameLog = null)
+    /// <param name="clear">What the screen is cleared to before each frame.</param>
+    public SceneRenderer(TextureCache textures, FontSet fonts, bool completeFrames, Color clear, FrameLog? frameLog = null)
     {
+        _layers = new LayerTexture(clear);
         _textures = textures;
         _fonts = fonts;
         _completeFrames = completeFrames;
@@ -64,7 +67,7 @@ internal sealed class SceneRenderer
 
     /// <summary>
     /// Writes the tree's frame down without drawing it; whether it differs from what the screen shows (new
-    /// pictures or glyphs uploaded since count as a difference).
+    /// pictures or glyphs uploaded, or a picture sampled another way, count as a difference).
     /// </summary>
     public bool Record(Node root, Display display)
     {
@@ -94,7 +97,7 @@ internal sealed class SceneRenderer
             _list.EndScissor();
         }
 
-        var uploads = _textures.Uploads + _fonts.Uploads;
+        var uploads = _textures.Changes + _fonts.Uploads;
         var changed = uploads != _shownUploads || !_list.SameAsShown;
         _shownUploads = uploads;
         return changed;
@@ -107,20 +110,40 @@ internal sealed class SceneRenderer
     public void FlushShown() => Drawn(shown: true);
 
     /// <summary>The next frame is drawn whatever it holds: the window's contents may be gone.</summary>
-    public void Invalidate() => _list.Invalidate();
+    public void Invalidate()
+    {
+        _list.Invalidate();
+        _layers.Invalidate();
+    }
+
+    /// <summary>How many times the still layers were drawn into their texture.</summary>
+    public int LayerBuilds => _layers.Builds;
+
+    public void Dispose() => _layers.Dispose();
 
     private void Drawn(bool shown)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var frame = shown ? _list.Shown : _list.Written;
+        var builds = _layers.Builds;
+        var kept = _layers.Start(frame, _list.Shown, shown ? [] : _list.Cuts, _shownUploads, _screenWidth, _screenHeight);
+        if (_frameLog is not null)
+        {
+            var rest = DrawList.Area(frame[kept..], _screenWidth, _screenHeight);
+            var layers = DrawList.Area(frame[..kept], _screenWidth, _screenHeight);
+            var built = _layers.Builds != builds;
+            _frameLog.Filled(rest + (kept > 0 ? _layers.Pixels : 0) + (built ? layers : 0), rest + layers, built);
+        }
+
         if (shown)
         {
-            _list.ReplayShown();
+            _list.ReplayShown(kept);
         }
         else
         {
-            _list.Replay();
+            _list.Replay(kept);
         }
 
         Raylib.EndBlendMode();
@@ -182,6 +205,7 @@ internal sealed class SceneRenderer
             return;
         }
 
+        var still = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -196,7 +220,15 @@ internal sealed class SceneRenderer
                     // The other scene's canvas lies where this node is, at its place and scale.
                     DrawNode(shown.Root, toScreen, alpha);
                     break;
+                case StillLayer:
+                    still = true;
+                    break;
             }
+        }
+
+        if (still && _clips.Count == 0)
+        {
+            _list.Cut();
         }
 
         var children = node.Children;

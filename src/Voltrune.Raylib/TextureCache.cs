@@ -54,11 +54,15 @@ internal sealed class TextureCache : IDisposable
     private float _factor = 1f;
     private long _factorSince;
     private bool _settled = true;
+    private int _filterChanges;
 
     public TextureCache(OnceLog log) => _log = log;
 
     /// <summary>Counts the pictures sent to the driver: the same drawing shows something new after one.</summary>
     public int Uploads { get; private set; }
+
+    /// <summary>Grows with every upload and every change of how a texture is sampled: the same drawing may look different after either.</summary>
+    public int Changes => Uploads + _filterChanges;
 
     /// <summary>How much pictures are shrunk for a window that draws the canvas at this many pixels per unit; never enlarged.</summary>
     internal static float FactorFor(float displayScale) =>
@@ -172,6 +176,7 @@ internal sealed class TextureCache : IDisposable
             {
                 SetFilter(entry.Texture, trilinear);
                 entry.Trilinear = trilinear;
+                _filterChanges++;
             }
         }
     }

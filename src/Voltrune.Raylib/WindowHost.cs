@@ -83,7 +83,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         _fonts.PrepareInBackground(MathF.Min(options.Width / Display.CanvasWidth, options.Height / Display.CanvasHeight));
         _textures = new TextureCache(_log);
         _frameLog = options.FrameLog ? new FrameLog() : null;
-        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation, _frameLog);
+        _renderer = new SceneRenderer(_textures, _fonts, completeFrames: options.Automation, Letterbox, _frameLog);
         _sound = new RaylibSoundPlayer(_log, audio);
         var capture = new RaylibScreenCapture(this, _log);
         _control = new WindowControl(options.DataFolder, options.FrameRate, _log);
@@ -642,6 +642,7 @@ public sealed class WindowHost : HostDriver, IDisposable
         _control.SaveNow();
         _rawButtons?.Dispose();
         _sound.Dispose();
+        _renderer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         if (_sound.DeviceReady)

@@ -118,6 +118,7 @@ public static class Ui
     {
         var card = Picture(panel, "Card", "Panel", size, 0, y, slice: 48).Node;
         card.GetComponent<Image>()!.RaycastTarget = true;
+        card.AddComponent<StillLayer>();
         return card;
     }
 }

@@ -29,12 +29,14 @@ public sealed class FrameTimesTests
     }
 
     [Fact]
-    public void The_frame_log_lists_only_frames_over_the_60_per_second_budget_with_where_their_time_went()
+    public void The_frame_log_lists_only_frames_over_the_60_per_second_budget_with_where_their_time_went_and_the_pixels_filled()
     {
         var log = new FrameLog();
         log.Begin(0, 0);
+        log.Filled(1000, 1500, layersDrawn: true);
         log.End(1, 0, 0);
         log.Begin(3, 1);
+        log.Filled(500, 1500, layersDrawn: false);
         log.Mark(FrameLog.Phase.Input);
         Thread.Sleep(25);
         log.Mark(FrameLog.Phase.Pictures);
@@ -42,7 +44,8 @@ public sealed class FrameTimesTests
 
         var lines = log.Lines().ToList();
         Assert.Equal("frame log: 2 frames, 1 over 16.7 ms", lines[0]);
-        var slow = Assert.Single(lines.Skip(1));
+        Assert.Equal("frame log: 2 frames drawn, 750 pixels filled a frame (1500 without the still layers), the still layers drawn into their texture 1 times", lines[^1]);
+        var slow = Assert.Single(lines.Skip(1).SkipLast(1));
         var match = System.Text.RegularExpressions.Regex.Match(slow,
             @"^frame log: frame 2 at [0-9.]+ s: ([0-9.]+) ms \(input [0-9.]+, glyphs 0\.0, update 0\.0, pictures ([0-9.]+), record 0\.0, draw 0\.0, present 0\.0, other [0-9.]+; 2 pictures, 1 glyph sets uploaded, [0-9]+ collections\)$");
         Assert.True(match.Success, slow);
