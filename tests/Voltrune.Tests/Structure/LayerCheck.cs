@@ -76,8 +76,8 @@ internal static class LayerCheck
                 }
 
                 break;
-            case TypeSpecification spec:
-                foreach (var t in Expand(spec.ElementType))
+            case TypeSpecification wrapped:
+                foreach (var t in Expand(wrapped.ElementType))
                 {
                     yield return t;
                 }
